@@ -1,0 +1,243 @@
+using System.Numerics;
+
+namespace Brushwood.Engine;
+
+/// <summary>
+/// One running game: scenes and their objects, clocks, input, routines, services and the state the
+/// game treats as static. A world is current on the thread that created it (or called
+/// <see cref="MakeCurrent"/>), so every test builds its own and tests may run in parallel.
+/// The host drives it with <see cref="Step"/>, one call per frame.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? current;
+
+    private object?[] slots = new object?[64];
+    private readonly List<WorldSystem> systems = new();
+    private readonly Dictionary<Type, WorldSystem> systemsByType = new();
+    private bool disposed;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        current = this;
+        Log = new Log(Options.LogToConsole);
+        Clock = Options.Clock ?? new SystemWallClock();
+        Random = new GameRandom(Options.RandomSeed ?? Environment.TickCount);
+        Time = new GameTime();
+        App = new AppSettings();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Hierarchy = new Hierarchy(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceLibrary(Options.AssetsDirectory ?? ResourceLibrary.DefaultAssetsDirectory, Log);
+        if (Options.DataDirectory is { } dir)
+        {
+            Log.AddFile(Path.Combine(dir, "log.txt"));
+            Prefs = PreferenceStore.Open(Path.Combine(dir, "prefs.db"), Log, Clock);
+        }
+        else
+        {
+            Prefs = PreferenceStore.InMemory();
+        }
+    }
+
+    /// <summary>The world current on this thread.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is current on this thread: create a World first.");
+
+    public static World? CurrentOrNull => current;
+
+    public WorldOptions Options { get; }
+    public Log Log { get; }
+    public IWallClock Clock { get; }
+    public GameRandom Random { get; }
+    public GameTime Time { get; }
+    public AppSettings App { get; }
+    public InputState Input { get; }
+    public IInputSource? InputSource { get; set; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public ResourceLibrary Resources { get; }
+    public PreferenceStore Prefs { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal Hierarchy Hierarchy { get; }
+
+    /// <summary>The data directory, or null for a world that keeps everything in memory.</summary>
+    public string? DataDirectory => Options.DataDirectory;
+
+    public void MakeCurrent() => current = this;
+
+    internal T GetSlot<T>(int slot) where T : class, new()
+    {
+        if (slot >= slots.Length) Array.Resize(ref slots, Math.Max(slots.Length * 2, slot + 1));
+        return (T)(slots[slot] ??= new T());
+    }
+
+    /// <summary>The world's instance of a system, created and attached on first use.</summary>
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = new T { World = this };
+        systemsByType[typeof(T)] = system;
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        system.OnAttached();
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Everything created inside the scope is created together: all creation steps by order, then all enable steps.</summary>
+    public IDisposable Batch() => Lifecycle.BeginBatch();
+
+    /// <summary>One frame: input, fixed steps, frame calls, routines, after-frame systems, late calls, destruction.</summary>
+    public void Step(float deltaTime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        current = this;
+        Time.BeginFrame(deltaTime);
+        Input.Update(InputSource, Time);
+        Scenes.Update();
+        Lifecycle.RunStarts();
+        foreach (var s in systems) s.BeforeFrame();
+        Time.fixedAccumulator += Time.DeltaTime;
+        while (Time.fixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
+        {
+            Time.fixedAccumulator -= Time.FixedDeltaTime;
+            Time.inFixedStep = true;
+            Lifecycle.RunFixed();
+            for (var i = 0; i < systems.Count; i++) systems[i].FixedStep();
+            Time.FixedTime += Time.FixedDeltaTime;
+            Time.inFixedStep = false;
+        }
+        Lifecycle.RunStarts();
+        Lifecycle.RunFrame();
+        Routines.Resume();
+        for (var i = 0; i < systems.Count; i++) systems[i].AfterFrame();
+        Lifecycle.RunLate();
+        for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        Lifecycle.ProcessDestroyQueue();
+    }
+
+    /// <summary>Copies a template (or a live object) with its components, field values and children.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool keepWorldPlacement = false)
+    {
+        using var batch = Batch();
+        var copy = TemplateCopier.Copy(template, this);
+        Place(copy, parent, keepWorldPlacement);
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        using var batch = Batch();
+        var copy = TemplateCopier.Copy(template, this);
+        Place(copy, parent, keepWorldPlacement: false);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Copies the object of a component and returns the copy's corresponding component.</summary>
+    public T Instantiate<T>(T component, Transform? parent = null) where T : Component
+    {
+        using var batch = Batch();
+        var copy = TemplateCopier.Copy(component.Object, this, out var map);
+        Place(copy, parent, keepWorldPlacement: false);
+        return (T)map[component];
+    }
+
+    private void Place(SceneObject copy, Transform? parent, bool keepWorldPlacement)
+    {
+        if (parent is null) Hierarchy.AddRoot(copy, Scenes.ActiveScene);
+        else copy.Transform.SetParent(parent, keepWorldPlacement);
+    }
+
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null) return;
+        Lifecycle.RequestDestroy(obj);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is null) return;
+        Lifecycle.RequestDestroy(component);
+    }
+
+    /// <summary>Every object of the loaded scenes, depth first; inactive ones only when asked for.</summary>
+    public IEnumerable<SceneObject> AllObjects(bool includeInactive = false)
+    {
+        foreach (var scene in Scenes.LoadedScenesWithSurvivors)
+            foreach (var root in scene.roots.ToArray())
+                foreach (var obj in Walk(root, includeInactive))
+                    yield return obj;
+    }
+
+    private static IEnumerable<SceneObject> Walk(SceneObject obj, bool includeInactive)
+    {
+        if (!includeInactive && !obj.ActiveSelf) yield break;
+        yield return obj;
+        foreach (var child in obj.Transform.Children.ToArray())
+            foreach (var o in Walk(child.Object, includeInactive))
+                yield return o;
+    }
+
+    /// <summary>The first component of the type in the loaded scenes (objects pending destruction included, as until the frame ends they still exist).</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var obj in AllObjects(includeInactive))
+            foreach (var c in obj.components)
+                if (c is T match && !c.destroyed) return match;
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var obj in AllObjects(includeInactive))
+            foreach (var c in obj.components)
+                if (c is T match && !c.destroyed) list.Add(match);
+        return list;
+    }
+
+    public SceneObject? FindByName(string name, bool includeInactive = false) =>
+        AllObjects(includeInactive).FirstOrDefault(o => o.Name == name);
+
+    public SceneObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.Tag == tag);
+
+    public List<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag).ToList();
+
+    /// <summary>Tells every live component that the application quits, then marks the application as quitting.</summary>
+    public void Quit()
+    {
+        if (App.IsQuitting) return;
+        App.IsQuitting = true;
+        foreach (var c in LiveComponents()) Lifecycle.Guard(c, "quit", static x => x.OnQuit());
+    }
+
+    public void NotifyFocus(bool hasFocus)
+    {
+        App.HasFocus = hasFocus;
+        foreach (var c in LiveComponents()) Lifecycle.Guard(c, "focus", x => x.OnFocusChanged(hasFocus));
+    }
+
+    public void NotifyPause(bool paused)
+    {
+        foreach (var c in LiveComponents()) Lifecycle.Guard(c, "pause", x => x.OnPauseChanged(paused));
+    }
+
+    private List<Component> LiveComponents() =>
+        AllObjects(includeInactive: true).SelectMany(o => o.components).Where(c => c.created && !c.destroyed).ToList();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var s in systems) s.OnWorldDisposed();
+        Prefs.Dispose();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}

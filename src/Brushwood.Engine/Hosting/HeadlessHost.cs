@@ -1,0 +1,41 @@
+namespace Brushwood.Engine;
+
+/// <summary>
+/// Runs a world without a window: fixed frame time, optional scripted input. Tests, benchmarks and
+/// the program's headless mode all drive the game through it, so they see the same frames.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(WorldOptions? options = null, float frameTime = 1f / 60f)
+    {
+        World = new World(options);
+        FrameTime = frameTime;
+    }
+
+    public World World { get; }
+
+    /// <summary>Seconds each frame lasts.</summary>
+    public float FrameTime { get; set; }
+
+    /// <summary>Runs frames one after the other.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    /// <summary>Runs as many frames as cover the given seconds.</summary>
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            World.Step(FrameTime);
+        }
+        return condition();
+    }
+
+    public void Dispose() => World.Dispose();
+}

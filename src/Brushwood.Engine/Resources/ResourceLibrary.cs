@@ -1,0 +1,76 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Brushwood.Engine;
+
+/// <summary>
+/// Resources by name: objects built in code and registered under a name, or JSON files
+/// "&lt;name&gt;.json" under the assets' resources folder read into the requested type.
+/// A name that resolves to nothing loads as null.
+/// </summary>
+public sealed class ResourceLibrary
+{
+    private readonly Dictionary<string, Func<object>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
+    private readonly string assetsDirectory;
+    private readonly Log log;
+
+    public static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    internal ResourceLibrary(string assetsDirectory, Log log)
+    {
+        this.assetsDirectory = assetsDirectory;
+        this.log = log;
+    }
+
+    /// <summary>The assets folder beside the program.</summary>
+    public static string DefaultAssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public string AssetsDirectory => assetsDirectory;
+
+    public string ResourcesDirectory => Path.Combine(assetsDirectory, "resources");
+
+    /// <summary>Registers a resource built in code; the builder runs once, at the first load.</summary>
+    public void Register(string name, Func<object> build)
+    {
+        builders[name] = build;
+        loaded.Remove(name);
+    }
+
+    /// <summary>The resource of that name as <typeparamref name="T"/>, or null when there is none or it has another type.</summary>
+    public T? Load<T>(string name) where T : class => Load(name, typeof(T)) as T;
+
+    public object? Load(string name, Type type)
+    {
+        if (loaded.TryGetValue(name, out var cached)) return type.IsInstanceOfType(cached) ? cached : null;
+        object? result = null;
+        if (builders.TryGetValue(name, out var build)) result = build();
+        else result = ReadJson(name, type);
+        if (result is DataAsset asset && string.IsNullOrEmpty(asset.Name)) asset.Name = Path.GetFileName(name);
+        if (result is not null) loaded[name] = result;
+        return result is not null && type.IsInstanceOfType(result) ? result : null;
+    }
+
+    private object? ReadJson(string name, Type type)
+    {
+        if (name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name)) return null;
+        var path = Path.Combine(ResourcesDirectory, name + ".json");
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return JsonSerializer.Deserialize(File.ReadAllText(path), type, Json);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException)
+        {
+            log.Write(LogLevel.Error, $"The resource '{name}' ({path}) cannot be read as {type.Name}: {e.Message}");
+            return null;
+        }
+    }
+}

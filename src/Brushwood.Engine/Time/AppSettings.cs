@@ -1,0 +1,41 @@
+namespace Brushwood.Engine;
+
+public enum RuntimePlatform
+{
+    LinuxDesktop = 0,
+    WindowsDesktop = 1,
+    MacDesktop = 2,
+    Android = 3,
+    IPhone = 4,
+}
+
+/// <summary>The application settings the game sets or reads; the host applies them.</summary>
+public sealed class AppSettings
+{
+    /// <summary>Frames per second the host aims at; -1 leaves it to the display.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Seconds of inactivity before the screen may sleep; -1 never sleeps.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    public string Version { get; set; } = "1.0";
+
+    public string ProductName { get; set; } = "Brushwood";
+
+    public RuntimePlatform Platform { get; set; } =
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop :
+        OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;
+
+    public bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
+
+    public bool IsEditor { get; set; }
+
+    public bool HasFocus { get; internal set; } = true;
+
+    public bool IsQuitting { get; internal set; }
+
+    /// <summary>Set by the game to ask the host to close after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+}

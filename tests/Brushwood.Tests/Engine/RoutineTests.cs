@@ -1,0 +1,79 @@
+using System.Collections;
+using Brushwood.Engine;
+
+namespace Brushwood.Tests.Engine;
+
+public class RoutineTests
+{
+    private sealed class Runner : Component
+    {
+        public readonly List<string> Log = new();
+
+        public IEnumerator Waits()
+        {
+            Log.Add("begin");
+            yield return Wait.Seconds(0.5f);
+            Log.Add($"scaled {World.Time.FrameCount}");
+            yield return null;
+            Log.Add($"frame {World.Time.FrameCount}");
+            yield return Inner();
+            Log.Add("after inner");
+        }
+
+        private IEnumerator Inner()
+        {
+            yield return Wait.Until(() => World.Time.FrameCount >= 40);
+            Log.Add("inner");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true) { Log.Add("tick"); yield return null; }
+        }
+    }
+
+    [Fact]
+    public void Waits_resume_in_order_and_nested_routines_run_to_their_end()
+    {
+        using var host = TestWorld.Host();
+        var runner = new SceneObject("r").Add<Runner>();
+        runner.StartRoutine(runner.Waits());
+        Assert.Equal(["begin"], runner.Log);
+        host.Step(45);
+        Assert.Equal(["begin", "scaled 30", "frame 31", "inner", "after inner"], runner.Log);
+    }
+
+    [Fact]
+    public void Routines_stop_by_name_handle_and_with_their_object()
+    {
+        using var host = TestWorld.Host();
+        var runner = new SceneObject("r").Add<Runner>();
+        runner.StartRoutine(nameof(Runner.Forever));
+        host.Step(2);
+        runner.StopRoutine(nameof(Runner.Forever));
+        host.Step(2);
+        Assert.Equal(3, runner.Log.Count);
+
+        var handle = runner.StartRoutine(runner.Forever());
+        handle.Stop();
+        host.Step();
+        Assert.Equal(4, runner.Log.Count);
+
+        runner.StartRoutine(runner.Forever());
+        runner.Object.SetActive(false);
+        host.Step(3);
+        Assert.Equal(5, runner.Log.Count);
+    }
+
+    [Fact]
+    public void Unscaled_wait_ignores_time_scale()
+    {
+        using var host = TestWorld.Host();
+        var runner = new SceneObject("r").Add<Runner>();
+        host.World.Time.TimeScale = 0f;
+        IEnumerator Routine() { yield return Wait.UnscaledSeconds(0.1f); runner.Log.Add("done"); }
+        runner.StartRoutine(Routine());
+        host.Step(7);
+        Assert.Equal(["done"], runner.Log);
+    }
+}
