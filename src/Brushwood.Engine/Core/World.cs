@@ -55,6 +55,7 @@ public sealed class World : IDisposable
     public GameTime Time { get; }
     public AppSettings App { get; }
     public InputState Input { get; }
+    public ScreenInfo Screen { get; } = new();
     public IInputSource? InputSource { get; set; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Brushwood.Engine;
+
+/// <summary>
+/// A perspective view of the world from its object's placement. The renderer draws through the
+/// enabled camera with the highest depth. The view matrix follows the transform unless overridden
+/// (camera shakes override it for a frame at a time).
+/// </summary>
+public sealed class Camera : Component
+{
+    private Matrix4x4? viewOverride;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+
+    public float NearClip = 0.3f;
+
+    public float FarClip = 1000f;
+
+    /// <summary>Layers drawn by this camera: bit n set draws layer n.</summary>
+    public int CullingMask = -1;
+
+    /// <summary>Among enabled cameras the highest depth is the one shown.</summary>
+    public float Depth;
+
+    public System.Drawing.Color Background = System.Drawing.Color.FromArgb(255, 186, 214, 235);
+
+    /// <summary>The camera that the renderer shows: the enabled, live one with the highest depth.</summary>
+    public static Camera? Main => World.Current.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.Depth).FirstOrDefault();
+
+    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>World-to-camera matrix (row vectors); camera space looks along +Z with +Y up.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get => viewOverride ?? OwnViewMatrix;
+        set => viewOverride = value;
+    }
+
+    public bool HasViewOverride => viewOverride.HasValue;
+
+    /// <summary>Goes back to the view derived from the transform.</summary>
+    public void ResetViewMatrix() => viewOverride = null;
+
+    public Matrix4x4 OwnViewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            return Matrix4x4.Invert(world, out var view) ? view : Matrix4x4.Identity;
+        }
+    }
+
+    private ScreenInfo Screen => World.Screen;
+
+    /// <summary>A world point in screen pixels (origin bottom left); Z is the distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 point)
+    {
+        var p = Vector3.Transform(point, ViewMatrix);
+        if (MathF.Abs(p.Z) < 1e-6f) p.Z = 1e-6f;
+        var f = 1f / MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        var ndcX = p.X * f / (Screen.Aspect * p.Z);
+        var ndcY = p.Y * f / p.Z;
+        return new Vector3((ndcX + 1f) / 2f * Screen.Width, (ndcY + 1f) / 2f * Screen.Height, p.Z);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (origin bottom left).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var f = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        var ndcX = screen.X / Screen.Width * 2f - 1f;
+        var ndcY = screen.Y / Screen.Height * 2f - 1f;
+        var local = new Vector3(ndcX * f * Screen.Aspect, ndcY * f, 1f);
+        Matrix4x4.Invert(ViewMatrix, out var cameraToWorld);
+        var origin = Vector3.Transform(Vector3.Zero, cameraToWorld);
+        var direction = Vector3.TransformNormal(local, cameraToWorld);
+        return new Ray(origin + Vector3.Normalize(direction) * NearClip, direction);
+    }
+}
