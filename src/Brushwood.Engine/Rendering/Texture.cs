@@ -51,6 +51,9 @@ public sealed class Texture
         return texels;
     }
 
+    /// <summary>The texels for writers that bump the version themselves, only when they changed something.</summary>
+    internal Span<Rgba32> TexelsWithoutVersion() => texels;
+
     /// <summary>Marks the texels as changed after writes through a span kept from <see cref="WriteTexels"/>.</summary>
     public void MarkChanged() => Version++;
 
