@@ -17,7 +17,12 @@ public sealed class AudioOutput : IDisposable
 
     public static AudioOutput Open(World world)
     {
-        Raylib.InitAudioDevice();
+        NativeStderr.Quiet(() =>
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        });
         if (Raylib.IsAudioDeviceReady()) return new AudioOutput(true);
         world.Log.Write(LogLevel.Warning, "No audio device: the game runs silent.");
         return new AudioOutput(false);
