@@ -48,8 +48,9 @@ public static class EngineBenchmarks
         {
             var log = new Log(toConsole: false);
             using var store = PreferenceStore.Open(Path.Combine(dir.FullName, "prefs.db"), log);
-            Measure.Throughput("prefs.set-int (committed to disk)", 5000, i => store.SetInt($"key{i % 200}", i));
-            Measure.Throughput("prefs.get-int", 1_000_000, i => store.GetInt($"key{i % 200}", 0));
+            var keys = Enumerable.Range(0, 200).Select(i => $"key{i}").ToArray();
+            Measure.Throughput("prefs.set-int (committed to disk)", 5000, i => store.SetInt(keys[i % keys.Length], i));
+            Measure.Throughput("prefs.get-int", 1_000_000, i => store.GetInt(keys[i % keys.Length], 0));
         }
         finally
         {
