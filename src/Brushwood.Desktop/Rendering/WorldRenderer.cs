@@ -10,9 +10,9 @@ public sealed class WorldRenderer(World world, Surface surface, TextFont font) :
     public void Draw()
     {
         var camera = Camera.Main;
-        var background = camera?.Background ?? System.Drawing.Color.FromArgb(255, 186, 214, 235);
-        Raylib.ClearBackground(new Color(background.R, background.G, background.B, background.A));
-        font.Draw("Brushwood", surface.ToWindow(new Vector2(20, world.Screen.Height - 20)), 48, Color.DarkBlue);
+        var background = (camera?.Background ?? Brushwood.Engine.Color.FromBytes(186, 214, 235)).ToRgba32();
+        Raylib.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
+        font.Draw("Brushwood", surface.ToWindow(new Vector2(20, world.Screen.Height - 20)), 48, Raylib_cs.Color.DarkBlue);
     }
 
     public void Dispose()
