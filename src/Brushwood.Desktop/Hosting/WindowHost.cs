@@ -22,7 +22,7 @@ public static class WindowHost
     public static int Run(LaunchOptions options, string dataDirectory)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -41,7 +41,7 @@ public static class WindowHost
             using var font = TextFont.Load(world.Resources.AssetsDirectory);
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
-            var input = new DesktopInputSource(surface);
+            var input = new DesktopInputSource(world, surface);
             world.InputSource = input;
             return Loop(options, world, surface, font, renderer, audio, input);
         }

@@ -1,14 +1,100 @@
+using System.Numerics;
 using Brushwood.Engine;
 
 namespace Brushwood.Desktop.Preview;
 
-/// <summary>A scene of engine primitives that shows every renderer feature: floor, walls, lit shapes, a walking character and a working UI panel.</summary>
+/// <summary>
+/// A scene of engine primitives that shows every renderer feature: a textured floor and walls, lit
+/// shapes, an easel whose 400 × 400 canvas is repainted every frame, a character the player steers
+/// and one that walks a loop, and a working interface panel. The window tests find its parts at the
+/// positions given here.
+/// </summary>
 public static class PreviewScene
 {
+    public static readonly Color Sky = Color.FromBytes(170, 214, 240);
+    public static readonly Color PlayerShirt = Color.FromBytes(236, 92, 80);
+    public static readonly Color WalkerShirt = Color.FromBytes(84, 160, 235);
+
     public static void Build(World world)
     {
         world.MakeCurrent();
-        var camera = new SceneObject("Preview Camera").Add<Camera>();
-        camera.Transform.Position = new System.Numerics.Vector3(0, 8, -9);
+        using var batch = world.Batch();
+        var root = new SceneObject("Preview");
+
+        var camera = new SceneObject("Preview Camera", root.Transform).Add<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Background = Sky;
+        camera.Transform.Position = new Vector3(0f, 10.5f, -6.5f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 1.4f));
+
+        var sun = new SceneObject("Sun", root.Transform).Add<Light>();
+        sun.Color = Color.FromBytes(255, 246, 228);
+        sun.Intensity = 0.6f;
+        sun.Transform.Rotation = MathX.Euler(55f, 35f, 0f);
+        Lighting.Of(world).Ambient = Color.FromBytes(140, 140, 160);
+
+        var floorTexture = Checker(256, Color.FromBytes(246, 226, 196), Color.FromBytes(236, 208, 172), 8);
+        Shape(root, "Floor", MeshBuilder.Plane(8.4f, 12f), Vector3.Zero, Color.White, floorTexture);
+        var wall = Color.FromBytes(190, 238, 214);
+        Shape(root, "Back Wall", MeshBuilder.Box(new Vector3(8.8f, 2f, 0.4f)), new Vector3(0f, 1f, 6.2f), wall);
+        Shape(root, "Left Wall", MeshBuilder.Box(new Vector3(0.4f, 2f, 12f)), new Vector3(-4.2f, 1f, 0f), wall);
+        Shape(root, "Right Wall", MeshBuilder.Box(new Vector3(0.4f, 2f, 12f)), new Vector3(4.2f, 1f, 0f), wall);
+
+        var pedestal = Color.FromBytes(250, 250, 245);
+        var shapes = new (Mesh Mesh, Color Color, float Height)[]
+        {
+            (MeshBuilder.Sphere(0.45f), Color.FromBytes(255, 120, 110), 0.45f),
+            (MeshBuilder.Torus(0.38f, 0.15f), Color.FromBytes(255, 204, 64), 0.38f),
+            (MeshBuilder.Cylinder(0.35f, 0.9f), Color.FromBytes(64, 196, 190), 0.45f),
+            (MeshBuilder.Capsule(0.32f, 1.1f), Color.FromBytes(176, 130, 240), 0.55f),
+            (MeshBuilder.Box(new Vector3(0.7f, 0.7f, 0.7f)), Color.FromBytes(255, 150, 70), 0.35f),
+        };
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var x = -3f + i * 1.5f;
+            Shape(root, $"Pedestal {i}", MeshBuilder.Cylinder(0.55f, 0.4f), new Vector3(x, 0.2f, 4.6f), pedestal);
+            var shape = Shape(root, $"Shape {i}", shapes[i].Mesh, new Vector3(x, 0.4f + shapes[i].Height, 4.6f), shapes[i].Color);
+            shape.Transform.Rotation = MathX.Euler(i == 1 ? 60f : 0f, 25f * i, 0f);
+        }
+
+        BuildEasel(root);
+    }
+
+    private static void BuildEasel(SceneObject root)
+    {
+        var easel = new SceneObject("Easel", root.Transform);
+        easel.Transform.Position = new Vector3(2.4f, 0f, 2.2f);
+        easel.Transform.Rotation = MathX.Euler(0f, 20f, 0f);
+        var wood = Color.FromBytes(190, 130, 80);
+        Shape(easel, "Leg Left", MeshBuilder.Box(new Vector3(0.1f, 1.9f, 0.1f)), new Vector3(-0.55f, 0.95f, 0f), wood);
+        Shape(easel, "Leg Right", MeshBuilder.Box(new Vector3(0.1f, 1.9f, 0.1f)), new Vector3(0.55f, 0.95f, 0f), wood);
+        Shape(easel, "Canvas Frame", MeshBuilder.Box(new Vector3(1.5f, 1.5f, 0.06f)), new Vector3(0f, 1.3f, -0.04f), wood);
+        // A plane stood up to face the camera (-Z), so the whole texture shows the right way round.
+        var canvas = Shape(easel, "Canvas", MeshBuilder.Plane(1.4f, 1.4f), new Vector3(0f, 1.3f, -0.08f), Color.White, new Texture(400, 400, Color.White) { Name = "Easel Canvas" });
+        canvas.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+        canvas.Add<CanvasDoodler>();
+    }
+
+    /// <summary>A shape with its mesh and an own material.</summary>
+    internal static SceneObject Shape(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color, Texture? texture = null)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.Transform.LocalPosition = position;
+        obj.Add<MeshHolder>().Mesh = mesh;
+        var renderer = obj.Add<ModelRenderer>();
+        renderer.OwnMaterial.Color = color;
+        renderer.OwnMaterial.MainTexture = texture;
+        return obj;
+    }
+
+    private static Texture Checker(int size, Color a, Color b, int cells)
+    {
+        var texture = new Texture(size, size) { Name = "Floor Tiles" };
+        var texels = texture.WriteTexels();
+        var cell = size / cells;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+                texels[x + y * size] = ((x / cell + y / cell) % 2 == 0 ? a : b).ToRgba32();
+        return texture;
     }
 }

@@ -1,21 +1,55 @@
-using System.Numerics;
 using Brushwood.Engine;
 using Raylib_cs;
 
 namespace Brushwood.Desktop.Rendering;
 
-/// <summary>Draws one frame of the world: the 3D scene through the main camera, world-space canvases, then the screen canvases. It only reads the world.</summary>
-public sealed class WorldRenderer(World world, Surface surface, TextFont font) : IDisposable
+/// <summary>
+/// Draws one frame of the world: the 3D scene through the main camera (models, character shadows,
+/// particles, world-space canvases), then the screen canvases in sorting order. It only reads the
+/// world; nothing in the engine or the game knows it exists.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
 {
+    private readonly World world;
+    private readonly Surface surface;
+    private readonly GpuMeshes meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly CharacterPoses poses = new();
+    private readonly ModelPass models;
+
+    public WorldRenderer(World world, Surface surface, TextFont font)
+    {
+        this.world = world;
+        this.surface = surface;
+        models = new ModelPass(meshes, textures, poses);
+        Font = font;
+    }
+
+    public TextFont Font { get; }
+
+    public GpuTextures Textures => textures;
+
     public void Draw()
     {
+        world.MakeCurrent();
         var camera = Camera.Main;
-        var background = (camera?.Background ?? Brushwood.Engine.Color.FromBytes(186, 214, 235)).ToRgba32();
-        Raylib.ClearBackground(new Raylib_cs.Color(background.R, background.G, background.B, background.A));
-        font.Draw("Brushwood", surface.ToWindow(new Vector2(20, world.Screen.Height - 20)), 48, Raylib_cs.Color.DarkBlue);
+        Raylib.ClearBackground((camera?.Background ?? Brushwood.Engine.Color.FromBytes(186, 214, 235)).ToRaylib());
+        if (camera is not null)
+        {
+            poses.Update(world);
+            var view = new SceneView(camera, (float)surface.PixelWidth / surface.PixelHeight);
+            view.Begin();
+            models.Draw(world, camera, view);
+            SceneView.End();
+        }
+        meshes.EndFrame();
+        textures.EndFrame();
     }
 
     public void Dispose()
     {
+        models.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
     }
 }

@@ -1,0 +1,100 @@
+using Raylib_cs;
+using EngineTexture = Brushwood.Engine.Texture;
+using EngineFilter = Brushwood.Engine.TextureFilter;
+using EngineWrap = Brushwood.Engine.TextureWrap;
+
+namespace Brushwood.Desktop.Rendering;
+
+/// <summary>
+/// The graphics device's copies of the world's textures. A texture is uploaded when it is first
+/// drawn and again only when its version changed, at most once per frame however often it is drawn;
+/// painters write CPU texels and never wait for the device. Textures no longer drawn are released.
+/// </summary>
+public sealed class GpuTextures : IDisposable
+{
+    private const int FramesKeptUnused = 600;
+
+    private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> expired = new();
+    private int frame;
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public int LastUsed;
+        public int UploadedInFrame = -1;
+        public EngineFilter Filter;
+        public EngineWrap Wrap;
+    }
+
+    /// <summary>Uploads in this frame so far (the benchmark and the tests read it).</summary>
+    public int UploadsThisFrame { get; private set; }
+
+    public int Count => entries.Count;
+
+    public Texture2D Get(EngineTexture texture)
+    {
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = Create(texture), Version = texture.Version, UploadedInFrame = frame };
+            entries[texture] = entry;
+            UploadsThisFrame++;
+            ApplySampling(entry, texture);
+        }
+        else if (entry.Version != texture.Version && entry.UploadedInFrame != frame)
+        {
+            Update(entry.Gpu, texture);
+            entry.Version = texture.Version;
+            entry.UploadedInFrame = frame;
+            UploadsThisFrame++;
+        }
+        if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
+        entry.LastUsed = frame;
+        return entry.Gpu;
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        UploadsThisFrame = 0;
+        if (frame % 120 != 0) return;
+        expired.Clear();
+        foreach (var (texture, entry) in entries)
+            if (frame - entry.LastUsed > FramesKeptUnused) expired.Add(texture);
+        foreach (var texture in expired)
+        {
+            Raylib.UnloadTexture(entries[texture].Gpu);
+            entries.Remove(texture);
+        }
+    }
+
+    private static unsafe Texture2D Create(EngineTexture texture)
+    {
+        fixed (Brushwood.Engine.Rgba32* texels = texture.Texels)
+        {
+            var id = Rlgl.LoadTexture(texels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            return new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+    }
+
+    private static unsafe void Update(Texture2D gpu, EngineTexture texture)
+    {
+        fixed (Brushwood.Engine.Rgba32* texels = texture.Texels)
+            Raylib.UpdateTexture(gpu, texels);
+    }
+
+    private static void ApplySampling(Entry entry, EngineTexture texture)
+    {
+        Raylib.SetTextureFilter(entry.Gpu, texture.Filter == EngineFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(entry.Gpu, texture.Wrap == EngineWrap.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        entry.Filter = texture.Filter;
+        entry.Wrap = texture.Wrap;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Raylib_cs;
+
+namespace Brushwood.Desktop.Rendering;
+
+/// <summary>
+/// The camera's view for one frame in the graphics device's terms. The world is left-handed
+/// (+X right, +Y up, +Z forward, the camera looking along +Z); the device is right-handed and looks
+/// along −Z, so the view mirrors Z. The mirror leaves the picture as the world means it (+X to the
+/// right of a camera looking along +Z), and the world's front faces stay clockwise on screen: the
+/// device, whose front faces are counter-clockwise, culls the other side while meshes are drawn.
+/// </summary>
+public readonly struct SceneView
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    public SceneView(Camera camera, float aspect)
+    {
+        View = camera.ViewMatrix * MirrorZ;
+        Projection = Perspective(camera.FieldOfView * MathX.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+        Matrix4x4.Invert(camera.ViewMatrix, out var cameraToWorld);
+        Eye = cameraToWorld.Translation;
+        Forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, cameraToWorld));
+    }
+
+    /// <summary>World to the device's eye space (row vectors).</summary>
+    public Matrix4x4 View { get; }
+
+    public Matrix4x4 Projection { get; }
+
+    public Vector3 Eye { get; }
+
+    public Vector3 Forward { get; }
+
+    /// <summary>Distance in front of the camera, for sorting see-through things back to front.</summary>
+    public float Depth(Vector3 world) => Vector3.Dot(world - Eye, Forward);
+
+    /// <summary>Starts 3D drawing with this view: Raylib's 3D mode with our own matrices and depth testing.</summary>
+    public void Begin()
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Projection.ForRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(View.ForRaylib());
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>The usual OpenGL perspective (depth −1..1) as a row-vector matrix.</summary>
+    private static Matrix4x4 Perspective(float fovY, float aspect, float near, float far)
+    {
+        near = MathF.Max(near, 0.001f);
+        far = MathF.Max(far, near + 0.01f);
+        var f = 1f / MathF.Tan(fovY / 2f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+}
