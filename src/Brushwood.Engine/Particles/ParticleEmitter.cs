@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 
 namespace Brushwood.Engine;
@@ -194,7 +193,7 @@ public sealed class ParticleEmitter : Component
             p.Velocity += gravity;
             p.Position += p.Velocity * dt;
             var age = p.Age;
-            p.Color = ColorBlend.Lerp(StartColor, EndColor, age);
+            p.Color = Color.Lerp(StartColor, EndColor, age);
             p.Size = p.StartSize * MathX.LerpUnclamped(1f, EndSizeFactor, age);
             i++;
         }

@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 using Brushwood.Engine;
 
@@ -86,15 +85,15 @@ public class ParticleEmitterTests
             e.EndSizeFactor = 0f;
             e.StartLife = new FloatRange(2f);
             e.Gravity = 1f;
-            e.StartColor = Color.FromArgb(255, 255, 0, 0);
-            e.EndColor = Color.FromArgb(0, 255, 0, 0);
+            e.StartColor = new Color(1f, 0f, 0f, 1f);
+            e.EndColor = new Color(1f, 0f, 0f, 0f);
         });
         host.Run(1f);
         var p = fx.Particles[0];
         Assert.InRange(p.Position.Y, 5f - 9.81f * 0.5f - 0.2f, 5f - 9.81f * 0.5f + 0.2f);
         Assert.Equal(0.5f, p.Age, 1);
         Assert.Equal(0.5f, p.Size, 1);
-        Assert.InRange(p.Color.A, 120, 135);
+        Assert.Equal(0.5f, p.Color.A, 1);
     }
 
     [Fact]

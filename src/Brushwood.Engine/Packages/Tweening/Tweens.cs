@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 
 namespace Brushwood.Engine.Tweening;
@@ -21,14 +20,14 @@ public static class Tweens
         System.Add(new PropertyTween<Quaternion>(getter, setter, end, duration, Quaternion.Slerp));
 
     public static PropertyTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        System.Add(new PropertyTween<Color>(getter, setter, end, duration, ColorBlend.Lerp));
+        System.Add(new PropertyTween<Color>(getter, setter, end, duration, Color.Lerp));
 
     /// <summary>A number from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> each frame.</summary>
     public static PropertyTween<float> Value(float from, float to, float duration, Action<float> onValue) =>
         To(() => from, onValue, to, duration).From(from);
 
     /// <summary>A colour from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> each frame.</summary>
-    public static PropertyTween<Color> Color(Color from, Color to, float duration, Action<Color> onValue) =>
+    public static PropertyTween<Color> ColorValue(Color from, Color to, float duration, Action<Color> onValue) =>
         To(() => from, onValue, to, duration).From(from);
 
     /// <summary>Runs the action after the delay, in scaled seconds or, with <paramref name="unscaled"/>, real ones.</summary>

@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Tweening;
@@ -215,9 +214,9 @@ public class TweenTests
     {
         using var host = Host();
         var colour = Color.Black;
-        Tweens.Color(Color.FromArgb(0, 0, 0, 0), Color.FromArgb(255, 200, 100, 0), 1f, c => colour = c).WithEase(Ease.Linear);
+        Tweens.ColorValue(Color.Clear, new Color(1f, 0.8f, 0.4f, 1f), 1f, c => colour = c).WithEase(Ease.Linear);
         host.Step(5);
-        Assert.Equal(Color.FromArgb(128, 100, 50, 0), colour);
+        Assert.Equal(new Color(0.5f, 0.4f, 0.2f, 0.5f), Round(colour));
     }
 
     [Fact]
@@ -247,5 +246,35 @@ public class TweenTests
         Assert.Throws<ArgumentOutOfRangeException>(() => tween.WithDelay(-1f));
     }
 
+    private static Color Round(Color c) => new(MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3), MathF.Round(c.A, 3));
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+}
+
+public class FillFadeTweenTests
+{
+    private sealed class Bar : Component, IFillTarget, IFadeTarget
+    {
+        public float FillAmount { get; set; }
+        public float Alpha { get; set; } = 1f;
+    }
+
+    [Fact]
+    public void FillAndFadeReachTheirValuesAndFadesNeverOvershoot()
+    {
+        using var host = TestWorld.Host();
+        host.FrameTime = 0.1f;
+        var bar = new SceneObject("bar").Add<Bar>();
+        var filled = false;
+        bar.FillTo(0.6f, 1.2f).OnDone(() => filled = true);
+        var highest = 0f;
+        bar.FadeTo(0f, 1f).WithEase(Ease.InOutBack).OnStep(() => highest = MathF.Max(highest, bar.Alpha));
+        host.Step(12);
+        Assert.True(filled);
+        Assert.Equal(0.6f, bar.FillAmount, 5);
+        Assert.Equal(0f, bar.Alpha);
+        Assert.True(highest <= 1f);
+        bar.FillTo(1f, 1f);
+        Assert.Equal(1, Tweens.Cancel(bar));
+    }
 }
