@@ -4,16 +4,17 @@ using Raylib_cs;
 namespace Brushwood.Desktop.Audio;
 
 /// <summary>
-/// Raylib's audio device for the window run. A machine without a sound device runs silent: the
-/// program says so once in the log and everything else goes on.
+/// Raylib's audio device for the window run, with the mixer that plays the world's sources on it.
+/// A machine without a sound device runs silent: the program says so once in the log, the world
+/// keeps its silent mixer, and everything else goes on.
 /// </summary>
 public sealed class AudioOutput : IDisposable
 {
-    private readonly bool open;
+    private readonly RaylibMixer? mixer;
 
-    private AudioOutput(bool open) => this.open = open;
+    private AudioOutput(RaylibMixer? mixer) => this.mixer = mixer;
 
-    public bool IsOpen => open;
+    public bool IsOpen => mixer is not null;
 
     public static AudioOutput Open(World world)
     {
@@ -23,18 +24,20 @@ public sealed class AudioOutput : IDisposable
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         });
-        if (Raylib.IsAudioDeviceReady()) return new AudioOutput(true);
-        world.Log.Write(LogLevel.Warning, "No audio device: the game runs silent.");
-        return new AudioOutput(false);
-    }
-
-    /// <summary>Once per frame, after the world stepped.</summary>
-    public void Update()
-    {
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            world.Log.Write(LogLevel.Warning, "No audio device: the game runs silent.");
+            return new AudioOutput(null);
+        }
+        var mixer = new RaylibMixer();
+        world.GetSystem<AudioSystem>().Mixer = mixer;
+        return new AudioOutput(mixer);
     }
 
     public void Dispose()
     {
-        if (open) Raylib.CloseAudioDevice();
+        if (mixer is null) return;
+        mixer.Dispose();
+        Raylib.CloseAudioDevice();
     }
 }

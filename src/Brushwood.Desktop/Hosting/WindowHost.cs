@@ -76,7 +76,6 @@ public static class WindowHost
             input.Suspended = prompt.IsOpen;
 
             world.Step(frame == 0 ? (float)FramePeriod : delta);
-            audio.Update();
             var updated = clock.Elapsed.TotalSeconds;
 
             Raylib.BeginDrawing();

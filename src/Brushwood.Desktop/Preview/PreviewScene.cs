@@ -58,7 +58,14 @@ public static class PreviewScene
         }
 
         BuildEasel(root);
+
+        var walker = CharacterFigure.Build(root, "Walker", WalkerShirt, new Vector3(-1.5f, 0f, 2.2f));
+        walker.Add<LoopWalker>().Centre = new Vector3(-1.4f, 0f, 2.3f);
+        CharacterFigure.Build(root, "Player", PlayerShirt, PlayerStart);
     }
+
+    /// <summary>Where the steered character stands when the preview starts.</summary>
+    public static readonly Vector3 PlayerStart = new(0.6f, 0f, 0.2f);
 
     private static void BuildEasel(SceneObject root)
     {

@@ -22,6 +22,9 @@ public readonly struct SceneView
         Matrix4x4.Invert(camera.ViewMatrix, out var cameraToWorld);
         Eye = cameraToWorld.Translation;
         Forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, cameraToWorld));
+        Right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, cameraToWorld));
+        Up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cameraToWorld));
+        PixelsPerUnitAtOneMeter = camera.World.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad / 2f));
     }
 
     /// <summary>World to the device's eye space (row vectors).</summary>
@@ -32,6 +35,13 @@ public readonly struct SceneView
     public Vector3 Eye { get; }
 
     public Vector3 Forward { get; }
+
+    public Vector3 Right { get; }
+
+    public Vector3 Up { get; }
+
+    /// <summary>Screen pixels that one world unit covers one unit in front of the camera.</summary>
+    public float PixelsPerUnitAtOneMeter { get; }
 
     /// <summary>Distance in front of the camera, for sorting see-through things back to front.</summary>
     public float Depth(Vector3 world) => Vector3.Dot(world - Eye, Forward);

@@ -16,6 +16,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly GpuTextures textures = new();
     private readonly CharacterPoses poses = new();
     private readonly ModelPass models;
+    private readonly ParticlePass particles = new();
 
     public WorldRenderer(World world, Surface surface, TextFont font)
     {
@@ -40,6 +41,7 @@ public sealed class WorldRenderer : IDisposable
             var view = new SceneView(camera, (float)surface.PixelWidth / surface.PixelHeight);
             view.Begin();
             models.Draw(world, camera, view);
+            particles.Draw(world, camera, view);
             SceneView.End();
         }
         meshes.EndFrame();
@@ -49,6 +51,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         models.Dispose();
+        particles.Dispose();
         meshes.Dispose();
         textures.Dispose();
     }
