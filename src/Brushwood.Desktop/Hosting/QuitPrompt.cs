@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brushwood.Desktop.Input;
 using Brushwood.Desktop.Rendering;
 using Raylib_cs;
 
@@ -15,15 +16,15 @@ public sealed class QuitPrompt
     public bool IsOpen { get; private set; }
 
     /// <summary>Reads the keys and the mouse; true when the player confirmed.</summary>
-    public bool Update(Surface surface)
+    public bool Update(Surface surface, KeyTaps keys)
     {
         if (!IsOpen)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) IsOpen = true;
+            if (keys.Pressed(KeyboardKey.Escape)) IsOpen = true;
             return false;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Y)) return true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.N))
+        if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Y)) return true;
+        if (keys.Pressed(KeyboardKey.Escape) || keys.Pressed(KeyboardKey.N))
         {
             IsOpen = false;
             return false;

@@ -55,6 +55,7 @@ public static class WindowHost
     private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input)
     {
         var prompt = new QuitPrompt();
+        var keys = input.Keys;
         var stats = options.Bench ? new FrameStatistics() : null;
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalSeconds;
@@ -69,8 +70,9 @@ public static class WindowHost
             var delta = (float)Math.Min(start - previous, 0.25);
             previous = start;
 
-            ToggleFullscreenOnRequest();
-            if (prompt.Update(surface)) quitting = true;
+            keys.Collect();
+            ToggleFullscreenOnRequest(keys);
+            if (prompt.Update(surface, keys)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
             if (surface.Refresh() || frame == 0) GameLaunch.ApplyScreen(world, options, surface.PixelWidth, surface.PixelHeight, surface.Dpi);
             input.Suspended = prompt.IsOpen;
@@ -104,10 +106,10 @@ public static class WindowHost
         return status;
     }
 
-    private static void ToggleFullscreenOnRequest()
+    private static void ToggleFullscreenOnRequest(KeyTaps keys)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var alt = keys.Down(KeyboardKey.LeftAlt) || keys.Down(KeyboardKey.RightAlt);
+        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 }

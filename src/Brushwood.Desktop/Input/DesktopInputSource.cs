@@ -12,6 +12,9 @@ public sealed class DesktopInputSource(World world, Surface surface) : IInputSou
     public Surface Surface { get; } = surface;
     public World World { get; } = world;
 
+    /// <summary>The keys tapped this frame; the host collects them before the world steps.</summary>
+    public KeyTaps Keys { get; } = new();
+
     public void Fill(InputState state, GameTime time)
     {
     }

@@ -56,8 +56,11 @@ public sealed class TextFont : IDisposable
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Pick(size), text, size, Spacing(size));
 
     /// <summary>Draws one line with its top left at a window position (pixels, origin top left).</summary>
-    public void Draw(string text, Vector2 topLeft, float size, Color color) =>
-        Raylib.DrawTextEx(Pick(size), text, topLeft, size, Spacing(size), color);
+    public void Draw(string text, Vector2 topLeft, float size, Color color) => Draw(text, topLeft, size, color, size);
+
+    /// <summary>Draws one line in the current drawing units; the size it will cover in pixels chooses the atlas.</summary>
+    public void Draw(string text, Vector2 topLeft, float size, Color color, float pixelSize) =>
+        Raylib.DrawTextEx(Pick(pixelSize), text, topLeft, size, Spacing(size), color);
 
     public void Dispose()
     {

@@ -46,7 +46,7 @@ public sealed class Picture
         var byteOrder = U(7);
         var bitsPerPixel = (int)U(11);
         var bytesPerLine = (int)U(12);
-        var (redMask, greenMask, blueMask) = (U(15), U(16), U(17));
+        var (redMask, greenMask, blueMask) = (U(14), U(15), U(16));
         var colours = (int)U(19);
         if (format != 2 || bitsPerPixel is not (24 or 32))
             throw new InvalidDataException($"Unsupported window dump: format {format}, {bitsPerPixel} bits a pixel.");

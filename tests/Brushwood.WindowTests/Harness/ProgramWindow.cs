@@ -113,11 +113,19 @@ public sealed class ProgramWindow : IDisposable
         Tool("xdotool", "mouseup", "1");
     }
 
+    public void Resize(int width, int height) => Tool("xdotool", "windowsize", "--sync", Id, width.ToString(), height.ToString());
+
     public void KeyDown(string key) => Tool("xdotool", "keydown", key);
 
     public void KeyUp(string key) => Tool("xdotool", "keyup", key);
 
-    public void Key(string key) => Tool("xdotool", "key", key);
+    /// <summary>Presses and releases a key, held briefly as a finger does.</summary>
+    public void Key(string key)
+    {
+        KeyDown(key);
+        Pause(80);
+        KeyUp(key);
+    }
 
     public void Type(string text) => Tool("xdotool", "type", "--delay", "60", text);
 

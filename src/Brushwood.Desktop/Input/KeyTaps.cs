@@ -1,0 +1,23 @@
+using Raylib_cs;
+
+namespace Brushwood.Desktop.Input;
+
+/// <summary>
+/// The keys pressed since the last frame, read from Raylib's queue once per frame. A key pressed and
+/// released between two frames is down in neither, so reading only what is held would lose quick taps.
+/// </summary>
+public sealed class KeyTaps
+{
+    private readonly HashSet<KeyboardKey> pressed = new();
+
+    public void Collect()
+    {
+        pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)key);
+    }
+
+    public bool Pressed(KeyboardKey key) => pressed.Contains(key);
+
+    /// <summary>Held now, or tapped since the last frame.</summary>
+    public bool Down(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyDown(key);
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Brushwood.WindowTests.Harness;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>The real program in a real window: what it draws, and how the window itself behaves.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void The_last_frame_is_saved_as_a_png_showing_a_lit_scene()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"brushwood-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                throw new InvalidOperationException("Window tests need an X display: run them under Xvfb (bash .ci/run starts one).");
+            var (status, run) = ProgramRun.Complete(TimeSpan.FromSeconds(120), "--preview", "--frames", "120", "--screenshot", shot);
+            using (run)
+            {
+                Assert.True(status == 0, run.Transcript);
+                var picture = Picture.FromPng(shot);
+                Assert.Equal((540, 960), (picture.Width, picture.Height));
+                // Sky at the top, a shaded floor and shapes below: a flat fill would have a handful of colours.
+                var sky = picture.Mean(200, 10, 140, 40);
+                Assert.True(sky.B > sky.R && sky.B > 180, $"sky {sky}");
+                Assert.True(picture.DistinctColours(0, 150, 540, 450) > 60, "the 3D view looks flat");
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    [Fact]
+    public void Escape_asks_before_quitting_and_enter_confirms()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var before = window.Capture().Mean(0, 0, 540, 960);
+        window.Key("Escape");
+        var asked = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < Brightness(before) * 0.85, Wait);
+        Assert.True(Brightness(asked.Mean(0, 0, 540, 960)) < Brightness(before) * 0.85, "the quit question did not dim the screen");
+        Assert.False(window.Run.HasExited, "Escape alone must not quit");
+        window.Key("Return");
+        Assert.Equal(0, window.Run.WaitForExit(Wait));
+    }
+
+    [Fact]
+    public void Escape_twice_goes_back_to_the_game()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var before = Brightness(window.Capture().Mean(0, 0, 540, 960));
+        window.Key("Escape");
+        window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < before * 0.85, Wait);
+        window.Key("Escape");
+        var back = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) > before * 0.95, Wait);
+        Assert.True(Brightness(back.Mean(0, 0, 540, 960)) > before * 0.95, "the question stayed open");
+        Assert.False(window.Run.HasExited);
+    }
+
+    [Fact]
+    public void A_resized_window_is_drawn_to_its_new_size()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        window.Resize(720, 640);
+        var picture = window.CaptureUntil(p => p.Width == 720 && p.Height == 640 && IsSky(p.Mean(620, 5, 90, 20)), Wait);
+        Assert.Equal((720, 640), (picture.Width, picture.Height));
+        // The new right-hand part shows the scene, not an undrawn margin.
+        Assert.True(IsSky(picture.Mean(620, 5, 90, 20)), $"top right {picture.Mean(620, 5, 90, 20)}");
+    }
+
+    private static bool IsSky((double R, double G, double B) c) => c.B > 180 && c.B > c.R;
+
+    private static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;
+}
