@@ -20,15 +20,15 @@ public static class CharacterFigure
         animation.AddParameter("isMoving", AnimationParameterType.Bool);
         animation.AddParameter("speed", AnimationParameterType.Float);
 
-        Limb(root, "LegLeft", new Vector3(-0.14f, 0.68f, 0f), MeshBuilder.Capsule(0.13f, 0.72f), Trousers, 0.34f);
-        Limb(root, "LegRight", new Vector3(0.14f, 0.68f, 0f), MeshBuilder.Capsule(0.13f, 0.72f), Trousers, 0.34f);
-        PreviewScene.Shape(root, "Body", MeshBuilder.Capsule(0.3f, 0.95f), new Vector3(0f, 1.05f, 0f), shirt);
-        Limb(root, "ArmLeft", new Vector3(-0.38f, 1.36f, 0f), MeshBuilder.Capsule(0.09f, 0.62f), shirt, 0.27f);
-        Limb(root, "ArmRight", new Vector3(0.38f, 1.36f, 0f), MeshBuilder.Capsule(0.09f, 0.62f), shirt, 0.27f);
+        Limb(root, "LegLeft", new Vector3(-0.14f, 0.68f, 0f), MeshBuilder.Capsule(0.13f, 0.72f, 12, 3), Trousers, 0.34f);
+        Limb(root, "LegRight", new Vector3(0.14f, 0.68f, 0f), MeshBuilder.Capsule(0.13f, 0.72f, 12, 3), Trousers, 0.34f);
+        PreviewScene.Shape(root, "Body", MeshBuilder.Capsule(0.3f, 0.95f, 20, 5), new Vector3(0f, 1.05f, 0f), shirt);
+        Limb(root, "ArmLeft", new Vector3(-0.38f, 1.36f, 0f), MeshBuilder.Capsule(0.09f, 0.62f, 10, 3), shirt, 0.27f);
+        Limb(root, "ArmRight", new Vector3(0.38f, 1.36f, 0f), MeshBuilder.Capsule(0.09f, 0.62f, 10, 3), shirt, 0.27f);
         var head = new SceneObject("Head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        PreviewScene.Shape(head, "Face", MeshBuilder.Sphere(0.3f, 24, 12), new Vector3(0f, 0.26f, 0f), Skin);
-        PreviewScene.Shape(head, "Nose", MeshBuilder.Sphere(0.07f, 12, 6), new Vector3(0f, 0.24f, 0.29f), Color.FromBytes(250, 180, 150));
+        PreviewScene.Shape(head, "Face", MeshBuilder.Sphere(0.3f, 20, 10), new Vector3(0f, 0.26f, 0f), Skin);
+        PreviewScene.Shape(head, "Nose", MeshBuilder.Sphere(0.07f, 8, 4), new Vector3(0f, 0.24f, 0.29f), Color.FromBytes(250, 180, 150));
         return root;
     }
 

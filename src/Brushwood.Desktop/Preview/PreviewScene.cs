@@ -52,7 +52,7 @@ public static class PreviewScene
         for (var i = 0; i < shapes.Length; i++)
         {
             var x = -3f + i * 1.5f;
-            Shape(root, $"Pedestal {i}", MeshBuilder.Cylinder(0.55f, 0.4f), new Vector3(x, 0.2f, 4.6f), pedestal);
+            Shape(root, $"Pedestal {i}", MeshBuilder.Cylinder(0.55f, 0.4f, 24), new Vector3(x, 0.2f, 4.6f), pedestal);
             var shape = Shape(root, $"Shape {i}", shapes[i].Mesh, new Vector3(x, 0.4f + shapes[i].Height, 4.6f), shapes[i].Color);
             shape.Transform.Rotation = MathX.Euler(i == 1 ? 60f : 0f, 25f * i, 0f);
         }

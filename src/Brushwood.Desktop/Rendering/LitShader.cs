@@ -5,40 +5,25 @@ namespace Brushwood.Desktop.Rendering;
 
 /// <summary>
 /// The project's lit surface shader: one directional light (the sun) with soft wrap-around shading,
-/// a sky-to-ground ambient, up to four point lights, the material colour times its texture, and a
+/// a sky-to-ground ambient, up to four point lights, the material colour (given per vertex by the
+/// batches) times its texture, and a
 /// faint rim so shapes read well against the bright, fog-free background.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
+    // Light is worked out per vertex: under software rendering the per-pixel work is what costs, and
+    // the game's rounded shapes are finely enough divided for smooth shading.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -47,25 +32,46 @@ public sealed class LitShader : IDisposable
         uniform vec3 pointPositions[4];
         uniform vec3 pointColors[4];
         uniform float pointRanges[4];
-        out vec4 finalColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragRim;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
+            fragColor = vertexColor;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float wrap = 0.4;
             float sun = max((dot(n, -sunDirection) + wrap) / (1.0 + wrap), 0.0);
-            vec3 ambient = ambientColor * mix(0.75, 1.15, n.y * 0.5 + 0.5);
-            vec3 light = ambient + sunColor * sun;
+            vec3 light = ambientColor * mix(0.75, 1.15, n.y * 0.5 + 0.5) + sunColor * sun;
             for (int i = 0; i < pointCount; i++)
             {
-                vec3 toLight = pointPositions[i] - fragPosition;
+                vec3 toLight = pointPositions[i] - position;
                 float distance = length(toLight);
                 float fade = clamp(1.0 - distance / max(pointRanges[i], 0.001), 0.0, 1.0);
                 light += pointColors[i] * fade * fade * max(dot(n, toLight / max(distance, 0.0001)), 0.0);
             }
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-            finalColor = vec4(albedo.rgb * light + rim * albedo.rgb + rim * 0.3, albedo.a);
+            vec3 toEye = normalize(viewPosition - position);
+            fragRim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            fragLight = light;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragRim;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(albedo.rgb * (fragLight + fragRim) + fragRim * 0.3, albedo.a);
         }
         """;
 

@@ -2,29 +2,26 @@ using System.Numerics;
 using Brushwood.Engine;
 using Raylib_cs;
 using EngineMaterial = Brushwood.Engine.Material;
+using EngineMesh = Brushwood.Engine.Mesh;
 
 namespace Brushwood.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's model renderers through the lit shader: opaque ones first, then see-through ones
-/// back to front without writing depth; then a soft blob shadow under every character.
+/// Draws the world's model renderers through the lit shader, batched by texture: solid ones first,
+/// then see-through ones back to front; then a soft blob shadow on the ground under every character.
 /// </summary>
 public sealed class ModelPass : IDisposable
 {
     private readonly GpuMeshes meshes;
     private readonly GpuTextures textures;
     private readonly CharacterPoses poses;
+    private readonly MeshBatcher batcher = new();
     private readonly LitShader shader = new();
     private readonly SceneLights lights = new();
     private readonly Raylib_cs.Material lit;
-    private readonly Raylib_cs.Material unlit;
     private readonly Texture2D white;
     private readonly Texture2D blob;
-    private readonly Brushwood.Engine.Mesh shadowQuad = MeshBuilder.Plane(1f, 1f);
-    private readonly List<(float Depth, Raylib_cs.Mesh Mesh, Matrix4x4 Model, SurfaceLook Look)> seeThrough = new();
     private readonly List<ModelRenderer> renderers = new();
-
-    private readonly record struct SurfaceLook(Raylib_cs.Color Color, Texture2D Texture);
 
     public ModelPass(GpuMeshes meshes, GpuTextures textures, CharacterPoses poses)
     {
@@ -34,83 +31,94 @@ public sealed class ModelPass : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         lit = Raylib.LoadMaterialDefault();
         lit.Shader = shader.Shader;
-        unlit = Raylib.LoadMaterialDefault();
-        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(0, 0, 0, 255), new Raylib_cs.Color(0, 0, 0, 0));
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         blob = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(blob, Raylib_cs.TextureFilter.Bilinear);
     }
 
-    /// <summary>Meshes drawn this frame.</summary>
+    /// <summary>Draw calls made for models this frame.</summary>
     public int DrawCalls { get; private set; }
 
     public void Draw(World world, Camera camera, in SceneView view)
     {
-        DrawCalls = 0;
         lights.Gather(world);
         shader.SetLights(lights, view.Eye);
-        seeThrough.Clear();
+        batcher.Begin();
+        var large = 0;
         renderers.Clear();
         renderers.AddRange(world.FindAll<ModelRenderer>());
         foreach (var renderer in renderers)
         {
             if (!renderer.IsDrawn || !camera.Draws(renderer.Object.Layer)) continue;
-            if (meshes.Get(renderer.Object.Get<MeshHolder>()!.Mesh!) is not { } mesh) continue;
-            var look = Look(renderer.SharedMaterial);
+            var mesh = renderer.Object.Get<MeshHolder>()!.Mesh!;
+            if (mesh.TriangleCount == 0) continue;
+            var (colour, texture) = Look(renderer.SharedMaterial);
             var model = poses.WorldMatrix(renderer.Transform);
-            if (look.Color.A < 255) seeThrough.Add((view.Depth(model.Translation), mesh, model, look));
-            else DrawMesh(lit, mesh, model, look);
+            if (mesh.VertexCount <= MeshBatcher.MaxVertices) batcher.Add(mesh, model, colour, texture, view.Depth(model.Translation));
+            else if (DrawLarge(mesh, model, colour, texture)) large++;
         }
-        if (seeThrough.Count > 0)
-        {
-            seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var (_, mesh, model, look) in seeThrough) DrawMesh(lit, mesh, model, look);
-            Rlgl.EnableDepthMask();
-        }
+        batcher.DrawOpaque(lit);
+        batcher.DrawSeeThrough(lit);
+        DrawCalls = batcher.DrawCalls + large;
         DrawShadows(camera);
+    }
+
+    /// <summary>A mesh too big for a batch goes on its own, from its uploaded copy.</summary>
+    private unsafe bool DrawLarge(EngineMesh mesh, Matrix4x4 model, Raylib_cs.Color colour, Texture2D texture)
+    {
+        if (meshes.Get(mesh) is not { } gpu) return false;
+        lit.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        lit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMesh(gpu, lit, model.ForRaylib());
+        return true;
     }
 
     private void DrawShadows(Camera camera)
     {
-        if (meshes.Get(shadowQuad) is not { } quad) return;
+        if (poses.Characters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(30, 25, 50, 110);
         foreach (var character in poses.Characters)
         {
             if (!camera.Draws(character.Object.Layer)) continue;
-            var position = character.Transform.Position;
+            var p = character.Transform.Position;
             var scale = character.Transform.LossyScale;
-            var size = CharacterPoses.ShadowDiameter * MathF.Max(scale.X, scale.Z) * poses.ShadowScale(character);
-            var model = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(position.X, position.Y + 0.02f, position.Z);
-            DrawMesh(unlit, quad, model, new SurfaceLook(new Raylib_cs.Color(30, 25, 50, 110), blob));
+            var half = CharacterPoses.ShadowDiameter * MathF.Max(scale.X, scale.Z) * poses.ShadowScale(character) / 2f;
+            var y = p.Y + 0.02f;
+            Corner(p.X - half, y, p.Z - half, 0, 0);
+            Corner(p.X - half, y, p.Z + half, 0, 1);
+            Corner(p.X + half, y, p.Z + half, 1, 1);
+            Corner(p.X + half, y, p.Z - half, 1, 0);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private SurfaceLook Look(EngineMaterial? material)
+    private static void Corner(float x, float y, float z, float u, float v)
     {
-        if (material is null) return new SurfaceLook(Raylib_cs.Color.White, white);
-        var texture = material.MainTexture is { } t ? textures.Get(t) : white;
-        return new SurfaceLook(material.Color.ToRaylib(), texture);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, z);
     }
 
-    private unsafe void DrawMesh(Raylib_cs.Material material, Raylib_cs.Mesh mesh, Matrix4x4 model, SurfaceLook look)
+    private (Raylib_cs.Color Colour, Texture2D Texture) Look(EngineMaterial? material)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Color;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = look.Texture;
-        Raylib.DrawMesh(mesh, material, model.ForRaylib());
-        DrawCalls++;
+        if (material is null) return (Raylib_cs.Color.White, white);
+        return (material.Color.ToRaylib(), material.MainTexture is { } t ? textures.Get(t) : white);
     }
 
     public unsafe void Dispose()
     {
+        batcher.Dispose();
         Raylib.UnloadTexture(blob);
         Raylib.MemFree(lit.Maps);
-        Raylib.MemFree(unlit.Maps);
         shader.Dispose();
     }
 }
