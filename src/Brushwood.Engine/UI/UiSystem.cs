@@ -1,0 +1,314 @@
+using System.Numerics;
+
+namespace Brushwood.Engine.UI;
+
+/// <summary>
+/// The world's interface: the enabled canvases in drawing order, the pointer hit test, pointer
+/// events for interface elements and scene objects, keyboard focus, and the layout groups' rebuild.
+/// Each frame, right after input, it rebuilds the layout groups and delivers the pointer events of
+/// the frame; at the end of the frame it rebuilds the layout groups again so the renderer sees the
+/// frame's final layout. Created by the first canvas that comes to life.
+/// </summary>
+public sealed class UiSystem : WorldSystem, IPointerOverTest
+{
+    private sealed class Press(PointerEvent e)
+    {
+        public readonly PointerEvent Event = e;
+        public Component? Down;
+        public Component? Up;
+        public Component? Click;
+        public Component? Drag;
+    }
+
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sorted = new();
+    private readonly List<UiElement> scratch = new();
+    private readonly List<LayoutGroup> layoutGroups = new();
+    private readonly Dictionary<int, Press> presses = new();
+    private long nextSequence;
+    private bool sortedDirty = true;
+
+    /// <summary>Casts rays for presses that no interface element caught; null leaves scene objects out.</summary>
+    public IScenePointerCaster? SceneCaster { get; set; }
+
+    /// <summary>The camera whose rays reach scene objects and world-space canvases; null for the main camera.</summary>
+    public Camera? EventCamera { get; set; }
+
+    /// <summary>Pixels a pressed pointer must travel before a drag starts.</summary>
+    public float DragThreshold { get; set; } = 5f;
+
+    /// <summary>The control that receives typed text, if any.</summary>
+    public Control? Focused { get; private set; }
+
+    protected internal override void OnAttached() => World.Input.PointerOverTest = this;
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.sequence = nextSequence++;
+        canvases.Add(canvas);
+        sortedDirty = true;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        sortedDirty = true;
+    }
+
+    internal void Register(LayoutGroup group) => layoutGroups.Add(group);
+
+    internal void Unregister(LayoutGroup group) => layoutGroups.Remove(group);
+
+    /// <summary>Every enabled canvas, nested ones included, from the one drawn first to the one drawn last (sorting order, then the order they came to life).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            // Sorting orders are plain fields that may change at any time, so the order is taken anew.
+            if (sortedDirty || !IsSorted())
+            {
+                sorted.Clear();
+                sorted.AddRange(canvases);
+                sorted.Sort(static (a, b) =>
+                {
+                    var byOrder = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);
+                    return byOrder != 0 ? byOrder : a.sequence.CompareTo(b.sequence);
+                });
+                sortedDirty = false;
+            }
+            return sorted;
+        }
+    }
+
+    /// <summary>The elements a canvas draws, in drawing order (parents before children, siblings in order); nested canvases draw their own.</summary>
+    public void CollectElements(Canvas canvas, List<UiElement> into)
+    {
+        into.Clear();
+        Collect(canvas.Object, canvas, into);
+    }
+
+    private static void Collect(SceneObject obj, Canvas canvas, List<UiElement> into)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (var c in obj.Components)
+        {
+            if (c is Canvas other && other != canvas) return;
+        }
+        foreach (var c in obj.Components)
+            if (c is UiElement e && e.IsActiveAndEnabled) into.Add(e);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].Object, canvas, into);
+    }
+
+    /// <summary>The top-most element that catches a pointer at this screen position, or null.</summary>
+    public UiElement? HitTest(Vector2 screen) => HitTest(screen, out _);
+
+    private UiElement? HitTest(Vector2 screen, out Vector3? worldPoint)
+    {
+        worldPoint = null;
+        var list = Canvases;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var canvas = list[i];
+            if (!canvas.IsOverlay || !canvas.IsActiveAndEnabled) continue;
+            CollectElements(canvas, scratch);
+            for (var k = scratch.Count - 1; k >= 0; k--)
+            {
+                var e = scratch[k];
+                if (e.CatchesPointer && e.Contains(screen) && e.GroupsBlockInput) return e;
+            }
+        }
+        if (Camera() is not { } camera) return null;
+        var ray = camera.ScreenPointToRay(screen);
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var canvas = list[i];
+            if (canvas.IsOverlay || !canvas.IsActiveAndEnabled) continue;
+            CollectElements(canvas, scratch);
+            for (var k = scratch.Count - 1; k >= 0; k--)
+            {
+                var e = scratch[k];
+                if (e.CatchesPointer && e.GroupsBlockInput && HitsWorldElement(e, ray, out var point))
+                {
+                    worldPoint = point;
+                    return e;
+                }
+            }
+        }
+        return null;
+    }
+
+    public bool IsOverInterface(Vector2 screenPosition) => HitTest(screenPosition) is not null;
+
+    /// <summary>What a press at this position reaches: the top-most interface element, else the scene object the camera's ray meets.</summary>
+    public SceneObject? FindTarget(Vector2 screen, out Vector3? worldPoint)
+    {
+        if (HitTest(screen, out worldPoint) is { } element) return element.Object;
+        if (SceneCaster is not null && Camera() is { } camera && SceneCaster.TryCast(camera.ScreenPointToRay(screen), out var hit))
+        {
+            worldPoint = hit.Point;
+            return hit.Object;
+        }
+        return null;
+    }
+
+    /// <summary>Gives the keyboard focus to a control (null: to nobody); the one that had it is told first.</summary>
+    public void Focus(Control? control)
+    {
+        if (Focused == control) return;
+        var old = Focused;
+        Focused = control;
+        if (old is not null) World.Lifecycle.Guard(old, "focus", static c => ((Control)c).OnFocusLost());
+        if (control is not null && Focused == control) World.Lifecycle.Guard(control, "focus", static c => ((Control)c).OnFocusGained());
+    }
+
+    /// <summary>Rebuilds, at once, every layout group in the subtree of the rectangle (itself included), parents first.</summary>
+    public void ForceRebuild(LayoutRect root)
+    {
+        var groups = root.Object.GetAllInChildren<LayoutGroup>();
+        groups.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
+        foreach (var g in groups)
+            if (g.IsActiveAndEnabled) g.Rebuild();
+    }
+
+    /// <summary>Whether a pointer pressed earlier is still held and tracked.</summary>
+    public bool IsPressed(int pointerId) => presses.ContainsKey(pointerId);
+
+    protected internal override void BeforeFrame()
+    {
+        RebuildLayouts();
+        var input = World.Input;
+        foreach (var touch in input.Touches) Deliver(touch.FingerId, touch.Phase, touch.Position);
+        if (!input.MouseAsTouch)
+        {
+            var m = InputState.MousePointerId;
+            if (input.GetMouseButtonDown(MouseButton.Left)) Deliver(m, TouchPhase.Began, input.MousePosition);
+            else if (input.GetMouseButtonUp(MouseButton.Left)) Deliver(m, TouchPhase.Ended, input.MousePosition);
+            else if (input.GetMouseButton(MouseButton.Left)) Deliver(m, TouchPhase.Moved, input.MousePosition);
+        }
+    }
+
+    protected internal override void EndFrame() => RebuildLayouts();
+
+    private void RebuildLayouts()
+    {
+        if (layoutGroups.Count == 0) return;
+        layoutGroups.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
+        foreach (var g in layoutGroups.ToArray())
+            if (g.IsActiveAndEnabled) g.Rebuild();
+    }
+
+    private void Deliver(int pointerId, TouchPhase phase, Vector2 position)
+    {
+        switch (phase)
+        {
+            case TouchPhase.Began:
+                if (presses.ContainsKey(pointerId)) Release(pointerId, position, allowClick: false);
+                Begin(pointerId, position);
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                if (presses.TryGetValue(pointerId, out var press)) Move(press, position);
+                break;
+            default:
+                if (presses.ContainsKey(pointerId)) Release(pointerId, position, phase == TouchPhase.Ended);
+                break;
+        }
+    }
+
+    private void Begin(int pointerId, Vector2 position)
+    {
+        var e = new PointerEvent(pointerId) { Position = position, PressPosition = position };
+        var target = FindTarget(position, out var worldPoint);
+        e.PressedObject = target;
+        e.CurrentObject = target;
+        e.WorldPoint = worldPoint;
+        var press = new Press(e)
+        {
+            Down = FindHandler<IPointerDownHandler>(target),
+            Up = FindHandler<IPointerUpHandler>(target),
+            Click = FindHandler<IPointerClickHandler>(target),
+            Drag = FindHandler<IDragHandler>(target),
+        };
+        presses[pointerId] = press;
+        if (Focused is not null && press.Down != Focused && press.Click != Focused) Focus(null);
+        if (press.Down is IPointerDownHandler down) Call(press.Down, c => down.OnPointerDown(e));
+    }
+
+    private void Move(Press press, Vector2 position)
+    {
+        var e = press.Event;
+        e.Delta = position - e.Position;
+        if (e.Delta == Vector2.Zero) return;
+        e.Position = position;
+        if (press.Drag is not { } drag || !drag.IsActiveAndEnabled) return;
+        if (!e.IsDragging)
+        {
+            if (Vector2.Distance(position, e.PressPosition) < DragThreshold) return;
+            e.IsDragging = true;
+            if (FindHandler<IDragStartHandler>(e.PressedObject) is IDragStartHandler start) Call((Component)start, c => start.OnDragStart(e));
+        }
+        Call(drag, c => ((IDragHandler)c).OnDrag(e));
+    }
+
+    private void Release(int pointerId, Vector2 position, bool allowClick)
+    {
+        var press = presses[pointerId];
+        presses.Remove(pointerId);
+        var e = press.Event;
+        e.Delta = position - e.Position;
+        e.Position = position;
+        e.CurrentObject = allowClick ? FindTarget(position, out _) : null;
+        if (press.Up is IPointerUpHandler up) Call(press.Up, c => up.OnPointerUp(e));
+        if (allowClick && press.Click is IPointerClickHandler click && FindHandler<IPointerClickHandler>(e.CurrentObject) == press.Click)
+            Call(press.Click, c => click.OnPointerClick(e));
+        if (e.IsDragging && FindHandler<IDragEndHandler>(e.PressedObject) is IDragEndHandler end) Call((Component)end, c => end.OnDragEnd(e));
+        e.IsDragging = false;
+    }
+
+    private void Call(Component handler, Action<Component> call)
+    {
+        if (handler.IsActiveAndEnabled) World.Lifecycle.Guard(handler, "pointer", call);
+    }
+
+    /// <summary>The first enabled component implementing the handler, on the object or up its parents.</summary>
+    private static Component? FindHandler<T>(SceneObject? obj) where T : class
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.Object.Components)
+                if (c is T && c.IsActiveAndEnabled) return c;
+        return null;
+    }
+
+    private Camera? Camera() => EventCamera is { IsActiveAndEnabled: true } c ? c : Engine.Camera.Main;
+
+    private static bool HitsWorldElement(UiElement e, Ray ray, out Vector3 point)
+    {
+        point = default;
+        e.Rect.Place();
+        var toLocal = e.Transform.WorldToLocal;
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        if (MathF.Abs(direction.Z) < 1e-9f) return false;
+        var t = -origin.Z / direction.Z;
+        if (t < 0) return false;
+        var local = origin + direction * t;
+        if (!e.Rect.LocalRect.Contains(new Vector2(local.X, local.Y))) return false;
+        point = e.Transform.TransformPoint(local);
+        return true;
+    }
+
+    private bool IsSorted()
+    {
+        for (var i = 1; i < sorted.Count; i++)
+            if (sorted[i - 1].EffectiveSortingOrder > sorted[i].EffectiveSortingOrder) return false;
+        return true;
+    }
+
+    private static int Depth(Component c)
+    {
+        var d = 0;
+        for (var t = c.Transform.Parent; t is not null; t = t.Parent) d++;
+        return d;
+    }
+}
