@@ -22,6 +22,7 @@ public sealed class InputState
 
     private readonly List<(int Id, Vector2 Position)> reportedContacts = new();
     private readonly HashSet<int> reportedCancels = new();
+    private readonly Dictionary<int, Vector2> reportedLifts = new();
     private readonly List<Touch> touches = new();
     private readonly List<int> liveOrder = new();
     private readonly Dictionary<int, Vector2> livePositions = new();
@@ -110,6 +111,9 @@ public sealed class InputState
         reportedContacts.Add((fingerId, position));
     }
 
+    /// <summary>A finger left the screen at this position (optional: a finger no longer reported ends where it was last seen).</summary>
+    public void ReportTouchLifted(int fingerId, Vector2 position) => reportedLifts[fingerId] = position;
+
     /// <summary>The system took the finger away (a call, a gesture of the system); it ends as cancelled.</summary>
     public void ReportTouchCancelled(int fingerId) => reportedCancels.Add(fingerId);
 
@@ -142,6 +146,7 @@ public sealed class InputState
     {
         reportedContacts.Clear();
         reportedCancels.Clear();
+        reportedLifts.Clear();
         mouseButtonsBefore = mouseButtons;
         mouseButtons = 0;
         Array.Copy(keys, keysBefore, KeyCount);
@@ -172,7 +177,8 @@ public sealed class InputState
             }
             else if (index < 0)
             {
-                touches.Add(new Touch(id, TouchPhase.Ended, before, Vector2.Zero));
+                var at = reportedLifts.TryGetValue(id, out var lifted) ? lifted : before;
+                touches.Add(new Touch(id, TouchPhase.Ended, at, at - before));
                 livePositions.Remove(id);
             }
             else

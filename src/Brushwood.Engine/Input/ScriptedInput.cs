@@ -20,6 +20,7 @@ public sealed class ScriptedInput : IInputSource
     }
 
     private readonly List<Finger> fingers = new();
+    private readonly HashSet<int> ended = new();
     private readonly List<(int Frame, Action<ScriptedInput> Action)> scheduled = new();
     private readonly HashSet<MouseButton> mouseHeld = new();
     private readonly HashSet<MouseButton> mouseUnseen = new();
@@ -118,13 +119,14 @@ public sealed class ScriptedInput : IInputSource
     public void Fill(InputState state, GameTime time)
     {
         RunScheduled(time.FrameCount);
+        ended.Clear();
         for (var i = 0; i < fingers.Count; i++)
         {
             var f = fingers[i];
             // A finger put down again under the same id waits until the old contact has ended.
-            if (!f.Seen && fingers.FindIndex(o => o.Id == f.Id) < i) continue;
-            if (f.Seen && f.Cancelling) { state.ReportTouchCancelled(f.Id); fingers.RemoveAt(i--); continue; }
-            if (f.Seen && f.Releasing) { fingers.RemoveAt(i--); continue; }
+            if (!f.Seen && (ended.Contains(f.Id) || fingers.FindIndex(o => o.Id == f.Id) < i)) continue;
+            if (f.Seen && f.Cancelling) { state.ReportTouchCancelled(f.Id); ended.Add(f.Id); fingers.RemoveAt(i--); continue; }
+            if (f.Seen && f.Releasing) { state.ReportTouchLifted(f.Id, f.Position); ended.Add(f.Id); fingers.RemoveAt(i--); continue; }
             state.ReportTouch(f.Id, f.Position);
             f.Seen = true;
         }

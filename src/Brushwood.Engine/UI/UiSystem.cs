@@ -211,7 +211,10 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
                 if (presses.TryGetValue(pointerId, out var press)) Move(press, position);
                 break;
             default:
-                if (presses.ContainsKey(pointerId)) Release(pointerId, position, phase == TouchPhase.Ended);
+                if (!presses.TryGetValue(pointerId, out var lifted)) break;
+                // The last stretch of movement before the lift still drags.
+                if (phase == TouchPhase.Ended) Move(lifted, position);
+                Release(pointerId, position, phase == TouchPhase.Ended);
                 break;
         }
     }
