@@ -72,7 +72,7 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
         if (e.PointerId == pointerId) Release();
     }
 
-    protected internal override void OnCreate() => Release();
+    protected internal override void OnStart() => Release();
 
     protected internal override void OnDisable() => Release();
 
