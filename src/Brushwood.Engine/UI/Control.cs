@@ -1,5 +1,3 @@
-using Color = System.Drawing.Color;
-
 namespace Brushwood.Engine.UI;
 
 public enum ControlState
@@ -23,8 +21,8 @@ public abstract class Control : Component, IPointerDownHandler, IPointerUpHandle
     public UiElement? TargetElement;
 
     public Color NormalTint = Color.White;
-    public Color PressedTint = Color.FromArgb(255, 200, 200, 200);
-    public Color DisabledTint = Color.FromArgb(128, 200, 200, 200);
+    public Color PressedTint = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>A pointer went down on the control and is still held.</summary>
     public bool IsPressed { get; private set; }

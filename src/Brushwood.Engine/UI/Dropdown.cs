@@ -1,5 +1,4 @@
 using System.Numerics;
-using Color = System.Drawing.Color;
 
 namespace Brushwood.Engine.UI;
 
@@ -29,7 +28,7 @@ public sealed class Dropdown : Control, IPointerClickHandler
 
     public Color ListColor = Color.White;
 
-    public Color ItemTextColor = Color.FromArgb(255, 40, 40, 40);
+    public Color ItemTextColor = new(0.16f, 0.16f, 0.16f);
 
     /// <summary>Raised with the index of the option chosen, when it changes.</summary>
     public event Action<int>? ValueChanged;
@@ -89,7 +88,7 @@ public sealed class Dropdown : Control, IPointerClickHandler
 
         blocker = OverlayRoot("Dropdown Blocker", ListSortingOrder - 1, scale);
         var catcher = blocker.Add<Image>();
-        catcher.Color = Color.FromArgb(0, 0, 0, 0);
+        catcher.Color = Color.Clear;
         blocker.Add<Button>().Clicked += Close;
 
         listRoot = OverlayRoot("Dropdown List", ListSortingOrder, scale);
@@ -114,7 +113,7 @@ public sealed class Dropdown : Control, IPointerClickHandler
             r.Pivot = new Vector2(0.5f, 1f);
             r.AnchoredPosition = new Vector2(0f, -ItemHeight * i);
             r.SizeDelta = new Vector2(0f, ItemHeight);
-            item.Add<Image>().Color = i == value ? Color.FromArgb(255, 225, 235, 250) : ListColor;
+            item.Add<Image>().Color = i == value ? new Color(0.88f, 0.92f, 0.98f) : ListColor;
             var button = item.Add<Button>();
             var index = i;
             button.Clicked += () => Choose(index);

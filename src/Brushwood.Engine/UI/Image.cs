@@ -1,7 +1,9 @@
+using Brushwood.Engine.Tweening;
+
 namespace Brushwood.Engine.UI;
 
 /// <summary>A sprite (a built-in shape or a texture) drawn in the rectangle, whole, sliced or partly filled.</summary>
-public sealed class Image : UiElement
+public sealed class Image : UiElement, IFillTarget
 {
     private float fillAmount = 1f;
 

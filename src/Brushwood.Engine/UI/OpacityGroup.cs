@@ -1,3 +1,5 @@
+using Brushwood.Engine.Tweening;
+
 namespace Brushwood.Engine.UI;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Brushwood.Engine.UI;
 /// controls below ignore the pointer (they still catch it), and <see cref="BlocksInput"/> false lets
 /// the pointer pass through the elements below as if they were not there.
 /// </summary>
-public sealed class OpacityGroup : Component
+public sealed class OpacityGroup : Component, IFadeTarget
 {
     private float alpha = 1f;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Color = System.Drawing.Color;
 
 namespace Brushwood.Engine.UI;
 
@@ -14,11 +13,9 @@ public static class RichText
 {
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black"] = Color.Black, ["white"] = Color.White, ["red"] = Color.FromArgb(255, 255, 0, 0),
-        ["green"] = Color.FromArgb(255, 0, 255, 0), ["blue"] = Color.FromArgb(255, 0, 0, 255),
-        ["yellow"] = Color.FromArgb(255, 255, 255, 0), ["orange"] = Color.FromArgb(255, 255, 128, 0),
-        ["purple"] = Color.FromArgb(255, 160, 32, 240), ["grey"] = Color.FromArgb(255, 128, 128, 128),
-        ["gray"] = Color.FromArgb(255, 128, 128, 128),
+        ["black"] = Color.Black, ["white"] = Color.White, ["red"] = Color.Red, ["green"] = Color.Green,
+        ["blue"] = Color.Blue, ["yellow"] = Color.Yellow, ["orange"] = new(1f, 0.5f, 0f),
+        ["purple"] = new(0.63f, 0.13f, 0.94f), ["grey"] = Color.Gray, ["gray"] = Color.Gray,
     };
 
     public static List<TextRun> Parse(string text, float fontSize, bool bold, Color color)
@@ -78,10 +75,8 @@ public static class RichText
         if (text.Length < 2 || text[0] != '#') return null;
         var hex = text[1..];
         if (hex.Length == 3) hex = string.Concat(hex.Select(ch => new string(ch, 2)));
-        if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return null;
-        return hex.Length == 6
-            ? Color.FromArgb(255, (int)(v >> 16) & 255, (int)(v >> 8) & 255, (int)v & 255)
-            : Color.FromArgb((int)v & 255, (int)(v >> 24) & 255, (int)(v >> 16) & 255, (int)(v >> 8) & 255);
+        if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _)) return null;
+        return Color.FromHex(hex);
     }
 
     private static float? ParseSize(string text, float current)

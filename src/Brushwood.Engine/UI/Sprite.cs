@@ -21,7 +21,7 @@ public sealed class Sprite
         Border = border;
     }
 
-    public Sprite(string name, IUiTexture texture, Vector4 border = default) : this(name, border)
+    public Sprite(string name, Texture texture, Vector4 border = default) : this(name, border)
     {
         Texture = texture ?? throw new ArgumentNullException(nameof(texture));
     }
@@ -29,7 +29,7 @@ public sealed class Sprite
     public string Name { get; }
 
     /// <summary>The texture drawn; null for a built-in shape named by <see cref="Name"/>.</summary>
-    public IUiTexture? Texture { get; }
+    public Texture? Texture { get; }
 
     public bool IsBuiltIn => Texture is null;
 

@@ -1,5 +1,3 @@
-using Color = System.Drawing.Color;
-
 namespace Brushwood.Engine.UI;
 
 /// <summary>

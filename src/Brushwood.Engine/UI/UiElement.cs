@@ -1,5 +1,4 @@
 using System.Numerics;
-using Color = System.Drawing.Color;
 
 namespace Brushwood.Engine.UI;
 
@@ -45,8 +44,8 @@ public abstract class UiElement : Component
     {
         get
         {
-            var a = Color.A / 255f * (Tint.A / 255f) * GroupAlpha;
-            return Color.FromArgb(ToByte(a), ToByte(Color.R / 255f * Tint.R / 255f), ToByte(Color.G / 255f * Tint.G / 255f), ToByte(Color.B / 255f * Tint.B / 255f));
+            var c = Color * Tint;
+            return c with { A = c.A * GroupAlpha };
         }
     }
 
@@ -66,6 +65,4 @@ public abstract class UiElement : Component
     public virtual bool Contains(Vector2 screen) => Rect.ScreenRect.Contains(screen);
 
     protected internal override void OnCreate() => _ = Rect;
-
-    private static int ToByte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -1,6 +1,5 @@
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
-using Color = System.Drawing.Color;
 
 namespace Brushwood.Tests.UI;
 
@@ -23,7 +22,7 @@ public class ElementTests
         var method = RichText.Parse("<size=40>Go</size>\n<size=20><color=#808080>fast</size>", 24, false, Base);
         Assert.Equal(new TextRun("Go", 40, false, Base), method[0]);
         Assert.Equal(new TextRun("\n", 24, false, Base), method[1]);
-        Assert.Equal(new TextRun("fast", 20, false, Color.FromArgb(255, 128, 128, 128)), method[2]);
+        Assert.Equal(new TextRun("fast", 20, false, Color.FromHex("#808080")), method[2]);
     }
 
     [Theory]
@@ -66,9 +65,8 @@ public class ElementTests
         Assert.Equal(0f, image.FillAmount);
         outer.Alpha = 0.5f;
         inner.Alpha = 2f;
-        image.Color = Color.FromArgb(128, 255, 0, 0);
+        image.Color = new Color(1f, 0f, 0f, 0.5f);
         Assert.Equal(0.5f, image.GroupAlpha);
-        Assert.Equal(64, image.DrawColor.A);
-        Assert.Equal(255, image.DrawColor.R);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.25f), image.DrawColor);
     }
 }

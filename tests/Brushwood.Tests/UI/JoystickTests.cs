@@ -2,7 +2,6 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages;
 using Brushwood.Engine.UI;
-using Color = System.Drawing.Color;
 
 namespace Brushwood.Tests.UI;
 
@@ -13,7 +12,7 @@ public class JoystickTests
     {
         var canvas = UiBuilder.Canvas();
         var zone = UiBuilder.Add<Image>(canvas, "zone", Vector2.Zero, Vector2.Zero);
-        zone.Color = Color.FromArgb(0, 0, 0, 0);
+        zone.Color = Color.Clear;
         zone.Rect.AnchorMin = Vector2.Zero;
         zone.Rect.AnchorMax = new Vector2(1f, 0.5f);
         var joystick = zone.Object.Add<FloatingJoystick>();

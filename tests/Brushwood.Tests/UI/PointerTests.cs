@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
-using Color = System.Drawing.Color;
 
 namespace Brushwood.Tests.UI;
 
@@ -74,7 +73,7 @@ public class PointerTests
 
         var blockerCanvas = UiBuilder.Canvas(999999, "Blocker");
         var blocker = blockerCanvas.Object.Add<Image>();
-        blocker.Color = Color.FromArgb(0, 0, 0, 0);
+        blocker.Color = Color.Clear;
         Assert.Same(blocker, ui.HitTest(new Vector2(1, 1)));
         host.Tap(Centre);
         Assert.Equal(0, clicks);
@@ -94,7 +93,7 @@ public class PointerTests
         group.Alpha = 0.5f;
         host.Tap(Centre);
         Assert.Equal(1, clicks);
-        Assert.Equal(128, button.Get<Image>()!.DrawColor.A);
+        Assert.Equal(0.5f, button.Get<Image>()!.DrawColor.A, 4);
     }
 
     [Fact]
