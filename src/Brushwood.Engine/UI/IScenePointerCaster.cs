@@ -6,10 +6,10 @@ namespace Brushwood.Engine.UI;
 public readonly record struct ScenePointerHit(SceneObject Object, Vector3 Point, float Distance);
 
 /// <summary>
-/// Casts a ray into the scene for the pointer: physics plugs an implementation into
-/// <see cref="UiSystem.SceneCaster"/> so that presses the interface did not catch reach scene objects.
+/// Finds the scene object under a screen point for the pointer, along the camera's ray, so that
+/// presses the interface did not catch reach scene objects (<see cref="UiSystem.SceneCaster"/>).
 /// </summary>
 public interface IScenePointerCaster
 {
-    bool TryCast(Ray ray, out ScenePointerHit hit);
+    bool TryCast(Camera camera, Vector2 screenPoint, out ScenePointerHit hit);
 }

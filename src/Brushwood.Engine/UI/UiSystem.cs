@@ -28,7 +28,7 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
     private long nextSequence;
     private bool sortedDirty = true;
 
-    /// <summary>Casts rays for presses that no interface element caught; null leaves scene objects out.</summary>
+    /// <summary>Finds scene objects for presses that no interface element caught (physics colliders unless replaced); null leaves scene objects out.</summary>
     public IScenePointerCaster? SceneCaster { get; set; }
 
     /// <summary>The camera whose rays reach scene objects and world-space canvases; null for the main camera.</summary>
@@ -40,7 +40,11 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
     /// <summary>The control that receives typed text, if any.</summary>
     public Control? Focused { get; private set; }
 
-    protected internal override void OnAttached() => World.Input.PointerOverTest = this;
+    protected internal override void OnAttached()
+    {
+        World.Input.PointerOverTest = this;
+        SceneCaster = new PhysicsPointerCaster(World);
+    }
 
     internal void Register(Canvas canvas)
     {
@@ -144,7 +148,7 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
     public SceneObject? FindTarget(Vector2 screen, out Vector3? worldPoint)
     {
         if (HitTest(screen, out worldPoint) is { } element) return element.Object;
-        if (SceneCaster is not null && Camera() is { } camera && SceneCaster.TryCast(camera.ScreenPointToRay(screen), out var hit))
+        if (SceneCaster is not null && Camera() is { } camera && SceneCaster.TryCast(camera, screen, out var hit))
         {
             worldPoint = hit.Point;
             return hit.Object;

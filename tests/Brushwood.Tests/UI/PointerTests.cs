@@ -122,44 +122,33 @@ public class PointerTests
         public void OnDragEnd(PointerEvent e) => Events.Add("end");
     }
 
-    private sealed class FakeCaster(SceneObject target) : IScenePointerCaster
-    {
-        public Ray? LastRay;
-        public bool TryCast(Ray ray, out ScenePointerHit hit)
-        {
-            LastRay = ray;
-            hit = new ScenePointerHit(target, ray.GetPoint(4f), 4f);
-            return ray.Direction.X > 0f;
-        }
-    }
-
     [Fact]
-    public void Scene_objects_reached_by_the_camera_ray_get_down_drag_up_and_the_interface_shields_them()
+    public void Scene_objects_with_colliders_reached_by_the_camera_ray_get_down_drag_up_and_the_interface_shields_them()
     {
         using var host = TestWorld.Host();
-        var camera = new SceneObject("camera").Add<Camera>();
+        new SceneObject("camera").Add<Camera>();
         var sculpture = new SceneObject("sculpture");
-        var handle = new SceneObject("mesh", sculpture.Transform);
+        sculpture.Transform.Position = new Vector3(0, 0, 5);
+        var area = new SceneObject("drag area", sculpture.Transform);
+        area.Add<Collider>().SetBox(new Vector3(4, 4, 1));
         var recorder = sculpture.Add<Recorder>();
-        var ui = host.World.GetSystem<UiSystem>();
-        var caster = new FakeCaster(handle);
-        ui.SceneCaster = caster;
 
-        host.Input.Press(new Vector2(400, 480));
+        host.Input.Press(new Vector2(270, 480));
         host.Step();
-        host.Input.Move(new Vector2(402, 480));
+        host.Input.Move(new Vector2(272, 480));
         host.Step();
-        host.Input.Move(new Vector2(430, 480));
+        host.Input.Move(new Vector2(300, 480));
         host.Step();
-        host.Input.Move(new Vector2(440, 470)).Release();
+        host.Input.Move(new Vector2(310, 470)).Release();
         host.Step(2);
-        Assert.StartsWith("down <400, 480> <", recorder.Events[0]);
-        Assert.Equal(["start", "drag <28, 0>", "drag <10, -10>", "up <440, 470>", "click", "end"], recorder.Events.Skip(1));
-        Assert.True(caster.LastRay!.Value.Direction.Z > 0.5f, "the ray goes from the camera into the view");
+        Assert.Equal("down <270, 480> <0, 0, 4.5>", recorder.Events[0]);
+        Assert.Equal(["start", "drag <28, 0>", "drag <10, -10>", "up <310, 470>", "click", "end"], recorder.Events.Skip(1));
 
         recorder.Events.Clear();
+        host.Tap(new Vector2(5, 5));
+        Assert.Empty(recorder.Events);
         UiBuilder.Add<Image>(UiBuilder.Canvas(), "panel", Vector2.Zero, new Vector2(540, 960));
-        host.Tap(new Vector2(400, 480));
+        host.Tap(new Vector2(270, 480));
         Assert.Empty(recorder.Events);
     }
 
