@@ -25,6 +25,7 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> reportedLifts = new();
     private readonly List<Touch> touches = new();
     private readonly List<int> liveOrder = new();
+    private readonly List<int> stillDown = new();
     private readonly Dictionary<int, Vector2> livePositions = new();
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] keysBefore = new bool[KeyCount];
@@ -165,11 +166,11 @@ public sealed class InputState
             reportedContacts.Add((MouseFingerId, MousePosition));
 
         touches.Clear();
-        var stillDown = new List<int>(liveOrder.Count + reportedContacts.Count);
+        stillDown.Clear();
         foreach (var id in liveOrder)
         {
             var before = livePositions[id];
-            var index = reportedContacts.FindIndex(c => c.Id == id);
+            var index = ReportedIndex(id);
             if (reportedCancels.Contains(id))
             {
                 touches.Add(new Touch(id, TouchPhase.Cancelled, index >= 0 ? reportedContacts[index].Position : before, Vector2.Zero));
@@ -198,6 +199,13 @@ public sealed class InputState
         }
         liveOrder.Clear();
         liveOrder.AddRange(stillDown);
+    }
+
+    private int ReportedIndex(int fingerId)
+    {
+        for (var i = 0; i < reportedContacts.Count; i++)
+            if (reportedContacts[i].Id == fingerId) return i;
+        return -1;
     }
 
     private static int Bit(MouseButton button) => 1 << (int)button;

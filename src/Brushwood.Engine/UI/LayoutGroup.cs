@@ -14,6 +14,8 @@ public abstract class LayoutGroup : Component
 
     public Alignment ChildAlignment = Alignment.TopLeft;
 
+    [NotCopied] private readonly List<LayoutRect> children = new();
+
     public LayoutRect Rect => Get<LayoutRect>() ?? Object.Add<LayoutRect>();
 
     /// <summary>Places the children now.</summary>
@@ -25,13 +27,14 @@ public abstract class LayoutGroup : Component
 
     protected internal override void OnDisable() => World.GetSystem<UiSystem>().Unregister(this);
 
-    /// <summary>The rectangles of the active children, in sibling order.</summary>
+    /// <summary>The rectangles of the active children, in sibling order (a list reused by every rebuild).</summary>
     protected List<LayoutRect> Children()
     {
-        var list = new List<LayoutRect>();
-        foreach (var child in Transform.Children)
-            if (child.Object.ActiveSelf && child.Object.Get<LayoutRect>() is { } r) list.Add(r);
-        return list;
+        children.Clear();
+        var all = Transform.Children;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].Object.ActiveSelf && all[i].Object.Get<LayoutRect>() is { } r) children.Add(r);
+        return children;
     }
 
     /// <summary>Puts a child's top-left corner at (x, -y) from the group's top-left corner, with the given size.</summary>

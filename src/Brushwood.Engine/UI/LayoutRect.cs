@@ -73,7 +73,7 @@ public sealed class LayoutRect : Component
         get
         {
             if (ScreenCanvas is { } canvas) return ScreenSize(canvas);
-            return ParentRect is { } parent ? (anchorMax - anchorMin) * parent.Size + sizeDelta : sizeDelta;
+            return ParentRect is { } parent ? PlaceIn(parent.Size, default).Size : sizeDelta;
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class LayoutRect : Component
         get
         {
             var size = Size;
-            var min = -PivotOrCentre * size;
+            var min = -EffectivePivot * size;
             return new ScreenRect(min.X, min.Y, size.X, size.Y);
         }
     }
@@ -146,7 +146,7 @@ public sealed class LayoutRect : Component
         }
         if (ParentRect is not { } parent) return;
         parent.Place();
-        var local = LocalPositionIn(parent);
+        var local = PlaceIn(parent.Size, parent.EffectivePivot).Position;
         var current = Transform.LocalPosition;
         if (current.X != local.X || current.Y != local.Y) Transform.LocalPosition = new Vector3(local, current.Z);
     }
@@ -159,16 +159,16 @@ public sealed class LayoutRect : Component
         return new Vector2((screen.X - position.X) / NonZero(scale.X), (screen.Y - position.Y) / NonZero(scale.Y));
     }
 
-    private Vector2 LocalPositionIn(LayoutRect parent)
+    /// <summary>This rectangle's size and its pivot's position inside a parent rectangle of the given size and pivot, in the parent's units.</summary>
+    internal (Vector2 Size, Vector2 Position) PlaceIn(Vector2 parentSize, Vector2 parentPivot)
     {
-        var parentSize = parent.Size;
-        var parentMin = -parent.PivotOrCentre * parentSize;
-        var anchorPoint = anchorMin + (anchorMax - anchorMin) * pivot;
-        return parentMin + anchorPoint * parentSize + anchoredPosition;
+        var span = anchorMax - anchorMin;
+        var anchorPoint = anchorMin + span * pivot;
+        return (span * parentSize + sizeDelta, (anchorPoint - parentPivot) * parentSize + anchoredPosition);
     }
 
-    // A screen canvas's own rectangle is always centred on the screen.
-    private Vector2 PivotOrCentre => ScreenCanvas is null ? pivot : new Vector2(0.5f, 0.5f);
+    /// <summary>The pivot in use: a screen canvas's own rectangle is always centred on the screen.</summary>
+    internal Vector2 EffectivePivot => ScreenCanvas is null ? pivot : new Vector2(0.5f, 0.5f);
 
     /// <summary>The canvas on this very object when it is the root of a screen overlay.</summary>
     private Canvas? ScreenCanvas =>

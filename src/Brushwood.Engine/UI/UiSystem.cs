@@ -115,14 +115,16 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
         {
             var canvas = list[i];
             if (!canvas.IsOverlay || !canvas.IsActiveAndEnabled) continue;
-            CollectElements(canvas, scratch);
-            for (var k = scratch.Count - 1; k >= 0; k--)
-            {
-                var e = scratch[k];
-                if (e.CatchesPointer && e.Contains(screen) && e.GroupsBlockInput) return e;
-            }
+            // Groups above a nested canvas can still let the pointer through it.
+            if (!canvas.IsRoot && !AncestorGroupsBlock(canvas.Object)) continue;
+            var rect = canvas.Rect;
+            var position = rect.WorldPosition;
+            var scale = rect.WorldScale;
+            var start = new Frame(new Vector2(position.X, position.Y), new Vector2(scale.X, scale.Y), rect.Size, rect.EffectivePivot);
+            if (Walk(canvas.Object, canvas, start, screen, isStart: true) is { } hit) return hit;
         }
-        if (Camera() is not { } camera) return null;
+        // Finding the camera walks the scene, so only world-space canvases pay for it.
+        if (!HasWorldCanvas(list) || Camera() is not { } camera) return null;
         var ray = camera.ScreenPointToRay(screen);
         for (var i = list.Count - 1; i >= 0; i--)
         {
@@ -140,6 +142,55 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
             }
         }
         return null;
+    }
+
+    /// <summary>A rectangle's placement in screen pixels while the hit test walks down a canvas.</summary>
+    private readonly record struct Frame(Vector2 Position, Vector2 Scale, Vector2 Size, Vector2 Pivot);
+
+    // Top-most first: children from the last to the first, then the object's own elements. Each
+    // rectangle is placed from its parent's frame on the way down, so one walk costs one pass.
+    private static UiElement? Walk(SceneObject obj, Canvas canvas, Frame frame, Vector2 p, bool isStart)
+    {
+        if (!obj.ActiveSelf) return null;
+        var components = obj.components;
+        LayoutRect? rect = null;
+        foreach (var c in components)
+        {
+            if (c is Canvas other && other != canvas) return null;
+            if (c is OpacityGroup { Enabled: true, BlocksInput: false }) return null;
+            if (rect is null && c is LayoutRect r) rect = r;
+        }
+        if (!isStart && rect is not null)
+        {
+            var (size, local) = rect.PlaceIn(frame.Size, frame.Pivot);
+            var s = obj.Transform.LocalScale;
+            frame = new Frame(frame.Position + local * frame.Scale, frame.Scale * new Vector2(s.X, s.Y), size, rect.Pivot);
+        }
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (Walk(children[i].Object, canvas, frame, p, isStart: false) is { } hit) return hit;
+        if (rect is null) return null;
+        var a = frame.Position - frame.Pivot * frame.Size * frame.Scale;
+        var b = a + frame.Size * frame.Scale;
+        if (p.X < MathF.Min(a.X, b.X) || p.X > MathF.Max(a.X, b.X) || p.Y < MathF.Min(a.Y, b.Y) || p.Y > MathF.Max(a.Y, b.Y)) return null;
+        for (var k = components.Count - 1; k >= 0; k--)
+            if (components[k] is UiElement { CatchesPointer: true } e && e.IsActiveAndEnabled) return e;
+        return null;
+    }
+
+    private static bool HasWorldCanvas(IReadOnlyList<Canvas> list)
+    {
+        foreach (var c in list)
+            if (!c.IsOverlay) return true;
+        return false;
+    }
+
+    private static bool AncestorGroupsBlock(SceneObject obj)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+            foreach (var c in t.Object.components)
+                if (c is OpacityGroup { Enabled: true, BlocksInput: false }) return false;
+        return true;
     }
 
     public bool IsOverInterface(Vector2 screenPosition) => HitTest(screenPosition) is not null;
@@ -182,7 +233,11 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
     {
         RebuildLayouts();
         var input = World.Input;
-        foreach (var touch in input.Touches) Deliver(touch.FingerId, touch.Phase, touch.Position);
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            Deliver(touch.FingerId, touch.Phase, touch.Position);
+        }
         if (!input.MouseAsTouch)
         {
             var m = InputState.MousePointerId;
@@ -198,8 +253,9 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
     {
         if (layoutGroups.Count == 0) return;
         layoutGroups.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
-        foreach (var g in layoutGroups.ToArray())
-            if (g.IsActiveAndEnabled) g.Rebuild();
+        // Index loop: a rebuild may enable or disable other groups.
+        for (var i = 0; i < layoutGroups.Count; i++)
+            if (layoutGroups[i].IsActiveAndEnabled) layoutGroups[i].Rebuild();
     }
 
     private void Deliver(int pointerId, TouchPhase phase, Vector2 position)

@@ -271,3 +271,30 @@ public class TouchManagerTests
         Assert.False(f.Manager.IsPointerOverUI());
     }
 }
+
+public class InputExampleTests
+{
+    [Fact]
+    public void The_demonstration_shows_a_panel_per_finger_while_it_is_down()
+    {
+        using var host = TestWorld.Host();
+        new SceneObject("touch").Add<TouchInputHandler>();
+        var canvas = new SceneObject("ui").Add<Canvas>();
+        var template = SceneObject.CreateTemplate("finger panel");
+        template.Add<LayoutRect>();
+        for (var i = 0; i < 4; i++) new SceneObject($"text {i}", template.Transform).Add<Text>();
+        var example = new SceneObject("example").Add<InputExample>();
+        example.panelTemplate = template;
+        example.container = canvas.Transform;
+
+        host.Input.Press(new Vector2(10, 10));
+        host.Step();
+        host.Input.Move(new Vector2(13, 14));
+        host.Step();
+        var panel = Assert.Single(canvas.Transform.Children).Object;
+        Assert.Equal(["0", "False", "5.00", "0.02"], panel.GetAllInChildren<Text>().Select(t => t.Content));
+        host.Input.Release();
+        host.Step(2);
+        Assert.Empty(canvas.Transform.Children);
+    }
+}
