@@ -14,9 +14,12 @@ public sealed class MeshPaintingBenchmark : IBenchmark
     {
         using var host = new HeadlessHost(new WorldOptions { RandomSeed = 3 });
         var mesh = MeshBuilder.Sphere(0.5f, 48, 24);
-        var build = Stopwatch.StartNew();
-        var map = TexelSurfaceMap.Build(mesh, 512, 512);
-        Console.WriteLine($"texel map of a {mesh.TriangleCount}-triangle sphere at 512 x 512: {build.Elapsed.TotalMilliseconds:F1} ms once per mesh, {map.Count} surface texels");
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var build = Stopwatch.StartNew();
+            var map = TexelSurfaceMap.Build(mesh, 512, 512);
+            Console.WriteLine($"texel map of a {mesh.TriangleCount}-triangle sphere at 512 x 512 ({(pass == 0 ? "first build, code not yet optimised" : "second build")}): {build.Elapsed.TotalMilliseconds:F1} ms, {map.Count} surface texels");
+        }
 
         var obj = new SceneObject("sculpture");
         obj.Add<MeshHolder>().Mesh = mesh;

@@ -125,7 +125,8 @@ public sealed class PhysicsSystem : WorldSystem
             return;
         }
 
-        // Moves no longer than half the body's thinnest collider cannot pass through a wall at least as thick.
+        // In steps of at most half its thinnest collider, a body resting against a face can at worst reach
+        // that face with its centre, never beyond it, so it is pushed back out on the side it came from.
         var length = displacement.Length();
         var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(thickness * 0.5f, 1e-4f)), 1, MaxSubsteps);
         var step = displacement / steps;

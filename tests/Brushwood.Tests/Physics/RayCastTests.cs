@@ -73,6 +73,26 @@ public class RayCastTests
     }
 
     [Fact]
+    public void Rays_from_every_side_find_the_near_surface_of_a_finely_divided_mesh()
+    {
+        var mesh = MeshBuilder.Sphere(1f, 48, 24);
+        var random = new Random(5);
+        Vector3 RandomUnit() => Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+        for (var i = 0; i < 300; i++)
+        {
+            var from = RandomUnit() * 5f;
+            var toward = Vector3.Normalize(-from);
+            var side = Vector3.Normalize(Vector3.Cross(toward, RandomUnit()));
+            var offset = random.NextSingle() * 0.9f;
+            var ray = new Ray(from + side * offset, toward);
+            Assert.True(MeshRayCast.Cast(mesh, Matrix4x4.Identity, ray, 100f, out var hit), $"ray {i} missed");
+            var expected = 5f - MathF.Sqrt(1f - offset * offset);
+            Assert.InRange(hit.Distance, expected - 0.01f, expected + 0.03f);
+            Assert.False(MeshRayCast.Cast(mesh, Matrix4x4.Identity, new Ray(from + side * 1.05f, toward), 100f, out _));
+        }
+    }
+
+    [Fact]
     public void Nearest_hit_wins_and_filters_apply()
     {
         using var f = new PhysicsFixture();
