@@ -6,11 +6,9 @@ using Brushwood.Engine.Packages.MeshPainting;
 namespace Brushwood.Bench;
 
 /// <summary>One sphere-brush dab on a sculpture with a 512 x 512 paintable texture, and the one-time texel map behind it.</summary>
-public sealed class MeshPaintingBenchmark : IBenchmark
+public static class MeshPaintingBenchmark
 {
-    public string Name => "mesh-painting";
-
-    public void Run()
+    public static void Run()
     {
         using var host = new HeadlessHost(new WorldOptions { RandomSeed = 3 });
         var mesh = MeshBuilder.Sphere(0.5f, 48, 24);
@@ -18,7 +16,7 @@ public sealed class MeshPaintingBenchmark : IBenchmark
         {
             var build = Stopwatch.StartNew();
             var map = TexelSurfaceMap.Build(mesh, 512, 512);
-            Console.WriteLine($"texel map of a {mesh.TriangleCount}-triangle sphere at 512 x 512 ({(pass == 0 ? "first build, code not yet optimised" : "second build")}): {build.Elapsed.TotalMilliseconds:F1} ms, {map.Count} surface texels");
+            Console.WriteLine($"paint.texel-map-512 ({mesh.TriangleCount}-triangle sphere, {(pass == 0 ? "first build" : "second build")}): {build.Elapsed.TotalMilliseconds:F1} ms, {map.Count} surface texels");
         }
 
         var obj = new SceneObject("sculpture");
@@ -35,14 +33,20 @@ public sealed class MeshPaintingBenchmark : IBenchmark
             angle += 0.37f;
             return new Vector3(MathF.Sin(angle) * 0.5f, MathF.Sin(angle * 0.7f) * 0.3f, MathF.Cos(angle) * 0.5f);
         }
-        Measurement.Print("dab (radius 0.08 on a 0.5 sphere, 512 x 512)", warmup: 200, runs: 5000, () => brush.Paint(paintable, NextPoint()));
-        Measurement.Print("dab with the pointer ray cast", warmup: 200, runs: 5000, () =>
+        void Dab() => brush.Paint(paintable, NextPoint());
+        void AimedDab()
         {
             var p = NextPoint();
             brush.EndStroke();
             brush.PaintAlong(new Ray(p * 4f, -p));
-        });
+        }
+        // Long warm-ups let the runtime finish optimising the loops before the timing starts.
+        Measure.Print("paint.mesh-dab-512 (radius 0.08 on a 0.5 sphere)", 5000, Dab, warmup: 20000, unit: "dab");
+        Measure.Print("paint.mesh-dab-512 with the pointer ray cast", 5000, AimedDab, warmup: 20000, unit: "dab");
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) AimedDab();
+        Console.WriteLine($"paint.mesh-dab-512: {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1000.0:F0} B allocated per aimed dab");
         brush.Radius = 0.25f;
-        Measurement.Print("large dab (radius 0.25)", warmup: 50, runs: 1000, () => brush.Paint(paintable, NextPoint()));
+        Measure.Print("paint.mesh-dab-512 large (radius 0.25)", 1000, Dab, warmup: 2000, unit: "dab");
     }
 }

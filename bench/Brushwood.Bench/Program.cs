@@ -1,21 +1,15 @@
-using System.Reflection;
 using Brushwood.Bench;
 
-// Runs the benchmarks named on the command line, or all of them: dotnet run -c Release --project bench/Brushwood.Bench -- [name...]
-var all = Assembly.GetExecutingAssembly().GetTypes()
-    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
-    .OrderBy(b => b.Name, StringComparer.Ordinal)
-    .ToList();
-var unknown = args.Where(a => all.All(b => b.Name != a)).ToList();
-if (unknown.Count > 0)
+// Runs the benchmarks whose names contain one of the arguments (all without arguments) and prints
+// one line per figure. Run in Release: dotnet run -c Release --project bench/Brushwood.Bench [names]
+var benchmarks = BenchmarkCatalog.All;
+var chosen = args.Length == 0
+    ? benchmarks
+    : benchmarks.Where(b => args.Any(a => b.Name.Contains(a, StringComparison.OrdinalIgnoreCase))).ToList();
+if (chosen.Count == 0)
 {
-    Console.Error.WriteLine($"Unknown benchmark(s): {string.Join(", ", unknown)}. Known: {string.Join(", ", all.Select(b => b.Name))}.");
+    Console.Error.WriteLine($"No benchmark matches. Known: {string.Join(", ", benchmarks.Select(b => b.Name))}");
     return 2;
 }
-foreach (var benchmark in all.Where(b => args.Length == 0 || args.Contains(b.Name)))
-{
-    Console.WriteLine($"== {benchmark.Name}");
-    benchmark.Run();
-}
+foreach (var benchmark in chosen) benchmark.Run();
 return 0;

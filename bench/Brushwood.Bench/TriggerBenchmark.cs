@@ -4,11 +4,9 @@ using Brushwood.Engine;
 namespace Brushwood.Bench;
 
 /// <summary>200 trigger volumes and 20 bodies walking through them inside four walls: the cost of one fixed step.</summary>
-public sealed class TriggerBenchmark : IBenchmark
+public static class TriggerBenchmark
 {
-    public string Name => "triggers";
-
-    public void Run()
+    public static void Run()
     {
         using var host = new HeadlessHost(new WorldOptions { RandomSeed = 7 }, frameTime: 0.02f);
         var world = host.World;
@@ -38,8 +36,12 @@ public sealed class TriggerBenchmark : IBenchmark
         }
         counter.Add<Bouncer>().Bodies = bodies;
 
-        Measurement.Print("fixed step, 200 triggers + 4 walls, 20 moving bodies", warmup: 200, runs: 3000, () => host.Step());
-        Console.WriteLine($"trigger reports during the run: {ContactCounter.Of(world).Count}");
+        // A long warm-up lets the runtime finish optimising the physics loops before the timing starts.
+        Measure.Print("physics.200-triggers-20-bodies (one fixed step each frame)", 3000, () => host.Step(), warmup: 3000, unit: "step");
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(1000);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Console.WriteLine($"physics.200-triggers-20-bodies: {allocated / 1000.0:F0} B allocated per step, {ContactCounter.Of(world).Count} trigger reports in all");
     }
 
     private static void AddWall(Vector3 position, Vector3 size)

@@ -30,6 +30,17 @@ public sealed class PhysicsSystem : WorldSystem
     private Body?[] owners = [];
     private int nextId;
 
+    // The collider being reported and the two calls made with it, kept so that reports allocate nothing.
+    private Collider reported = null!;
+    private readonly Action<Component> enteredCall;
+    private readonly Action<Component> exitedCall;
+
+    public PhysicsSystem()
+    {
+        enteredCall = c => ((ITriggerHandler)c).OnTriggerEntered(reported);
+        exitedCall = c => ((ITriggerHandler)c).OnTriggerExited(reported);
+    }
+
     /// <summary>Acceleration of bodies that use gravity, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -227,8 +238,8 @@ public sealed class PhysicsSystem : WorldSystem
         {
             var component = (Component)handler;
             if (!component.IsActiveAndEnabled) continue;
-            if (entered) World.Lifecycle.Guard(component, "trigger entry", c => ((ITriggerHandler)c).OnTriggerEntered(other));
-            else World.Lifecycle.Guard(component, "trigger exit", c => ((ITriggerHandler)c).OnTriggerExited(other));
+            reported = other;
+            World.Lifecycle.Guard(component, entered ? "trigger entry" : "trigger exit", entered ? enteredCall : exitedCall);
         }
     }
 

@@ -1,0 +1,18 @@
+namespace Brushwood.Bench;
+
+/// <summary>One named benchmark; it prints its own figures.</summary>
+public sealed record Benchmark(string Name, Action Run);
+
+/// <summary>Every benchmark of the project. Add a line here for a new one.</summary>
+public static class BenchmarkCatalog
+{
+    public static IReadOnlyList<Benchmark> All { get; } =
+    [
+        new("frame.empty-world", EngineBenchmarks.EmptyWorld),
+        new("frame.1000-frame-components", EngineBenchmarks.ThousandFrameComponents),
+        new("frame.1000-waiting-routines", EngineBenchmarks.ThousandWaitingRoutines),
+        new("prefs.set-get", EngineBenchmarks.PreferenceStoreThroughput),
+        new("nav.studio-path", MotionBenchmarks.StudioPath), new("tween.1000-running", MotionBenchmarks.ThousandTweens),
+        new("physics.200-triggers-20-bodies", TriggerBenchmark.Run), new("paint.mesh-dab-512", MeshPaintingBenchmark.Run),
+    ];
+}
