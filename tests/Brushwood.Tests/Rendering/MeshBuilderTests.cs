@@ -90,6 +90,15 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void Sphere_poles_face_straight_up_and_down()
+    {
+        var mesh = MeshBuilder.Sphere(1f, 12, 6);
+        for (var i = 0; i < mesh.VertexCount; i++)
+            if (MathF.Abs(MathF.Abs(mesh.Positions[i].Y) - 1f) < 1e-5f)
+                Assert.Equal(new Vector3(0, mesh.Positions[i].Y, 0), mesh.Normals[i]);
+    }
+
+    [Fact]
     public void Cylinder_edges_are_hard()
     {
         var mesh = MeshBuilder.Cylinder(0.5f, 2f, 8);
