@@ -44,7 +44,7 @@ public sealed class InputState
     /// <summary>Asks the host to hold the mouse cursor in the window and hide it; the desktop host honours it.</summary>
     public bool CursorLocked { get; set; }
 
-    /// <summary>The interface's pointer test; the UI plugs itself in when its first canvas comes to life.</summary>
+    /// <summary>The interface's pointer test; the world's interface system plugs itself in.</summary>
     public IPointerOverTest? PointerOverTest { get; set; }
 
     /// <summary>The fingers of this frame: those still down in the order they landed, then the new ones.</summary>

@@ -62,7 +62,7 @@ public abstract class UiElement : Component
     }
 
     /// <summary>True when the screen point is inside its rectangle (overlay canvases).</summary>
-    public virtual bool Contains(Vector2 screen) => Rect.ScreenRect.Contains(screen);
+    public bool Contains(Vector2 screen) => Rect.ScreenRect.Contains(screen);
 
     protected internal override void OnCreate() => _ = Rect;
 }

@@ -7,7 +7,7 @@ namespace Brushwood.Engine.UI;
 /// events for interface elements and scene objects, keyboard focus, and the layout groups' rebuild.
 /// Each frame, right after input, it rebuilds the layout groups and delivers the pointer events of
 /// the frame; at the end of the frame it rebuilds the layout groups again so the renderer sees the
-/// frame's final layout. Created by the first canvas that comes to life.
+/// frame's final layout. Every world has one from its creation.
 /// </summary>
 public sealed class UiSystem : WorldSystem, IPointerOverTest
 {
