@@ -65,6 +65,24 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) / 2f * Screen.Width, (ndcY + 1f) / 2f * Screen.Height, p.Z);
     }
 
+    /// <summary>
+    /// Camera-to-clip matrix (row vectors) for the screen's aspect: left-handed, looking along +Z,
+    /// depth 0 at the near and 1 at the far clip plane.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathX.Deg2Rad, Screen.Aspect, NearClip, FarClip);
+
+    /// <summary>The world point at a screen pixel (origin bottom left) and a distance Z in front of the camera; the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var f = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        var ndcX = screen.X / Screen.Width * 2f - 1f;
+        var ndcY = screen.Y / Screen.Height * 2f - 1f;
+        var local = new Vector3(ndcX * f * Screen.Aspect * screen.Z, ndcY * f * screen.Z, screen.Z);
+        Matrix4x4.Invert(ViewMatrix, out var cameraToWorld);
+        return Vector3.Transform(local, cameraToWorld);
+    }
+
     /// <summary>The ray from the camera through a screen pixel (origin bottom left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
