@@ -12,5 +12,6 @@ public static class BenchmarkCatalog
         new("frame.1000-frame-components", EngineBenchmarks.ThousandFrameComponents),
         new("frame.1000-waiting-routines", EngineBenchmarks.ThousandWaitingRoutines),
         new("prefs.set-get", EngineBenchmarks.PreferenceStoreThroughput),
+        new("nav.studio-path", MotionBenchmarks.StudioPath), new("tween.1000-running", MotionBenchmarks.ThousandTweens),
     ];
 }
