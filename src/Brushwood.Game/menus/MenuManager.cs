@@ -61,7 +61,7 @@ public class MenuManager : Singleton<MenuManager>
         canvas.OverrideSorting = true;
         canvas.Rect.Stretch();
         var image = blocker.Add<Image>();
-        image.Color = System.Drawing.Color.FromArgb(0, 0, 0, 0);
+        image.Color = Color.Clear;
         image.CatchesPointer = true;
         blocker.SetActive(false);
     }

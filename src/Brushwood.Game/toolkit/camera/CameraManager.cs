@@ -134,8 +134,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     {
         var targetPosition = target?.VirtualCamera?.Transform.Position ?? target?.Transform.Position ?? Transform.Position;
         var duration = Vector3.Distance(targetPosition, Transform.Position) / speed;
-        if (float.IsNaN(duration)) return maxDuration;
-        duration = MathF.Min(duration, maxDuration);
+        duration = float.IsNaN(duration) ? maxDuration : MathF.Min(duration, maxDuration);
         if (float.IsFinite(duration)) return duration;
         // No speed and no limit would wait for ever: the camera cuts instead.
         World.Log.Error(string.Format("Unable to transition to camera {0} at speed {1}: the blend would never end!", target?.Name, speed));
