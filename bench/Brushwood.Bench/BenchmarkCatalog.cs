@@ -13,5 +13,6 @@ public static class BenchmarkCatalog
         new("frame.1000-waiting-routines", EngineBenchmarks.ThousandWaitingRoutines),
         new("prefs.set-get", EngineBenchmarks.PreferenceStoreThroughput),
         new("nav.studio-path", MotionBenchmarks.StudioPath), new("tween.1000-running", MotionBenchmarks.ThousandTweens),
+        new("physics.200-triggers-20-bodies", TriggerBenchmark.Run), new("paint.mesh-dab-512", MeshPaintingBenchmark.Run),
     ];
 }
