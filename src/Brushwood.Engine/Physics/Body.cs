@@ -28,8 +28,6 @@ public sealed class Body : Component
     /// <summary>Asks the physics to turn the body to a world rotation at the next fixed step.</summary>
     public void RotateTo(Quaternion rotation) => pendingRotation = rotation;
 
-    public bool HasPendingMove => pendingPosition.HasValue;
-
     internal Vector3? TakePendingPosition()
     {
         var p = pendingPosition;

@@ -30,6 +30,17 @@ public sealed class PhysicsSystem : WorldSystem
     private Body?[] owners = [];
     private int nextId;
 
+    // The collider being reported and the two calls made with it, kept so that reports allocate nothing.
+    private Collider reported = null!;
+    private readonly Action<Component> enteredCall;
+    private readonly Action<Component> exitedCall;
+
+    public PhysicsSystem()
+    {
+        enteredCall = c => ((ITriggerHandler)c).OnTriggerEntered(reported);
+        exitedCall = c => ((ITriggerHandler)c).OnTriggerExited(reported);
+    }
+
     /// <summary>Acceleration of bodies that use gravity, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -125,7 +136,8 @@ public sealed class PhysicsSystem : WorldSystem
             return;
         }
 
-        // Moves no longer than half the body's thinnest collider cannot pass through a wall at least as thick.
+        // In steps of at most half its thinnest collider, a body resting against a face can at worst reach
+        // that face with its centre, never beyond it, so it is pushed back out on the side it came from.
         var length = displacement.Length();
         var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(thickness * 0.5f, 1e-4f)), 1, MaxSubsteps);
         var step = displacement / steps;
@@ -226,8 +238,8 @@ public sealed class PhysicsSystem : WorldSystem
         {
             var component = (Component)handler;
             if (!component.IsActiveAndEnabled) continue;
-            if (entered) World.Lifecycle.Guard(component, "trigger entry", c => ((ITriggerHandler)c).OnTriggerEntered(other));
-            else World.Lifecycle.Guard(component, "trigger exit", c => ((ITriggerHandler)c).OnTriggerExited(other));
+            reported = other;
+            World.Lifecycle.Guard(component, entered ? "trigger entry" : "trigger exit", entered ? enteredCall : exitedCall);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class Mesh
     private Vector2[] uvs = [];
     private int[] indices = [];
 
+    // Built by the first ray cast against this version of the geometry.
+    internal TriangleTree? triangleTree;
+
     public Mesh(string name = "Mesh") => Name = name;
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)

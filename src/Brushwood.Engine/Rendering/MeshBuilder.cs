@@ -174,6 +174,8 @@ public static class MeshBuilder
         var sum = Vector2.Zero;
         if (before.LengthSquared() > 1e-12f) sum += Vector2.Normalize(new Vector2(before.Y, -before.X));
         if (after.LengthSquared() > 1e-12f) sum += Vector2.Normalize(new Vector2(after.Y, -after.X));
+        // On the axis the surface is flat across the turn: its normal is straight up or down.
+        if (profile[j].X == 0f && sum.Y != 0f) return new Vector2(0f, MathF.Sign(sum.Y));
         return sum.LengthSquared() > 0 ? Vector2.Normalize(sum) : Vector2.UnitY;
     }
 

@@ -6,7 +6,7 @@ namespace Brushwood.Engine.Packages.MeshPainting;
 /// Makes its model paintable. At creation it gives the object's <see cref="ModelRenderer"/> its own
 /// material with a texture of its own: a copy of the material's main texture, or a fresh one of
 /// <see cref="Width"/> × <see cref="Height"/> in <see cref="BaseColor"/>. It remembers those first
-/// texels for <see cref="Clear"/>. While enabled, <see cref="SphereBrush"/>es paint it. The model's
+/// texels for <see cref="Clear"/>, and has the mesh's texel map ready. While enabled, <see cref="SphereBrush"/>es paint it. The model's
 /// mesh comes from the object's <see cref="MeshHolder"/>.
 /// </summary>
 public sealed class PaintableTexture : Component
@@ -60,6 +60,8 @@ public sealed class PaintableTexture : Component
         texture.Name = $"{Name} paint";
         initial = texture.Texels.ToArray();
         if (renderer is not null) renderer.OwnMaterial.MainTexture = texture;
+        // The texel map is built now, with the model, rather than under the first stroke.
+        if (Mesh is { } mesh) TexelSurfaceMaps.Of(World).Get(mesh, texture.Width, texture.Height);
     }
 
     protected internal override void OnEnable() => WorldLocal<PaintableTextures>.In(World).Items.Add(this);

@@ -115,20 +115,6 @@ public sealed class TexelSurfaceMap
         return painted;
     }
 
-    /// <summary>The model-space surface point of a texel, if the mesh covers it.</summary>
-    public bool TryGetSurfacePoint(int x, int y, out Vector3 point)
-    {
-        var texel = x + y * Width;
-        for (var e = 0; e < texels.Length; e++)
-            if (texels[e] == texel)
-            {
-                point = points[e];
-                return true;
-            }
-        point = default;
-        return false;
-    }
-
     private static int Rasterise(Mesh mesh, int triangle, int width, int height, bool gutter, bool[] assigned, Vector3[] surface)
     {
         var (a, b, c) = mesh.Triangle(triangle);
