@@ -57,17 +57,22 @@ public static class PreviewScene
             shape.Transform.Rotation = MathX.Euler(i == 1 ? 60f : 0f, 25f * i, 0f);
         }
 
-        BuildEasel(root);
+        var liveCanvas = BuildEasel(root);
 
         var walker = CharacterFigure.Build(root, "Walker", WalkerShirt, new Vector3(-1.5f, 0f, 2.2f));
         walker.Add<LoopWalker>().Centre = new Vector3(-1.4f, 0f, 2.3f);
-        CharacterFigure.Build(root, "Player", PlayerShirt, PlayerStart);
+        var player = CharacterFigure.Build(root, "Player", PlayerShirt, PlayerStart);
+
+        var panel = PreviewPanel.Build(root, liveCanvas);
+        player.Add<PreviewPlayer>().Joystick = panel.Joystick;
+        PriceTag.Build(root, "Price Tag", new Vector3(-1.5f, 1.55f, 4.6f), "$25", Color.FromBytes(255, 214, 90), Color.FromBytes(90, 60, 20), new Vector2(130, 56));
+        PriceTag.Build(root, "Offer", new Vector3(2.1f, 2.6f, 2.4f), "Offer $40", Color.FromBytes(110, 200, 140), Color.White, new Vector2(150, 50));
     }
 
     /// <summary>Where the steered character stands when the preview starts.</summary>
     public static readonly Vector3 PlayerStart = new(0.6f, 0f, 0.2f);
 
-    private static void BuildEasel(SceneObject root)
+    private static Texture BuildEasel(SceneObject root)
     {
         var easel = new SceneObject("Easel", root.Transform);
         easel.Transform.Position = new Vector3(2.4f, 0f, 2.2f);
@@ -77,9 +82,11 @@ public static class PreviewScene
         Shape(easel, "Leg Right", MeshBuilder.Box(new Vector3(0.1f, 1.9f, 0.1f)), new Vector3(0.55f, 0.95f, 0f), wood);
         Shape(easel, "Canvas Frame", MeshBuilder.Box(new Vector3(1.5f, 1.5f, 0.06f)), new Vector3(0f, 1.3f, -0.04f), wood);
         // A plane stood up to face the camera (-Z), so the whole texture shows the right way round.
-        var canvas = Shape(easel, "Canvas", MeshBuilder.Plane(1.4f, 1.4f), new Vector3(0f, 1.3f, -0.08f), Color.White, new Texture(400, 400, Color.White) { Name = "Easel Canvas" });
+        var texture = new Texture(400, 400, Color.White) { Name = "Easel Canvas" };
+        var canvas = Shape(easel, "Canvas", MeshBuilder.Plane(1.4f, 1.4f), new Vector3(0f, 1.3f, -0.08f), Color.White, texture);
         canvas.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
         canvas.Add<CanvasDoodler>();
+        return texture;
     }
 
     /// <summary>A shape with its mesh and an own material.</summary>

@@ -80,8 +80,9 @@ public sealed class ModelPass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(blob.Id);
+        // Set after Begin: a batch that switches to quads drops the texture set before.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(blob.Id);
         Rlgl.Color4ub(30, 25, 50, 110);
         foreach (var character in poses.Characters)
         {

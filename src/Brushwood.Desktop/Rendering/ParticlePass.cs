@@ -24,8 +24,9 @@ public sealed class ParticlePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(dot.Id);
+        // Set after Begin: a batch that switches to quads drops the texture set before.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(dot.Id);
         foreach (var emitter in emitters)
         {
             if (!emitter.IsActiveAndEnabled || !camera.Draws(emitter.Object.Layer)) continue;

@@ -16,8 +16,6 @@ public static class RaylibConvert
         return new RColor(b.R, b.G, b.B, b.A);
     }
 
-    public static RColor ToRaylib(this System.Drawing.Color c) => new(c.R, c.G, c.B, c.A);
-
     public static RColor WithAlpha(this RColor c, float alpha) =>
         new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * alpha), 0, 255));
 

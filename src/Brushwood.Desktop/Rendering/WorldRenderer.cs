@@ -17,12 +17,14 @@ public sealed class WorldRenderer : IDisposable
     private readonly CharacterPoses poses = new();
     private readonly ModelPass models;
     private readonly ParticlePass particles = new();
+    private readonly CanvasPass canvases;
 
     public WorldRenderer(World world, Surface surface, TextFont font)
     {
         this.world = world;
         this.surface = surface;
         models = new ModelPass(meshes, textures, poses);
+        canvases = new CanvasPass(surface, font, textures);
         Font = font;
     }
 
@@ -42,8 +44,10 @@ public sealed class WorldRenderer : IDisposable
             view.Begin();
             models.Draw(world, camera, view);
             particles.Draw(world, camera, view);
+            canvases.DrawWorld(world, camera, view);
             SceneView.End();
         }
+        canvases.DrawOverlay(world);
         meshes.EndFrame();
         textures.EndFrame();
     }

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+using Raylib_cs;
+using UiImage = Brushwood.Engine.UI.Image;
+using EngineColor = Brushwood.Engine.Color;
+using EngineTexture = Brushwood.Engine.Texture;
+
+namespace Brushwood.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface: world-space canvases inside the 3D view (price tags, offer displays), the
+/// screen canvases over it in sorting order. Every element is drawn in its own rectangle's units
+/// under its transform, so rotated, scaled and world-placed elements all go one way: images (plain,
+/// rounded, circles, textures; simple, nine-sliced or filled by any method), raw images and text.
+/// </summary>
+public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textures)
+{
+    // Element space has y up; Raylib's 2D drawing has y down.
+    private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1f, -1f, 1f);
+
+    private readonly List<UiElement> elements = new();
+    private readonly List<(float Depth, Canvas Canvas)> worldCanvases = new();
+    private readonly List<Vector2> outline = new();
+    private readonly List<Vector2> filled = new();
+    private readonly Dictionary<Text, (object Key, TextLayout Layout)> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> staleLayouts = new();
+    private readonly HashSet<Text> usedLayouts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>World-space canvases, back to front; called inside the 3D view.</summary>
+    public void DrawWorld(World world, Camera camera, in SceneView view)
+    {
+        if (world.FindSystem<UiSystem>() is not { } ui) return;
+        worldCanvases.Clear();
+        foreach (var canvas in ui.Canvases)
+            if (!canvas.IsOverlay && canvas.IsRoot && camera.Draws(canvas.Object.Layer))
+                worldCanvases.Add((view.Depth(canvas.Transform.Position), canvas));
+        if (worldCanvases.Count == 0) return;
+        worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Begin();
+        Rlgl.DisableDepthMask();
+        foreach (var (depth, canvas) in worldCanvases)
+        {
+            if (depth <= 0f) continue;
+            DrawCanvas(ui, canvas, Matrix4x4.Identity, view.PixelsPerUnitAtOneMeter / depth);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        End();
+    }
+
+    /// <summary>Screen canvases in sorting order, over everything drawn before.</summary>
+    public void DrawOverlay(World world)
+    {
+        if (world.FindSystem<UiSystem>() is not { } ui) return;
+        // Screen pixels (origin bottom left) to Raylib's window points (origin top left); depth flattened.
+        var toWindow = Matrix4x4.CreateScale(1f / surface.Scale, -1f / surface.Scale, 0f) * Matrix4x4.CreateTranslation(0f, surface.PixelHeight / surface.Scale, 0f);
+        Begin();
+        foreach (var canvas in ui.Canvases)
+            if (canvas.IsOverlay) DrawCanvas(ui, canvas, toWindow, 1f);
+        End();
+        ForgetUnusedLayouts();
+    }
+
+    private static void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawCanvas(UiSystem ui, Canvas canvas, Matrix4x4 toTarget, float pixelsPerWorldUnit)
+    {
+        ui.CollectElements(canvas, elements);
+        foreach (var element in elements)
+        {
+            var colour = element.DrawColor;
+            if (colour.A <= 0.002f) continue;
+            var rect = element.Rect;
+            rect.Place();
+            var local = rect.LocalRect;
+            if (local.Width <= 0f || local.Height <= 0f) continue;
+            var world = element.Transform.LocalToWorld;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf((FlipY * world * toTarget).ForRaylib());
+            // The rectangle in element units, y down, as drawn under the matrix above.
+            var box = new Rectangle(local.X, -local.Y - local.Height, local.Width, local.Height);
+            var pixelsPerUnit = MathF.Abs(element.Transform.LossyScale.Y) * pixelsPerWorldUnit;
+            switch (element)
+            {
+                case UiImage image: DrawImage(image, box, colour.ToRaylib()); break;
+                case RawImage raw: DrawRaw(raw, box, colour.ToRaylib()); break;
+                case Text text: DrawText(text, box, colour, pixelsPerUnit); break;
+            }
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private void DrawImage(UiImage image, Rectangle box, Raylib_cs.Color colour)
+    {
+        var sprite = image.Sprite;
+        var texture = sprite.Texture is { } t ? textures.Get(t) : (Texture2D?)null;
+        if (image.PreserveAspect && sprite.Texture is { } aspectSource) box = FitAspect(box, (float)aspectSource.Width / aspectSource.Height);
+        if (image.Kind == ImageKind.Sliced && sprite.Border != Vector4.Zero && texture is { } sliced)
+        {
+            DrawNineSlice(sliced, sprite.Border, box, colour);
+            return;
+        }
+        var radius = image.CornerRadius > 0f ? image.CornerRadius : sprite.IsBuiltIn && sprite.Name == Sprite.Rounded.Name ? sprite.Border.X : 0f;
+        if (sprite.IsBuiltIn && sprite.Name == Sprite.Circle.Name) FillShapes.Ellipse(outline);
+        else if (radius > 0f) FillShapes.RoundedRectangle(outline, radius / box.Width, radius / box.Height);
+        else FillShapes.Rectangle(outline);
+        var amount = image.Kind == ImageKind.Filled ? image.FillAmount : 1f;
+        FillShapes.Fill(outline, image.FillMethod, image.FillOrigin, image.FillClockwise, amount, filled);
+        DrawFan(filled, box, new Rectangle(0, 0, 1, 1), texture, colour);
+    }
+
+    private void DrawRaw(RawImage raw, Rectangle box, Raylib_cs.Color colour)
+    {
+        if (raw.Texture is not { } texture) return;
+        FillShapes.Rectangle(outline);
+        var uv = raw.UvRect;
+        DrawFan(outline, box, new Rectangle(uv.X, uv.Y, uv.Width, uv.Height), textures.Get(texture), colour);
+    }
+
+    /// <summary>
+    /// A convex polygon given in unit coordinates (v up) drawn over the box; its texture coordinates
+    /// are the same unit coordinates mapped into the uv rectangle. Texel rows run bottom up in the
+    /// world's textures, which is how the device reads them, so v needs no flip.
+    /// </summary>
+    private static void DrawFan(List<Vector2> polygon, Rectangle box, Rectangle uv, Texture2D? texture, Raylib_cs.Color colour)
+    {
+        if (polygon.Count < 3) return;
+        // Triangles go as quads with a repeated corner: Raylib's own 2D drawing (text included) is all
+        // quads, and switching the batch to another kind of primitive drops the texture set for it.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (var i = 1; i + 1 < polygon.Count; i++)
+        {
+            Vertex(polygon[0], box, uv);
+            Vertex(polygon[i], box, uv);
+            Vertex(polygon[i + 1], box, uv);
+            Vertex(polygon[i + 1], box, uv);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 unit, Rectangle box, Rectangle uv)
+    {
+        Rlgl.TexCoord2f(uv.X + unit.X * uv.Width, uv.Y + unit.Y * uv.Height);
+        Rlgl.Vertex2f(box.X + unit.X * box.Width, box.Y + (1f - unit.Y) * box.Height);
+    }
+
+    /// <summary>Nine-slice: the borders (texels, left, bottom, right, top) keep their size, the middle stretches.</summary>
+    private static void DrawNineSlice(Texture2D texture, Vector4 border, Rectangle box, Raylib_cs.Color colour)
+    {
+        var (left, bottom, right, top) = (border.X, border.Y, border.Z, border.W);
+        var shrink = MathF.Min(1f, MathF.Min(box.Width / MathF.Max(left + right, 1e-3f), box.Height / MathF.Max(top + bottom, 1e-3f)));
+        float[] xs = [box.X, box.X + left * shrink, box.X + box.Width - right * shrink, box.X + box.Width];
+        float[] ys = [box.Y, box.Y + top * shrink, box.Y + box.Height - bottom * shrink, box.Y + box.Height];
+        float[] us = [0f, left / texture.Width, 1f - right / texture.Width, 1f];
+        float[] vs = [1f, 1f - top / texture.Height, bottom / texture.Height, 0f];
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (var row = 0; row < 3; row++)
+            for (var column = 0; column < 3; column++)
+            {
+                Corner(xs[column], ys[row], us[column], vs[row]);
+                Corner(xs[column], ys[row + 1], us[column], vs[row + 1]);
+                Corner(xs[column + 1], ys[row + 1], us[column + 1], vs[row + 1]);
+                Corner(xs[column + 1], ys[row], us[column + 1], vs[row]);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private void DrawText(Text text, Rectangle box, EngineColor drawColour, float pixelsPerUnit)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0) return;
+        var key = (text.Content, text.FontSize, text.Bold, text.Color, text.RichTextEnabled, box.Width, box.Height, text.Alignment, text.WordWrap);
+        if (!layouts.TryGetValue(text, out var cached) || !cached.Key.Equals(key))
+        {
+            cached = (key, cached.Layout ?? new TextLayout());
+            cached.Layout.Build(runs, box.Width, box.Height, text.Alignment, text.WordWrap, font);
+            layouts[text] = cached;
+        }
+        usedLayouts.Add(text);
+        // The element's own colour is already in each run; tint and fading come on top of it.
+        var shade = drawColour.A > 0 && text.Color.A > 0 ? new EngineColor(text.Tint.R, text.Tint.G, text.Tint.B, drawColour.A / text.Color.A) : EngineColor.Clear;
+        foreach (var piece in cached.Layout.Pieces)
+        {
+            var colour = (piece.Color * shade).ToRaylib();
+            var at = new Vector2(box.X, box.Y) + piece.TopLeft;
+            if (piece.IsSprite) Raylib.DrawCircleV(at + new Vector2(piece.Size / 2), piece.Size * 0.4f, colour);
+            else font.Draw(piece.Text, at, piece.Size, colour, piece.Size * pixelsPerUnit);
+        }
+    }
+
+    private void ForgetUnusedLayouts()
+    {
+        staleLayouts.Clear();
+        foreach (var text in layouts.Keys)
+            if (!usedLayouts.Contains(text)) staleLayouts.Add(text);
+        foreach (var text in staleLayouts) layouts.Remove(text);
+        usedLayouts.Clear();
+    }
+
+    private static Rectangle FitAspect(Rectangle box, float aspect)
+    {
+        if (box.Width / box.Height > aspect)
+        {
+            var w = box.Height * aspect;
+            return new Rectangle(box.X + (box.Width - w) / 2, box.Y, w, box.Height);
+        }
+        var h = box.Width / aspect;
+        return new Rectangle(box.X, box.Y + (box.Height - h) / 2, box.Width, h);
+    }
+}
