@@ -1,0 +1,118 @@
+using Brushwood.Desktop.Preview;
+using Brushwood.Engine;
+using Brushwood.WindowTests.Harness;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>The preview scene played from outside the process: pointer and keys through X, judged by pictures and the log.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class InteractionTests
+{
+    private const int Height = 960;
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void The_button_changes_colour_when_clicked()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var (x, y) = Centre(PreviewPanel.ButtonArea);
+        var idle = window.CaptureUntil(p => Near(p.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonIdle), Wait);
+        Assert.True(Near(idle.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonIdle), $"button before {idle.Mean(x - 60, y + 14, 20, 10)}");
+        window.Click(x, y);
+        var clicked = window.CaptureUntil(p => Near(p.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonDone), Wait);
+        Assert.True(Near(clicked.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonDone), $"button after {clicked.Mean(x - 60, y + 14, 20, 10)}");
+        WaitForLog(window, "Preview button clicked 1 times");
+    }
+
+    [Fact]
+    public void The_slider_knob_follows_a_drag()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var track = PreviewPanel.SliderArea;
+        var trackY = (int)(Height - track.Center.Y);
+        var before = KnobX(window.CaptureUntil(p => KnobX(p, trackY) is not null, Wait), trackY);
+        Assert.NotNull(before);
+        var target = (int)(track.X + track.Width * 0.85f);
+        window.Drag((int)before.Value, trackY, target, trackY);
+        var after = window.CaptureUntil(p => KnobX(p, trackY) is { } k && Math.Abs(k - target) < 12, Wait);
+        var knob = KnobX(after, trackY);
+        Assert.True(knob is { } k && Math.Abs(k - target) < 12, $"knob at {knob}, dragged to {target} from {before}");
+    }
+
+    [Fact]
+    public void The_character_moves_while_a_key_is_held_and_stops_when_released()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var start = ShirtX(window.CaptureUntil(p => ShirtX(p) is not null, Wait));
+        Assert.NotNull(start);
+        window.KeyDown("d");
+        try
+        {
+            var moved = window.CaptureUntil(p => ShirtX(p) is { } x && x > start.Value + 40, Wait);
+            Assert.True(ShirtX(moved) is { } x && x > start.Value + 40, $"shirt at {ShirtX(moved)}, started at {start}");
+        }
+        finally
+        {
+            window.KeyUp("d");
+        }
+        ProgramWindow.Pause(700);
+        var stopped = ShirtX(window.Capture());
+        ProgramWindow.Pause(600);
+        var later = ShirtX(window.Capture());
+        Assert.True(stopped is { } a && later is { } b && Math.Abs(a - b) < 3, $"still moving after release: {stopped} then {later}");
+    }
+
+    [Fact]
+    public void Typed_text_reaches_the_focused_field_and_enter_finishes_it()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var (x, y) = Centre(PreviewPanel.FieldArea);
+        window.Click(x, y);
+        ProgramWindow.Pause(300);
+        window.Type("Ada");
+        ProgramWindow.Pause(200);
+        window.Key("BackSpace");
+        window.Type("a Lovelace");
+        window.Key("Return");
+        WaitForLog(window, "Preview name entered: \"Ada Lovelace\"");
+    }
+
+    private static (int X, int Y) Centre(ScreenRect area) => ((int)area.Center.X, (int)(Height - area.Center.Y));
+
+    private static bool Near((double R, double G, double B) c, Color expected) =>
+        Math.Abs(c.R - expected.R * 255) < 30 && Math.Abs(c.G - expected.G * 255) < 30 && Math.Abs(c.B - expected.B * 255) < 30;
+
+    /// <summary>Where the knob's colour is along the slider's row.</summary>
+    private static double? KnobX(Picture p, int row)
+    {
+        var handle = PreviewPanel.HandleColor;
+        return p.Centroid(0, row - 4, p.Width, 9, c =>
+            Math.Abs(c.R - handle.R * 255) < 25 && Math.Abs(c.G - handle.G * 255) < 25 && Math.Abs(c.B - handle.B * 255) < 25)?.X;
+    }
+
+    /// <summary>Where the steered character's shirt is, in the band of the floor it walks on (below the shapes and the easel).</summary>
+    private static double? ShirtX(Picture p)
+    {
+        var shirt = PreviewScene.PlayerShirt;
+        return p.Centroid(0, 430, p.Width, 210, c =>
+            Math.Abs(c.R - shirt.R * 255) < 40 && Math.Abs(c.G - shirt.G * 255) < 40 && Math.Abs(c.B - shirt.B * 255) < 40 && c.R > 150)?.X;
+    }
+
+    private static void WaitForLog(ProgramWindow window, string line)
+    {
+        var log = Path.Combine(window.Run.DataDirectory, "log.txt");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < Wait)
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(line, StringComparison.Ordinal)) return;
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"The log never said '{line}'.\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}\n{window.Run.Transcript}");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}
