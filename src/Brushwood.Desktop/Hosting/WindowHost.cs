@@ -74,7 +74,12 @@ public static class WindowHost
             ToggleFullscreenOnRequest(keys);
             if (prompt.Update(surface, keys)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
-            if (surface.Refresh() || frame == 0) GameLaunch.ApplyScreen(world, options, surface.PixelWidth, surface.PixelHeight, surface.Dpi);
+            if (surface.Refresh() || frame == 0)
+            {
+                GameLaunch.ApplyScreen(world, options, surface.PixelWidth, surface.PixelHeight, surface.Dpi);
+                var safe = world.Screen.SafeArea;
+                world.Log.Write(LogLevel.Info, $"Screen {world.Screen.Width}x{world.Screen.Height} at {world.Screen.Dpi:0} dpi, safe area {safe.X:0},{safe.Y:0} {safe.Width:0}x{safe.Height:0}");
+            }
             input.Suspended = prompt.IsOpen;
 
             world.Step(frame == 0 ? (float)FramePeriod : delta);

@@ -86,6 +86,21 @@ public static class PreviewScene
         var canvas = Shape(easel, "Canvas", MeshBuilder.Plane(1.4f, 1.4f), new Vector3(0f, 1.3f, -0.08f), Color.White, texture);
         canvas.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
         canvas.Add<CanvasDoodler>();
+
+        // Sparkles rising off the fresh paint.
+        var sparkles = new SceneObject("Sparkles", easel.Transform).Add<ParticleEmitter>();
+        sparkles.Transform.LocalPosition = new Vector3(0f, 2.1f, -0.1f);
+        sparkles.Looping = true;
+        sparkles.Duration = 2f;
+        sparkles.EmissionRate = 14f;
+        sparkles.StartColor = Color.FromBytes(255, 236, 120);
+        sparkles.EndColor = Color.FromBytes(255, 140, 200, 0);
+        sparkles.StartSize = new FloatRange(0.2f, 0.34f);
+        sparkles.EndSizeFactor = 0.4f;
+        sparkles.StartSpeed = new FloatRange(0.6f, 1.2f);
+        sparkles.StartLife = new FloatRange(0.8f, 1.4f);
+        sparkles.ConeAngle = 35f;
+        sparkles.Gravity = 0.05f;
         return texture;
     }
 
