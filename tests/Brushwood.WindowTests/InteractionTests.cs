@@ -21,7 +21,7 @@ public sealed class InteractionTests
         window.Click(x, y);
         var clicked = window.CaptureUntil(p => Near(p.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonDone), Wait);
         Assert.True(Near(clicked.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonDone), $"button after {clicked.Mean(x - 60, y + 14, 20, 10)}");
-        WaitForLog(window, "Preview button clicked 1 times");
+        WindowTests.WaitForLog(window, "Preview button clicked 1 times");
     }
 
     [Fact]
@@ -74,7 +74,20 @@ public sealed class InteractionTests
         window.Key("BackSpace");
         window.Type("a Lovelace");
         window.Key("Return");
-        WaitForLog(window, "Preview name entered: \"Ada Lovelace\"");
+        WindowTests.WaitForLog(window, "Preview name entered: \"Ada Lovelace\"");
+    }
+
+    [Fact]
+    public void The_mouse_wheel_moves_the_brush_size_slider()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var row = (int)(Height - PreviewPanel.SliderArea.Center.Y);
+        var before = KnobX(window.CaptureUntil(p => KnobX(p, row) is not null, Wait), row);
+        Assert.NotNull(before);
+        window.MoveTo(270, 300);
+        for (var i = 0; i < 4; i++) window.Wheel(up: true);
+        var after = window.CaptureUntil(p => KnobX(p, row) is { } k && k > before.Value + 40, Wait);
+        Assert.True(KnobX(after, row) is { } k && k > before.Value + 40, $"knob at {KnobX(after, row)}, was {before}");
     }
 
     private static (int X, int Y) Centre(ScreenRect area) => ((int)area.Center.X, (int)(Height - area.Center.Y));
@@ -96,23 +109,5 @@ public sealed class InteractionTests
         var shirt = PreviewScene.PlayerShirt;
         return p.Centroid(0, 430, p.Width, 210, c =>
             Math.Abs(c.R - shirt.R * 255) < 40 && Math.Abs(c.G - shirt.G * 255) < 40 && Math.Abs(c.B - shirt.B * 255) < 40 && c.R > 150)?.X;
-    }
-
-    private static void WaitForLog(ProgramWindow window, string line)
-    {
-        var log = Path.Combine(window.Run.DataDirectory, "log.txt");
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < Wait)
-        {
-            if (File.Exists(log) && ReadShared(log).Contains(line, StringComparison.Ordinal)) return;
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"The log never said '{line}'.\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}\n{window.Run.Transcript}");
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
     }
 }

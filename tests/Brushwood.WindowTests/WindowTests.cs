@@ -72,6 +72,45 @@ public sealed class WindowTests
         Assert.True(IsSky(picture.Mean(620, 5, 90, 20)), $"top right {picture.Mean(620, 5, 90, 20)}");
     }
 
+    [Fact]
+    public void F11_fills_the_screen_and_gives_the_window_back()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        window.Key("F11");
+        var full = window.CaptureUntil(p => p.Width > 540 && p.Height > 960, Wait);
+        Assert.True(full.Width > 540 && full.Height > 960, $"fullscreen picture is {full.Width}x{full.Height}");
+        window.Key("F11");
+        var back = window.CaptureUntil(p => p.Width == 540 && p.Height == 960, Wait);
+        Assert.Equal((540, 960), (back.Width, back.Height));
+    }
+
+    [Fact]
+    public void The_safe_area_from_the_command_line_reaches_the_world_and_follows_resizing()
+    {
+        using var window = ProgramWindow.Open("--preview", "--safe-area", "10,34,20,44");
+        WaitForLog(window, "Screen 540x960 at 96 dpi, safe area 10,34 510x882");
+        window.Resize(600, 800);
+        WaitForLog(window, "Screen 600x800 at 96 dpi, safe area 10,34 570x722");
+    }
+
+    internal static void WaitForLog(ProgramWindow window, string line)
+    {
+        var log = Path.Combine(window.Run.DataDirectory, "log.txt");
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Wait)
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(line, StringComparison.Ordinal)) return;
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"The log never said '{line}'.\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}\n{window.Run.Transcript}");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     private static bool IsSky((double R, double G, double B) c) => c.B > 180 && c.B > c.R;
 
     private static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;

@@ -115,6 +115,13 @@ public sealed class ProgramWindow : IDisposable
 
     public void Resize(int width, int height) => Tool("xdotool", "windowsize", "--sync", Id, width.ToString(), height.ToString());
 
+    /// <summary>One notch of the mouse wheel (X buttons 4 and 5).</summary>
+    public void Wheel(bool up)
+    {
+        Tool("xdotool", "click", up ? "4" : "5");
+        Pause(60);
+    }
+
     public void KeyDown(string key) => Tool("xdotool", "keydown", key);
 
     public void KeyUp(string key) => Tool("xdotool", "keyup", key);
