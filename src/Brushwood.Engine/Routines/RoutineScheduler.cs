@@ -108,7 +108,8 @@ public sealed class RoutineScheduler
                         break;
                     case Wait.FixedStepWait f:
                         r.wait = f;
-                        r.fixedMark = world.Time.FixedTime;
+                        // Inside a fixed step the wait is for the next one, not the step now running.
+                        r.fixedMark = world.Time.InFixedStep ? world.Time.FixedTime + world.Time.FixedDeltaTime : world.Time.FixedTime;
                         break;
                     case Wait w:
                         r.wait = w;
