@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     internal IEnumerable<Scene> LoadedScenesWithSurvivors => survivors is null ? loaded : loaded.Append(survivors);
 
+    /// <summary>The scene of the objects marked to survive loads, once there is one.</summary>
+    internal Scene? Survivors => survivors;
+
     public int RegisteredCount => registry.Count;
 
     public event Action<Scene, SceneLoadMode>? SceneLoaded;
