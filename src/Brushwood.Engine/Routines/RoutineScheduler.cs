@@ -27,6 +27,7 @@ public sealed class RoutineScheduler
             handle.IsRunning = false;
             return handle;
         }
+        owner.mayHaveRoutines = true;
         running.Add(handle);
         Advance(handle);
         return handle;
@@ -40,6 +41,8 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
+        if (!owner.mayHaveRoutines) return;
+        owner.mayHaveRoutines = false;
         foreach (var r in running)
             if (r.Owner == owner) r.IsRunning = false;
     }
