@@ -41,6 +41,8 @@ public sealed class World : IDisposable
         {
             Prefs = PreferenceStore.InMemory();
         }
+        // Pointer events follow input in every frame, for interface elements and scene objects alike.
+        GetSystem<UI.UiSystem>();
     }
 
     /// <summary>The world current on this thread.</summary>
