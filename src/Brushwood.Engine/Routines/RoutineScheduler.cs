@@ -62,7 +62,10 @@ public sealed class RoutineScheduler
         {
             next.Clear();
             foreach (var r in running)
+            {
                 if (r.IsRunning) next.Add(r);
+                else r.Release();
+            }
             (running, next) = (next, running);
         }
     }

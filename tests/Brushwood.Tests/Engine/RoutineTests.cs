@@ -110,4 +110,21 @@ public class RoutineTests
         host.Step(7);
         Assert.Equal(["done"], runner.Log);
     }
+
+    [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks()
+    {
+        using var host = TestWorld.Host();
+        var runner = new SceneObject("r").Add<Runner>();
+        IEnumerator Guarded()
+        {
+            try { while (true) yield return null; }
+            finally { runner.Log.Add("cleaned up"); }
+        }
+        var handle = runner.StartRoutine(Guarded());
+        host.Step();
+        handle.Stop();
+        host.Step();
+        Assert.Equal(["cleaned up"], runner.Log);
+    }
 }
