@@ -38,6 +38,15 @@ public static class Program
             return 1;
         }
 
-        return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
+        }
+        catch (PreferenceStoreException e)
+        {
+            // The saved progress is intact but out of reach (another copy of the game holds it): say so, touch nothing.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
     }
 }

@@ -94,15 +94,16 @@ public sealed class NavigationSystem : WorldSystem
     {
         if (agents.Count == 0) return;
         DetectLayoutChange();
+        // Walking and finding paths run no game code, so the agent list cannot change under these loops.
         if (repathPending)
         {
             repathPending = false;
-            foreach (var agent in agents.ToArray()) agent.OnLayoutChanged();
+            for (var i = 0; i < agents.Count; i++) agents[i].OnLayoutChanged();
         }
         var dt = World.Time.DeltaTime;
         if (dt <= 0f) return;
-        foreach (var agent in agents.ToArray())
-            if (agent.IsActiveAndEnabled) agent.Move(dt, agents);
+        for (var i = 0; i < agents.Count; i++)
+            if (agents[i].IsActiveAndEnabled) agents[i].Move(dt, agents);
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);

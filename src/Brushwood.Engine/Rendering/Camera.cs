@@ -27,7 +27,16 @@ public sealed class Camera : Component
     public Color Background = Color.FromBytes(186, 214, 235);
 
     /// <summary>The camera that the renderer shows: the enabled, live one with the highest depth.</summary>
-    public static Camera? Main => World.Current.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.Depth).FirstOrDefault();
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in World.Current.FindAll<Camera>())
+                if (camera.IsActiveAndEnabled && (best is null || camera.Depth > best.Depth)) best = camera;
+            return best;
+        }
+    }
 
     public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 

@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     internal IEnumerable<Scene> LoadedScenesWithSurvivors => survivors is null ? loaded : loaded.Append(survivors);
 
+    /// <summary>The scene of the objects marked to survive loads, once there is one.</summary>
+    internal Scene? Survivors => survivors;
+
     public int RegisteredCount => registry.Count;
 
     public event Action<Scene, SceneLoadMode>? SceneLoaded;
@@ -95,7 +98,13 @@ public sealed class SceneManager
     private void Unload(Scene scene, bool keepOneLoaded)
     {
         if (!scene.IsLoaded) return;
-        foreach (var root in scene.roots.ToArray()) world.Lifecycle.DestroyNow(root);
+        // Destruction steps may create objects in the scene that is going away; they go with it.
+        while (scene.roots.Count > 0)
+        {
+            var root = scene.roots[0];
+            world.Lifecycle.DestroyNow(root);
+            if (scene.roots.Count > 0 && scene.roots[0] == root) scene.roots.RemoveAt(0);
+        }
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (ActiveScene == scene && keepOneLoaded)

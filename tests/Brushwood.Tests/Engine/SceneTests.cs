@@ -10,6 +10,19 @@ public class SceneTests
         protected internal override void OnDestroy() => Destroyed++;
     }
 
+    private sealed class Framed : Component
+    {
+        public int Frames;
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    // Leaves something behind when it goes, as a "poof" effect would.
+    private sealed class Debris : Component
+    {
+        public Framed? Left;
+        protected internal override void OnDestroy() => Left = new SceneObject("debris").Add<Framed>();
+    }
+
     private static HeadlessHost HostWithScenes()
     {
         var host = TestWorld.Host();
@@ -55,6 +68,22 @@ public class SceneTests
         Assert.Same(survivor, host.World.FindByName("keeper"));
         Assert.Equal("Level", scenes.ActiveScene.Name);
         Assert.Single(scenes.LoadedScenes);
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_go_with_it()
+    {
+        using var host = HostWithScenes();
+        var scenes = host.World.Scenes;
+        Debris? debris = null;
+        scenes.Register("Studio", _ => debris = new SceneObject("effect").Add<Debris>());
+        scenes.Load("Studio");
+        host.Step();
+        scenes.Load("Menu");
+        host.Step(3);
+        Assert.False(debris!.Left!.IsAlive);
+        Assert.Equal(0, debris.Left.Frames);
+        Assert.Null(host.World.FindByName("debris", includeInactive: true));
     }
 
     [Fact]
