@@ -43,10 +43,10 @@ public static class PreviewScene
         var pedestal = Color.FromBytes(250, 250, 245);
         var shapes = new (Mesh Mesh, Color Color, float Height)[]
         {
-            (MeshBuilder.Sphere(0.45f), Color.FromBytes(255, 120, 110), 0.45f),
-            (MeshBuilder.Torus(0.38f, 0.15f), Color.FromBytes(255, 204, 64), 0.38f),
-            (MeshBuilder.Cylinder(0.35f, 0.9f), Color.FromBytes(64, 196, 190), 0.45f),
-            (MeshBuilder.Capsule(0.32f, 1.1f), Color.FromBytes(176, 130, 240), 0.55f),
+            (MeshBuilder.Sphere(0.45f, 24, 12), Color.FromBytes(255, 120, 110), 0.45f),
+            (MeshBuilder.Torus(0.38f, 0.15f, 24, 10), Color.FromBytes(255, 204, 64), 0.38f),
+            (MeshBuilder.Cylinder(0.35f, 0.9f, 24), Color.FromBytes(64, 196, 190), 0.45f),
+            (MeshBuilder.Capsule(0.32f, 1.1f, 20, 5), Color.FromBytes(176, 130, 240), 0.55f),
             (MeshBuilder.Box(new Vector3(0.7f, 0.7f, 0.7f)), Color.FromBytes(255, 150, 70), 0.35f),
         };
         for (var i = 0; i < shapes.Length; i++)

@@ -37,14 +37,13 @@ public sealed class CharacterPoses
     public IReadOnlyList<AnimationController> Characters => characters;
 
     /// <summary>Once per frame before drawing: advances every character's walk cycle and eases its poses.</summary>
-    public void Update(World world)
+    public void Update(World world, IReadOnlyList<AnimationController> sceneCharacters)
     {
         frame++;
         var dt = Math.Clamp(world.Time.UnscaledDeltaTime, 0f, 0.1f) * (world.Time.TimeScale > 0 ? 1f : 0f);
         characters.Clear();
-        foreach (var controller in world.FindAll<AnimationController>())
+        foreach (var controller in sceneCharacters)
         {
-            if (!controller.IsActiveAndEnabled) continue;
             characters.Add(controller);
             if (!states.TryGetValue(controller, out var state)) states[controller] = state = new State();
             state.Seen = frame;

@@ -21,7 +21,6 @@ public sealed class ModelPass : IDisposable
     private readonly Raylib_cs.Material lit;
     private readonly Texture2D white;
     private readonly Texture2D blob;
-    private readonly List<ModelRenderer> renderers = new();
 
     public ModelPass(GpuMeshes meshes, GpuTextures textures, CharacterPoses poses)
     {
@@ -40,15 +39,13 @@ public sealed class ModelPass : IDisposable
     /// <summary>Draw calls made for models this frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(World world, Camera camera, in SceneView view)
+    public void Draw(World world, SceneContents scene, Camera camera, in SceneView view)
     {
-        lights.Gather(world);
+        lights.Gather(world, scene.Lights);
         shader.SetLights(lights, view.Eye);
         batcher.Begin();
         var large = 0;
-        renderers.Clear();
-        renderers.AddRange(world.FindAll<ModelRenderer>());
-        foreach (var renderer in renderers)
+        foreach (var renderer in scene.Models)
         {
             if (!renderer.IsDrawn || !camera.Draws(renderer.Object.Layer)) continue;
             var mesh = renderer.Object.Get<MeshHolder>()!.Mesh!;

@@ -17,9 +17,9 @@ public sealed class ParticlePass : IDisposable
         Raylib.SetTextureFilter(dot, Raylib_cs.TextureFilter.Bilinear);
     }
 
-    public void Draw(World world, Camera camera, in SceneView view)
+    public void Draw(SceneContents scene, Camera camera, in SceneView view)
     {
-        var emitters = world.FindAll<ParticleEmitter>();
+        var emitters = scene.Emitters;
         if (emitters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -29,7 +29,7 @@ public sealed class ParticlePass : IDisposable
         Rlgl.SetTexture(dot.Id);
         foreach (var emitter in emitters)
         {
-            if (!emitter.IsActiveAndEnabled || !camera.Draws(emitter.Object.Layer)) continue;
+            if (!camera.Draws(emitter.Object.Layer)) continue;
             foreach (ref readonly var p in emitter.Particles)
             {
                 var c = p.Color.ToRaylib();

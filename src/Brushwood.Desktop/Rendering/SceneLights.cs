@@ -23,13 +23,12 @@ public sealed class SceneLights
 
     public float[] PointRanges { get; } = new float[LitShader.MaxPointLights];
 
-    public void Gather(World world)
+    public void Gather(World world, IReadOnlyList<Light> sceneLights)
     {
         var sunFound = false;
         PointCount = 0;
-        foreach (var light in world.FindAll<Light>())
+        foreach (var light in sceneLights)
         {
-            if (!light.IsActiveAndEnabled) continue;
             var colour = light.Color.ToVector3() * Math.Max(0f, light.Intensity);
             if (light.Kind == LightKind.Directional && !sunFound)
             {

@@ -15,6 +15,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
     private readonly CharacterPoses poses = new();
+    private readonly SceneContents scene = new();
     private readonly ModelPass models;
     private readonly ParticlePass particles = new();
     private readonly CanvasPass canvases;
@@ -35,15 +36,16 @@ public sealed class WorldRenderer : IDisposable
     public void Draw()
     {
         world.MakeCurrent();
-        var camera = Camera.Main;
+        scene.Gather(world);
+        var camera = scene.Camera;
         Raylib.ClearBackground((camera?.Background ?? Brushwood.Engine.Color.FromBytes(186, 214, 235)).ToRaylib());
         if (camera is not null)
         {
-            poses.Update(world);
+            poses.Update(world, scene.Characters);
             var view = new SceneView(camera, (float)surface.PixelWidth / surface.PixelHeight);
             view.Begin();
-            models.Draw(world, camera, view);
-            particles.Draw(world, camera, view);
+            models.Draw(world, scene, camera, view);
+            particles.Draw(scene, camera, view);
             canvases.DrawWorld(world, camera, view);
             SceneView.End();
         }

@@ -1,0 +1,50 @@
+using Brushwood.Engine;
+
+namespace Brushwood.Desktop.Rendering;
+
+/// <summary>
+/// What the renderer draws this frame, gathered in one walk over the active objects of the loaded
+/// scenes: the camera shown, the lights, the model renderers, the characters and the particle emitters.
+/// </summary>
+public sealed class SceneContents
+{
+    private readonly List<ModelRenderer> models = new();
+    private readonly List<Light> lights = new();
+    private readonly List<AnimationController> characters = new();
+    private readonly List<ParticleEmitter> emitters = new();
+
+    /// <summary>The enabled camera with the highest depth (the first such in scene order), or null.</summary>
+    public Camera? Camera { get; private set; }
+
+    public IReadOnlyList<ModelRenderer> Models => models;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    public IReadOnlyList<AnimationController> Characters => characters;
+
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+
+    public void Gather(World world)
+    {
+        Camera = null;
+        models.Clear();
+        lights.Clear();
+        characters.Clear();
+        emitters.Clear();
+        foreach (var obj in world.AllObjects())
+        {
+            foreach (var component in obj.Components)
+            {
+                if (!component.IsActiveAndEnabled) continue;
+                switch (component)
+                {
+                    case ModelRenderer model: models.Add(model); break;
+                    case Light light: lights.Add(light); break;
+                    case AnimationController character: characters.Add(character); break;
+                    case ParticleEmitter emitter: emitters.Add(emitter); break;
+                    case Camera camera when Camera is null || camera.Depth > Camera.Depth: Camera = camera; break;
+                }
+            }
+        }
+    }
+}
