@@ -14,8 +14,6 @@ public sealed class AudioOutput : IDisposable
 
     private AudioOutput(RaylibMixer? mixer) => this.mixer = mixer;
 
-    public bool IsOpen => mixer is not null;
-
     public static AudioOutput Open(World world)
     {
         NativeStderr.Quiet(() =>

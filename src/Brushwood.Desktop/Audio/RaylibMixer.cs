@@ -36,8 +36,6 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
         Raylib.PlayAudioStream(stream);
     }
 
-    public int VoiceCount => voices.Count;
-
     public void Started(AudioSource source) => voices[source] = new Voice { Position = source.Time };
 
     public void Paused(AudioSource source)
@@ -61,13 +59,20 @@ public sealed class RaylibMixer : IAudioMixer, IDisposable
             if (!voices.TryGetValue(source, out var voice)) voices[source] = voice = new Voice { Position = source.Time };
             voice.Paused = false;
             (voice.Gain, voice.Pan) = source.Heard(listener, audio.MasterVolume);
-            if (Math.Abs(voice.Position - source.Time) > SeekTolerance + BufferFrames * 2.0 / SampleRate) voice.Position = source.Time;
+            if (Drift(voice.Position, source) > SeekTolerance + BufferFrames * 2.0 / SampleRate) voice.Position = source.Time;
         }
         ended.Clear();
         foreach (var (source, _) in voices)
             if (!source.IsAlive || (!source.IsPlaying && !source.IsPaused)) ended.Add(source);
         foreach (var source in ended) voices.Remove(source);
         while (Raylib.IsAudioStreamProcessed(stream)) Pump();
+    }
+
+    /// <summary>How far a voice is from its source's time; a looping clip is a circle, so its ends are close.</summary>
+    private static double Drift(double position, AudioSource source)
+    {
+        var drift = Math.Abs(position - source.Time);
+        return source.Loop && source.Clip is { Length: > 0f } clip ? Math.Min(drift, Math.Abs(clip.Length - drift)) : drift;
     }
 
     private unsafe void Pump()

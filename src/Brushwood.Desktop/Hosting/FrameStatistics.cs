@@ -15,8 +15,6 @@ public sealed class FrameStatistics
     private double renderTotal;
     private readonly Stopwatch wall = Stopwatch.StartNew();
 
-    public int Count => frames.Count;
-
     public void Add(double frameMs, double updateMs, double renderMs)
     {
         frames.Add(frameMs);

@@ -28,18 +28,12 @@ public sealed class GpuTextures : IDisposable
         public EngineWrap Wrap;
     }
 
-    /// <summary>Uploads in this frame so far (the benchmark and the tests read it).</summary>
-    public int UploadsThisFrame { get; private set; }
-
-    public int Count => entries.Count;
-
     public Texture2D Get(EngineTexture texture)
     {
         if (!entries.TryGetValue(texture, out var entry))
         {
             entry = new Entry { Gpu = Create(texture), Version = texture.Version, UploadedInFrame = frame };
             entries[texture] = entry;
-            UploadsThisFrame++;
             ApplySampling(entry, texture);
         }
         else if (entry.Version != texture.Version && entry.UploadedInFrame != frame)
@@ -47,7 +41,6 @@ public sealed class GpuTextures : IDisposable
             Update(entry.Gpu, texture);
             entry.Version = texture.Version;
             entry.UploadedInFrame = frame;
-            UploadsThisFrame++;
         }
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
         entry.LastUsed = frame;
@@ -57,7 +50,6 @@ public sealed class GpuTextures : IDisposable
     public void EndFrame()
     {
         frame++;
-        UploadsThisFrame = 0;
         if (frame % 120 != 0) return;
         expired.Clear();
         foreach (var (texture, entry) in entries)

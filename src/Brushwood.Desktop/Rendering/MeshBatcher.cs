@@ -23,15 +23,11 @@ public sealed class MeshBatcher : IDisposable
 
     private readonly record struct Item(EngineMesh Mesh, Matrix4x4 Model, Color Color, Texture2D Texture, float Depth);
 
-    /// <summary>Draw calls made this frame.</summary>
-    public int DrawCalls { get; private set; }
-
     public void Begin()
     {
         opaque.Clear();
         seeThrough.Clear();
         used = 0;
-        DrawCalls = 0;
     }
 
     public void Add(EngineMesh mesh, Matrix4x4 model, Color color, Texture2D texture, float depth)
@@ -89,7 +85,6 @@ public sealed class MeshBatcher : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = buffer.Texture;
         Raylib.DrawMesh(buffer.Upload(), material, Matrix4x4.Identity);
-        DrawCalls++;
     }
 
     public void Dispose()

@@ -36,15 +36,11 @@ public sealed class ModelPass : IDisposable
         Raylib.SetTextureFilter(blob, Raylib_cs.TextureFilter.Bilinear);
     }
 
-    /// <summary>Draw calls made for models this frame.</summary>
-    public int DrawCalls { get; private set; }
-
     public void Draw(World world, SceneContents scene, Camera camera, in SceneView view)
     {
         lights.Gather(world, scene.Lights);
         shader.SetLights(lights, view.Eye);
         batcher.Begin();
-        var large = 0;
         foreach (var renderer in scene.Models)
         {
             if (!renderer.IsDrawn || !camera.Draws(renderer.Object.Layer)) continue;
@@ -53,22 +49,20 @@ public sealed class ModelPass : IDisposable
             var (colour, texture) = Look(renderer.SharedMaterial);
             var model = poses.WorldMatrix(renderer.Transform);
             if (mesh.VertexCount <= MeshBatcher.MaxVertices) batcher.Add(mesh, model, colour, texture, view.Depth(model.Translation));
-            else if (DrawLarge(mesh, model, colour, texture)) large++;
+            else DrawLarge(mesh, model, colour, texture);
         }
         batcher.DrawOpaque(lit);
         batcher.DrawSeeThrough(lit);
-        DrawCalls = batcher.DrawCalls + large;
         DrawShadows(camera);
     }
 
     /// <summary>A mesh too big for a batch goes on its own, from its uploaded copy.</summary>
-    private unsafe bool DrawLarge(EngineMesh mesh, Matrix4x4 model, Raylib_cs.Color colour, Texture2D texture)
+    private unsafe void DrawLarge(EngineMesh mesh, Matrix4x4 model, Raylib_cs.Color colour, Texture2D texture)
     {
-        if (meshes.Get(mesh) is not { } gpu) return false;
+        if (meshes.Get(mesh) is not { } gpu) return;
         lit.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
         lit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.DrawMesh(gpu, lit, model.ForRaylib());
-        return true;
     }
 
     private void DrawShadows(Camera camera)

@@ -13,6 +13,8 @@ namespace Brushwood.Desktop.Rendering;
 /// </summary>
 public readonly struct SceneView
 {
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public SceneView(Camera camera, float aspect)
@@ -67,8 +69,6 @@ public readonly struct SceneView
         Raylib.EndMode3D();
     }
 
-    private const int CullFront = 0;
-    private const int CullBack = 1;
 
     /// <summary>The usual OpenGL perspective (depth −1..1) as a row-vector matrix.</summary>
     private static Matrix4x4 Perspective(float fovY, float aspect, float near, float far)

@@ -26,12 +26,7 @@ public sealed class WorldRenderer : IDisposable
         this.surface = surface;
         models = new ModelPass(meshes, textures, poses);
         canvases = new CanvasPass(surface, font, textures);
-        Font = font;
     }
-
-    public TextFont Font { get; }
-
-    public GpuTextures Textures => textures;
 
     public void Draw()
     {
