@@ -27,6 +27,10 @@ public sealed class WindowTests
                 var sky = picture.Mean(200, 10, 140, 40);
                 Assert.True(sky.B > sky.R && sky.B > 180, $"sky {sky}");
                 Assert.True(picture.DistinctColours(0, 150, 540, 450) > 60, "the 3D view looks flat");
+                // A machine without a sound device is told once, in the log, not by the sound libraries' own chatter.
+                var log = File.ReadAllText(Path.Combine(run.DataDirectory, "log.txt"));
+                Assert.True(log.Split("No audio device").Length - 1 <= 1, log);
+                Assert.DoesNotContain("ALSA lib", run.Errors);
             }
         }
         finally
@@ -59,6 +63,21 @@ public sealed class WindowTests
         var back = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) > before * 0.95, Wait);
         Assert.True(Brightness(back.Mean(0, 0, 540, 960)) > before * 0.95, "the question stayed open");
         Assert.False(window.Run.HasExited);
+    }
+
+    [Fact]
+    public void Escape_while_typing_belongs_to_the_text_field()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var field = Brushwood.Desktop.Preview.PreviewPanel.FieldArea;
+        window.Click((int)field.Center.X, (int)(960 - field.Center.Y));
+        ProgramWindow.Pause(300);
+        window.Type("Bo");
+        var before = Brightness(window.Capture().Mean(0, 0, 540, 600));
+        window.Key("Escape");
+        WaitForLog(window, "Preview name entered: \"\"");
+        ProgramWindow.Pause(300);
+        Assert.True(Brightness(window.Capture().Mean(0, 0, 540, 600)) > before * 0.95, "the quit question opened while typing");
     }
 
     [Fact]

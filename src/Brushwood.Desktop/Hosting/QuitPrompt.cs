@@ -15,12 +15,12 @@ public sealed class QuitPrompt
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Reads the keys and the mouse; true when the player confirmed.</summary>
-    public bool Update(Surface surface, KeyTaps keys)
+    /// <summary>Reads the keys and the mouse; true when the player confirmed. While a text field is being typed into, Esc belongs to the field.</summary>
+    public bool Update(Surface surface, KeyTaps keys, bool typing)
     {
         if (!IsOpen)
         {
-            if (keys.Pressed(KeyboardKey.Escape)) IsOpen = true;
+            if (keys.Pressed(KeyboardKey.Escape) && !typing) IsOpen = true;
             return false;
         }
         if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Y)) return true;

@@ -4,6 +4,7 @@ using Brushwood.Desktop.CommandLine;
 using Brushwood.Desktop.Input;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
+using Brushwood.Engine.UI;
 using Raylib_cs;
 
 namespace Brushwood.Desktop.Hosting;
@@ -72,7 +73,7 @@ public static class WindowHost
 
             keys.Collect();
             ToggleFullscreenOnRequest(keys);
-            if (prompt.Update(surface, keys)) quitting = true;
+            if (prompt.Update(surface, keys, world.FindSystem<UiSystem>()?.Focused is TextInput)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
             if (surface.Refresh() || frame == 0)
             {
