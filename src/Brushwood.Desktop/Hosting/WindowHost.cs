@@ -62,6 +62,8 @@ public static class WindowHost
         var previous = clock.Elapsed.TotalSeconds;
         var nextFrame = previous;
         var quitting = false;
+        var focused = true;
+        var minimized = false;
         var announced = false;
         var status = 0;
         for (var frame = 0; ; frame++)
@@ -72,6 +74,7 @@ public static class WindowHost
             previous = start;
 
             keys.Collect();
+            ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
             if (prompt.Update(surface, keys, world.FindSystem<UiSystem>()?.Focused is TextInput)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
@@ -110,6 +113,14 @@ public static class WindowHost
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
         return status;
+    }
+
+    /// <summary>Tells the game when the window loses or regains the keyboard focus, and when it is minimised (paused) or restored.</summary>
+    private static void ReportFocusAndPause(World world, ref bool focused, ref bool minimized)
+    {
+        bool nowFocused = Raylib.IsWindowFocused(), nowMinimized = Raylib.IsWindowMinimized();
+        if (nowFocused != focused) world.NotifyFocus(focused = nowFocused);
+        if (nowMinimized != minimized) world.NotifyPause(minimized = nowMinimized);
     }
 
     private static void ToggleFullscreenOnRequest(KeyTaps keys)
