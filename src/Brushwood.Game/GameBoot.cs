@@ -1,4 +1,5 @@
 using Brushwood.Engine;
+using TolvaneTools.Core.DesignPatterns;
 
 namespace Brushwood.Game;
 
@@ -12,6 +13,13 @@ public static class GameBoot
     public static void Start(World world)
     {
         world.MakeCurrent();
-        world.App.Version = typeof(GameBoot).Assembly.GetName().Version?.ToString(2) ?? "1.0";
+        world.App.Version = ApplicationVersion;
+        SingletonAutoInitialize.OnBeforeSceneLoad();
+        SingletonDataAsset.OnBeforeSceneLoad();
+        StudioScene.Register(world.Scenes);
+        world.Scenes.Load(StudioScene.Name);
     }
+
+    /// <summary>The program's version as "major.minor.patch", from the game assembly.</summary>
+    public static string ApplicationVersion => typeof(GameBoot).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "1.0.0";
 }

@@ -24,7 +24,7 @@ public sealed class Camera : Component
     /// <summary>Among enabled cameras the highest depth is the one shown.</summary>
     public float Depth;
 
-    public System.Drawing.Color Background = System.Drawing.Color.FromArgb(255, 186, 214, 235);
+    public Color Background = Color.FromBytes(186, 214, 235);
 
     /// <summary>The camera that the renderer shows: the enabled, live one with the highest depth.</summary>
     public static Camera? Main => World.Current.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.Depth).FirstOrDefault();

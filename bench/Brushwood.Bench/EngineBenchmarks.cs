@@ -1,0 +1,60 @@
+using System.Collections;
+using Brushwood.Engine;
+
+namespace Brushwood.Bench;
+
+/// <summary>Frame cost of the engine core and the preference store's speed.</summary>
+public static class EngineBenchmarks
+{
+    private sealed class Spinner : Component
+    {
+        public float Angle;
+        protected override void OnFrame() => Angle += World.Time.DeltaTime;
+    }
+
+    private sealed class Waiter : Component
+    {
+        public IEnumerator WaitLong()
+        {
+            yield return Wait.Seconds(1e6f);
+        }
+    }
+
+    public static void EmptyWorld()
+    {
+        using var host = new HeadlessHost();
+        Measure.Print("frame.empty-world", 5000, () => host.Step(), unit: "frame");
+    }
+
+    public static void ThousandFrameComponents()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 1000; i++) new SceneObject($"spinner {i}").Add<Spinner>();
+        Measure.Print("frame.1000-frame-components", 2000, () => host.Step(), unit: "frame");
+    }
+
+    public static void ThousandWaitingRoutines()
+    {
+        using var host = new HeadlessHost();
+        var waiter = new SceneObject("waiter").Add<Waiter>();
+        for (var i = 0; i < 1000; i++) waiter.StartRoutine(waiter.WaitLong());
+        Measure.Print("frame.1000-waiting-routines", 2000, () => host.Step(), unit: "frame");
+    }
+
+    public static void PreferenceStoreThroughput()
+    {
+        var dir = Directory.CreateTempSubdirectory("brushwood-bench-");
+        try
+        {
+            var log = new Log(toConsole: false);
+            using var store = PreferenceStore.Open(Path.Combine(dir.FullName, "prefs.db"), log);
+            var keys = Enumerable.Range(0, 200).Select(i => $"key{i}").ToArray();
+            Measure.Throughput("prefs.set-int (committed to disk)", 5000, i => store.SetInt(keys[i % keys.Length], i));
+            Measure.Throughput("prefs.get-int", 1_000_000, i => store.GetInt(keys[i % keys.Length], 0));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}

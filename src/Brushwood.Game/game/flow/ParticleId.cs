@@ -1,0 +1,5 @@
+/// <summary>Particle-effect templates registered with the effects manager.</summary>
+public enum ParticleId
+{
+    UNLOCKFEEDBACK = 0,
+}

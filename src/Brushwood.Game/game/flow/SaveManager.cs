@@ -1,0 +1,145 @@
+using Brushwood.Engine;
+
+/// <summary>Listener of the player's level-ups.</summary>
+public delegate void OnLevelUpEvent();
+
+/// <summary>
+/// The game's facade over the preference store: typed access to the player's money, experience,
+/// level and settings, generic access for keys other parts own, the experience-to-next-level
+/// arithmetic and the level-up event. Reading a missing key through a getter stores its default.
+/// Booleans are stored as 1 or 0 and read true only for exactly 1. At scene start the store is wiped
+/// when its save version differs from <see cref="m_saveVersion"/>.
+/// </summary>
+public sealed class SaveManager : SingletonMB<SaveManager>
+{
+    public const string c_Version = "v";
+    public const string c_playerDollars = "PlayerDollars";
+    public const string c_PlayerXp = "PlayerXp";
+    public const string c_PlayerLevel = "PlayerLevel";
+    public const string c_NextLevelXp = "NextLevelXp";
+    public const string c_PreviousLevelXp = "c_PreviousLevelXp";
+    public const string c_LevelSave = "Level";
+    public const string c_GameCount = "GameCount";
+    public const string c_LastScore = "LastScore";
+    public const string c_HighScore = "HighScore";
+    public const string c_PlayerName = "PlayerName";
+    public const string c_LevelTries = "LevelTries";
+    public const string c_SoundEnabled = "SoundEnabled";
+    public const string c_HapticsEnabled = "HapticsEnabled";
+
+    /// <summary>The save format this build expects; a store written under another version is erased at start.</summary>
+    public string m_saveVersion = "1.0";
+
+    /// <summary>Raised after the player's level rose.</summary>
+    public event OnLevelUpEvent? OnLevelUp;
+
+    private static PreferenceStore Store => World.Current.Prefs;
+
+    protected override void OnStart()
+    {
+        var stored = Store.GetString(c_Version, "");
+        if (stored != m_saveVersion) ClearSave();
+        if (SoundManager.Instance is { } sound) sound.SetSoundActive(GetSoundEnabled());
+    }
+
+    // Generic accessors: a missing key is created with its default.
+
+    public int GetInt(string id, int defaultValue)
+    {
+        if (Store.HasKey(id)) return Store.GetInt(id, defaultValue);
+        Store.SetInt(id, defaultValue);
+        return defaultValue;
+    }
+
+    public string GetString(string id, string defaultValue)
+    {
+        if (Store.HasKey(id)) return Store.GetString(id, defaultValue);
+        Store.SetString(id, defaultValue);
+        return defaultValue;
+    }
+
+    public bool GetBool(string id, bool defaultValue)
+    {
+        if (Store.HasKey(id)) return Store.GetInt(id, 0) == 1;
+        SetBool(id, defaultValue);
+        return defaultValue;
+    }
+
+    public void SetInt(string id, int value) => Store.SetInt(id, value);
+
+    public void SetString(string id, string value) => Store.SetString(id, value);
+
+    public void SetBool(string id, bool value) => Store.SetInt(id, value ? 1 : 0);
+
+    // The game's keys.
+
+    public int GetPlayerDollars() => GetInt(c_playerDollars, 0);
+    public void SetPlayerDollars(int value) => SetInt(c_playerDollars, value);
+
+    public int GetPlayerExp() => GetInt(c_PlayerXp, 0);
+    public void SetPlayerExp(int value) => SetInt(c_PlayerXp, value);
+
+    public int GetPlayerLevel() => GetInt(c_PlayerLevel, 1);
+
+    public int GetNextLevelExp() => GetInt(c_NextLevelXp, 0);
+
+    public int GetLevel() => GetInt(c_LevelSave, 1);
+    public void SetLevel(int level) => SetInt(c_LevelSave, level);
+    public void ForceLevel(int level) => SetInt(c_LevelSave, level);
+    public void GoToNextLevel() => SetInt(c_LevelSave, GetPlayerLevel());
+    public void GoToPrevLevel() => SetInt(c_LevelSave, Math.Max(GetLevel() - 1, 1));
+
+    public int GetGameCount() => GetInt(c_GameCount, 0);
+    public void SetGameCount(int value) => SetInt(c_GameCount, value);
+    public void CountNewGame() => SetInt(c_GameCount, GetGameCount() + 1);
+
+    public int GetLastScore() => GetInt(c_LastScore, 0);
+    public void SetLastScore(int value) => SetInt(c_LastScore, value);
+
+    public int GetHighScore() => GetInt(c_HighScore, 0);
+    public void SetHighScore(int value) => SetInt(c_HighScore, value);
+
+    public string GetPlayerName() => GetString(c_PlayerName, "Player");
+    public void SetPlayerName(string value) => SetString(c_PlayerName, value);
+
+    public int GetLevelTries() => GetInt(c_LevelTries, 0);
+    public void AddLevelTry() => SetInt(c_LevelTries, GetLevelTries() + 1);
+    public void ResetLevelTries() => SetInt(c_LevelTries, 0);
+
+    public bool GetSoundEnabled() => GetBool(c_SoundEnabled, true);
+    public void SetSoundEnabled(bool value) => SetBool(c_SoundEnabled, value);
+
+    public bool GetHapticsEnabled() => GetBool(c_HapticsEnabled, true);
+    public void SetHapticsEnabled(bool value) => SetBool(c_HapticsEnabled, value);
+
+    /// <summary>Level-up: next level, the completed threshold remembered, the new threshold computed, then the event.</summary>
+    public void SetPlayerLevel()
+    {
+        SetInt(c_PlayerLevel, GetPlayerLevel() + 1);
+        SetInt(c_PreviousLevelXp, GetNextLevelExp());
+        SetNextLevelExp();
+        OnLevelUp?.Invoke();
+    }
+
+    /// <summary>Experience to complete the current level: L × (L + 24) − the previous threshold.</summary>
+    public void SetNextLevelExp()
+    {
+        var level = GetPlayerLevel();
+        var previous = GetInt(c_PreviousLevelXp, 0);
+        SetInt(c_NextLevelXp, unchecked(level * (level + 24) - previous));
+    }
+
+    /// <summary>Developer level change: only the level key moves.</summary>
+    public void SetPlayerDebugLevel(int _level) => SetInt(c_PlayerLevel, _level);
+
+    /// <summary>"Level_" and the level with at least four digits.</summary>
+    public static string GetLevelParse(int _level) => "Level_" + _level.ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
+
+    public void ForceSave() => Store.Save();
+
+    internal void ClearSave()
+    {
+        Store.DeleteAll();
+        Store.SetString(c_Version, m_saveVersion);
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>Sounds registered with the sound manager; the studio registers none yet.</summary>
+public enum SoundId
+{
+}
