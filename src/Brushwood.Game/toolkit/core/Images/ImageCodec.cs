@@ -63,11 +63,40 @@ public static class ImageCodec
     // The stb reader guesses the format from the content; a file must also be of the format its name says.
     private static bool HasSignature(byte[] bytes, EEncodingType type) => type switch
     {
-        EEncodingType.PNG => bytes.AsSpan().StartsWith("\x89PNG\r\n\x1a\n"u8.ToArray()),
-        EEncodingType.JPG => bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF,
+        EEncodingType.PNG => bytes.AsSpan().StartsWith(PngSignature),
+        EEncodingType.JPG => HasWholeJpgHeader(bytes),
         EEncodingType.TGA => IsTgaHeader(bytes),
         _ => false,
     };
+
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>
+    /// Walks the JPG marker segments up to the start of the image data: each must fit in the file and a
+    /// frame header must come first. The stb reader loops forever on some segments that run past the
+    /// end, so such files are turned away here.
+    /// </summary>
+    private static bool HasWholeJpgHeader(byte[] b)
+    {
+        if (b.Length < 4 || b[0] != 0xFF || b[1] != 0xD8) return false;
+        var position = 2;
+        var frame = false;
+        while (true)
+        {
+            if (position >= b.Length || b[position] != 0xFF) return false;
+            while (position < b.Length && b[position] == 0xFF) position++;
+            if (position >= b.Length) return false;
+            var marker = b[position++];
+            if (marker is >= 0xD0 and <= 0xD7 or 0x01) continue; // restart markers and TEM stand alone
+            if (marker is 0xD8 or 0xD9 or 0x00) return false;
+            if (position + 2 > b.Length) return false;
+            var length = (b[position] << 8) | b[position + 1];
+            if (length < 2 || position + length > b.Length) return false;
+            if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC) frame = true;
+            if (marker == 0xDA) return frame;
+            position += length;
+        }
+    }
 
     private static bool IsTgaHeader(byte[] b)
     {
