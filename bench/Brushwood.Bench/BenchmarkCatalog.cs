@@ -11,6 +11,10 @@ public static class BenchmarkCatalog
         new("frame.empty-world", EngineBenchmarks.EmptyWorld),
         new("frame.1000-frame-components", EngineBenchmarks.ThousandFrameComponents),
         new("frame.1000-waiting-routines", EngineBenchmarks.ThousandWaitingRoutines),
+        new("find.missing-and-main-camera", EngineBenchmarks.Finds),
         new("prefs.set-get", EngineBenchmarks.PreferenceStoreThroughput),
+        new("nav.studio-path", MotionBenchmarks.StudioPath), new("tween.1000-running", MotionBenchmarks.ThousandTweens),
+        new("physics.200-triggers-20-bodies", TriggerBenchmark.Run), new("paint.mesh-dab-512", MeshPaintingBenchmark.Run),
+        new("ui.hit-test-500", InputUiBenchmarks.HitTest500), new("ui.grid-layout-200", InputUiBenchmarks.GridLayout200), new("touch.manager-10-fingers", InputUiBenchmarks.TouchManager10Fingers),
     ];
 }

@@ -41,6 +41,29 @@ public static class EngineBenchmarks
         Measure.Print("frame.1000-waiting-routines", 2000, () => host.Step(), unit: "frame");
     }
 
+    private sealed class Absent : Component;
+
+    /// <summary>
+    /// Finds over a studio-sized hierarchy (100 roots with 9 children each): a single-instance accessor
+    /// that finds nothing searches every frame, and the renderer asks for the main camera every frame.
+    /// </summary>
+    public static void Finds()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 100; i++)
+        {
+            var root = new SceneObject($"root {i}");
+            for (var j = 0; j < 9; j++) new SceneObject($"child {j}", root.Transform);
+        }
+        new SceneObject("camera").Add<Camera>();
+        var world = host.World;
+        Measure.Print("find.missing-component (1,000 objects)", 5000, () => world.FindFirst<Absent>(), warmup: 200);
+        Measure.Print("find.main-camera (1,000 objects)", 5000, () => _ = Camera.Main, warmup: 200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) _ = Camera.Main;
+        Console.WriteLine($"find.main-camera: {(GC.GetAllocatedBytesForCurrentThread() - before) / 100} B allocated per call");
+    }
+
     public static void PreferenceStoreThroughput()
     {
         var dir = Directory.CreateTempSubdirectory("brushwood-bench-");

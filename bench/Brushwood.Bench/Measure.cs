@@ -5,9 +5,13 @@ namespace Brushwood.Bench;
 /// <summary>Times repeated work after a warm-up and prints the median and the 99th percentile per operation.</summary>
 public static class Measure
 {
+    // Short runs would mostly time code the JIT has not optimised yet; a game plays for minutes.
+    private static readonly TimeSpan MinimumWarmup = TimeSpan.FromMilliseconds(500);
+
     public static void Print(string name, int iterations, Action operation, int warmup = 50, string unit = "op")
     {
-        for (var i = 0; i < warmup; i++) operation();
+        var warmStart = Stopwatch.GetTimestamp();
+        for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart) < MinimumWarmup; i++) operation();
         var samples = new double[iterations];
         for (var i = 0; i < iterations; i++)
         {

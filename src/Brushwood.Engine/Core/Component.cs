@@ -20,6 +20,8 @@ public abstract class Component
     internal bool destroyRequested;
     internal bool destroyed;
     internal bool inCallLists;
+    // Set when a routine starts, cleared when all are stopped: lets lifecycle changes skip the routine list.
+    internal bool mayHaveRoutines;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Object => owner ?? throw new InvalidOperationException("The component is not attached to an object.");

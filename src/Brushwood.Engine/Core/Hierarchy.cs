@@ -34,9 +34,9 @@ internal sealed class Hierarchy
         }
         else
         {
-            if (obj.Transform.Parent is null) obj.Scene?.roots.Remove(obj);
             if (wasLive && !parent.IsLive)
                 throw new InvalidOperationException($"The live object '{obj.Name}' cannot move under the template '{parent.Name}'.");
+            if (obj.Transform.Parent is null) obj.Scene?.roots.Remove(obj);
             obj.Transform.AttachTo(parent.Transform);
             SetScene(obj, parent.Scene);
         }

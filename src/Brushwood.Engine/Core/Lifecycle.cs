@@ -60,12 +60,14 @@ internal sealed class Lifecycle
     private void Process(IReadOnlyList<Component> components)
     {
         // Stable sort by initialisation order: equal orders keep their hierarchy order.
-        var ordered = components
-            .Select((c, i) => (c, i))
-            .OrderBy(p => ComponentTypeInfo.Of(p.c.GetType()).Order)
-            .ThenBy(p => p.i)
-            .Select(p => p.c)
-            .ToArray();
+        var ordered = components.Count == 1
+            ? components
+            : components
+                .Select((c, i) => (c, i))
+                .OrderBy(p => ComponentTypeInfo.Of(p.c.GetType()).Order)
+                .ThenBy(p => p.i)
+                .Select(p => p.c)
+                .ToArray();
         foreach (var c in ordered)
         {
             if (c.created || !ShouldLive(c)) continue;

@@ -8,8 +8,9 @@ namespace Brushwood.Engine;
 /// Copies an object tree for instantiation. Each component is constructed anew and receives the
 /// original's field values; references to objects, transforms and components inside the copied tree
 /// are pointed at their copies (also inside arrays and lists), references outside it stay. Other
-/// references (textures, materials, data) are shared; delegates, dictionaries, sets and queues keep
-/// their constructed value, and fields marked <see cref="NotCopiedAttribute"/> are left alone.
+/// references (textures, materials, data) are shared; delegates, dictionaries, sets, queues, routine
+/// handles and tweens keep their constructed value, and fields marked <see cref="NotCopiedAttribute"/>
+/// are left alone.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -98,6 +99,10 @@ internal static class TemplateCopier
                definition == typeof(Queue<>) || definition == typeof(Stack<>);
     }
 
+    // A routine or tween belongs to the original: a copy holding it would stop or cancel the original's work.
+    private static bool IsRunningWork(Type type) =>
+        typeof(RoutineHandle).IsAssignableFrom(type) || typeof(Tweening.Tween).IsAssignableFrom(type);
+
     private static bool IsReferenceList(Type element) =>
         typeof(SceneObject).IsAssignableFrom(element) || typeof(Transform).IsAssignableFrom(element) ||
         typeof(Component).IsAssignableFrom(element) || element == typeof(object);
@@ -108,7 +113,7 @@ internal static class TemplateCopier
         for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || IsRuntimeCollection(f.FieldType)) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || IsRuntimeCollection(f.FieldType) || IsRunningWork(f.FieldType)) continue;
                 if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
                 fields.Add(f);
             }

@@ -41,6 +41,8 @@ public sealed class World : IDisposable
         {
             Prefs = PreferenceStore.InMemory();
         }
+        // Pointer events follow input in every frame, for interface elements and scene objects alike.
+        GetSystem<UI.UiSystem>();
     }
 
     /// <summary>The world current on this thread.</summary>
@@ -188,27 +190,82 @@ public sealed class World : IDisposable
     /// <summary>The first component of the type in the loaded scenes (objects pending destruction included, as until the frame ends they still exist).</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var obj in AllObjects(includeInactive))
+        T? found = null;
+        Visit(includeInactive, obj =>
+        {
             foreach (var c in obj.components)
-                if (c is T match && !c.destroyed) return match;
-        return null;
+                if (c is T match && !c.destroyed) { found = match; return true; }
+            return false;
+        });
+        return found;
     }
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var obj in AllObjects(includeInactive))
+        Visit(includeInactive, obj =>
+        {
             foreach (var c in obj.components)
                 if (c is T match && !c.destroyed) list.Add(match);
+            return false;
+        });
         return list;
     }
 
-    public SceneObject? FindByName(string name, bool includeInactive = false) =>
-        AllObjects(includeInactive).FirstOrDefault(o => o.Name == name);
+    public SceneObject? FindByName(string name, bool includeInactive = false) => FirstObject(o => o.Name == name, includeInactive);
 
-    public SceneObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.Tag == tag);
+    public SceneObject? FindWithTag(string tag) => FirstObject(o => o.Tag == tag, includeInactive: false);
 
-    public List<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag).ToList();
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        Visit(includeInactive: false, o =>
+        {
+            if (o.Tag == tag) list.Add(o);
+            return false;
+        });
+        return list;
+    }
+
+    private SceneObject? FirstObject(Func<SceneObject, bool> match, bool includeInactive)
+    {
+        SceneObject? found = null;
+        Visit(includeInactive, o =>
+        {
+            if (!match(o)) return false;
+            found = o;
+            return true;
+        });
+        return found;
+    }
+
+    // The finds walk the hierarchy in place, in the order of AllObjects, without copying it: they run
+    // no game code on the way, and single-instance accessors call them often.
+    private void Visit(bool includeInactive, Func<SceneObject, bool> stop)
+    {
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
+            if (VisitRoots(loaded[i], includeInactive, stop)) return;
+        if (Scenes.Survivors is { } survivors) VisitRoots(survivors, includeInactive, stop);
+    }
+
+    private static bool VisitRoots(Scene scene, bool includeInactive, Func<SceneObject, bool> stop)
+    {
+        var roots = scene.roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (VisitTree(roots[i], includeInactive, stop)) return true;
+        return false;
+    }
+
+    private static bool VisitTree(SceneObject obj, bool includeInactive, Func<SceneObject, bool> stop)
+    {
+        if (!includeInactive && !obj.ActiveSelf) return false;
+        if (stop(obj)) return true;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (VisitTree(children[i].Object, includeInactive, stop)) return true;
+        return false;
+    }
 
     /// <summary>Tells every live component that the application quits, then marks the application as quitting.</summary>
     public void Quit()

@@ -10,9 +10,13 @@ public sealed class HeadlessHost : IDisposable
     {
         World = new World(options);
         FrameTime = frameTime;
+        World.InputSource = Input;
     }
 
     public World World { get; }
+
+    /// <summary>The scripted fingers, mouse and keys the world reads (replace <see cref="World.InputSource"/> to use another source).</summary>
+    public ScriptedInput Input { get; } = new();
 
     /// <summary>Seconds each frame lasts.</summary>
     public float FrameTime { get; set; }
@@ -21,6 +25,15 @@ public sealed class HeadlessHost : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    /// <summary>A finger down at the position for the given number of frames, then lifted; returns after the frame that saw it end.</summary>
+    public void Tap(System.Numerics.Vector2 position, int heldFrames = 1, int fingerId = 0)
+    {
+        Input.Press(fingerId, position);
+        Step(Math.Max(1, heldFrames));
+        Input.Release(fingerId);
+        Step();
     }
 
     /// <summary>Runs as many frames as cover the given seconds.</summary>

@@ -27,7 +27,16 @@ public sealed class Camera : Component
     public Color Background = Color.FromBytes(186, 214, 235);
 
     /// <summary>The camera that the renderer shows: the enabled, live one with the highest depth.</summary>
-    public static Camera? Main => World.Current.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.Depth).FirstOrDefault();
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in World.Current.FindAll<Camera>())
+                if (camera.IsActiveAndEnabled && (best is null || camera.Depth > best.Depth)) best = camera;
+            return best;
+        }
+    }
 
     public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 
@@ -63,6 +72,24 @@ public sealed class Camera : Component
         var ndcX = p.X * f / (Screen.Aspect * p.Z);
         var ndcY = p.Y * f / p.Z;
         return new Vector3((ndcX + 1f) / 2f * Screen.Width, (ndcY + 1f) / 2f * Screen.Height, p.Z);
+    }
+
+    /// <summary>
+    /// Camera-to-clip matrix (row vectors) for the screen's aspect: left-handed, looking along +Z,
+    /// depth 0 at the near and 1 at the far clip plane.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathX.Deg2Rad, Screen.Aspect, NearClip, FarClip);
+
+    /// <summary>The world point at a screen pixel (origin bottom left) and a distance Z in front of the camera; the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var f = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        var ndcX = screen.X / Screen.Width * 2f - 1f;
+        var ndcY = screen.Y / Screen.Height * 2f - 1f;
+        var local = new Vector3(ndcX * f * Screen.Aspect * screen.Z, ndcY * f * screen.Z, screen.Z);
+        Matrix4x4.Invert(ViewMatrix, out var cameraToWorld);
+        return Vector3.Transform(local, cameraToWorld);
     }
 
     /// <summary>The ray from the camera through a screen pixel (origin bottom left).</summary>

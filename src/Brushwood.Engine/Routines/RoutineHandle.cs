@@ -28,4 +28,17 @@ public sealed class RoutineHandle
 
     /// <summary>Ends the routine; it never resumes.</summary>
     public void Stop() => IsRunning = false;
+
+    /// <summary>Runs the pending finally blocks of a routine that was stopped part-way (never from inside it).</summary>
+    internal void Release()
+    {
+        while (stack.Count > 0)
+        {
+            if (stack.Pop() is IDisposable disposable)
+            {
+                try { disposable.Dispose(); }
+                catch (Exception e) { Owner.owner?.World.Log.Error($"A stopped routine of {Owner} failed while ending: {e.Message}", e); }
+            }
+        }
+    }
 }

@@ -27,6 +27,7 @@ public sealed class RoutineScheduler
             handle.IsRunning = false;
             return handle;
         }
+        owner.mayHaveRoutines = true;
         running.Add(handle);
         Advance(handle);
         return handle;
@@ -40,6 +41,8 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
+        if (!owner.mayHaveRoutines) return;
+        owner.mayHaveRoutines = false;
         foreach (var r in running)
             if (r.Owner == owner) r.IsRunning = false;
     }
@@ -59,7 +62,10 @@ public sealed class RoutineScheduler
         {
             next.Clear();
             foreach (var r in running)
+            {
                 if (r.IsRunning) next.Add(r);
+                else r.Release();
+            }
             (running, next) = (next, running);
         }
     }
@@ -108,7 +114,8 @@ public sealed class RoutineScheduler
                         break;
                     case Wait.FixedStepWait f:
                         r.wait = f;
-                        r.fixedMark = world.Time.FixedTime;
+                        // Inside a fixed step the wait is for the next one, not the step now running.
+                        r.fixedMark = world.Time.InFixedStep ? world.Time.FixedTime + world.Time.FixedDeltaTime : world.Time.FixedTime;
                         break;
                     case Wait w:
                         r.wait = w;

@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     internal IEnumerable<Scene> LoadedScenesWithSurvivors => survivors is null ? loaded : loaded.Append(survivors);
 
+    /// <summary>The scene of the objects marked to survive loads, once there is one.</summary>
+    internal Scene? Survivors => survivors;
+
     public int RegisteredCount => registry.Count;
 
     public event Action<Scene, SceneLoadMode>? SceneLoaded;
@@ -90,14 +93,23 @@ public sealed class SceneManager
     public SceneOperation? UnloadAsync(int buildIndex) => GetLoaded(buildIndex) is { } s ? UnloadAsync(s) : null;
 
     /// <summary>Removes a scene and destroys its objects at once.</summary>
-    public void Unload(Scene scene)
+    public void Unload(Scene scene) => Unload(scene, keepOneLoaded: true);
+
+    private void Unload(Scene scene, bool keepOneLoaded)
     {
         if (!scene.IsLoaded) return;
-        foreach (var root in scene.roots.ToArray()) world.Lifecycle.DestroyNow(root);
+        // Destruction steps may create objects in the scene that is going away; they go with it.
+        while (scene.roots.Count > 0)
+        {
+            var root = scene.roots[0];
+            world.Lifecycle.DestroyNow(root);
+            if (scene.roots.Count > 0 && scene.roots[0] == root) scene.roots.RemoveAt(0);
+        }
         scene.IsLoaded = false;
         loaded.Remove(scene);
-        if (ActiveScene == scene)
+        if (ActiveScene == scene && keepOneLoaded)
         {
+            // New objects always need a scene to go to.
             if (loaded.Count == 0) loaded.Add(new Scene(world, "Untitled", "scenes/Untitled", -1) { IsLoaded = true });
             ActiveScene = loaded[0];
         }
@@ -143,13 +155,11 @@ public sealed class SceneManager
             return null;
         }
         if (mode == SceneLoadMode.Single)
-            foreach (var scene in loaded.ToArray()) Unload(scene);
+            foreach (var scene in loaded.ToArray()) Unload(scene, keepOneLoaded: false);
         var (name, build) = registry[index];
         var created = new Scene(world, name, PathOf(name), index) { IsLoaded = true };
-        // A single load leaves the untitled placeholder as the only scene: replace it.
-        if (mode == SceneLoadMode.Single) { loaded.Clear(); ActiveScene = created; }
         loaded.Add(created);
-        var previousActive = ActiveScene;
+        var previousActive = mode == SceneLoadMode.Single ? created : ActiveScene;
         ActiveScene = created;
         using (world.Batch())
         {

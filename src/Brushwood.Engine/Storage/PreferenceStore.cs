@@ -36,7 +36,16 @@ public sealed class PreferenceStore : IDisposable
         delete = connection.CreateCommand();
         delete.CommandText = "DELETE FROM prefs WHERE key = $key";
         delete.Parameters.Add("$key", SqliteType.Text);
-        Load();
+        try
+        {
+            Load();
+        }
+        catch (Exception e) when (e is InvalidCastException or FormatException or InvalidOperationException or OverflowException)
+        {
+            upsert.Dispose();
+            delete.Dispose();
+            throw new SqliteException($"the stored values cannot be read ({e.Message})", SqliteCorrupt);
+        }
     }
 
     /// <summary>The file this store lives in; null for a store in memory.</summary>
@@ -59,13 +68,24 @@ public sealed class PreferenceStore : IDisposable
         {
             return OpenFile(path, log, movedAside: null);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (IsDamaged(e))
         {
             var moved = MoveAside(path, (clock ?? new SystemWallClock()).UtcNow);
             log.Write(LogLevel.Warning, $"The preference store '{path}' could not be read ({e.Message.TrimEnd('.')}); it was moved to '{moved}' and a fresh store was started.");
             return OpenFile(path, log, moved);
         }
+        catch (SqliteException e)
+        {
+            // Busy, read-only or unreachable: the file may be perfectly good, so it stays where it is.
+            throw new PreferenceStoreException($"The preference store '{path}' cannot be opened: {e.Message}", e);
+        }
     }
+
+    // Only a file SQLite cannot read as a database, or one that fails its check, counts as damaged.
+    private static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     private static PreferenceStore OpenFile(string path, Log log, string? movedAside)
     {
@@ -74,6 +94,8 @@ public sealed class PreferenceStore : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // Another process holding the file (a second copy of the game) answers within seconds, not half a minute.
+            DefaultTimeout = 2,
         }.ToString());
         try
         {
@@ -215,3 +237,6 @@ public sealed class PreferenceStore : IDisposable
         connection.Dispose();
     }
 }
+
+/// <summary>The preference store exists but cannot be opened now (locked, read-only, unreachable); nothing was moved or lost.</summary>
+public sealed class PreferenceStoreException(string message, Exception inner) : IOException(message, inner);

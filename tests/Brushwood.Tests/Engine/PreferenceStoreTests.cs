@@ -52,4 +52,27 @@ public sealed class PreferenceStoreTests : IDisposable
         var warning = Assert.Single(lines, l => l.Level == LogLevel.Warning);
         Assert.Contains("moved to", warning.Message);
     }
+
+    [Fact]
+    public void Unreadable_rows_count_as_damage_but_a_locked_file_stays_where_it_is()
+    {
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            raw.Open();
+            using var create = raw.CreateCommand();
+            create.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER, value); INSERT INTO prefs VALUES ('money', NULL, 5);";
+            create.ExecuteNonQuery();
+        }
+        using (var store = PreferenceStore.Open(DbPath, new Log(false)))
+            Assert.NotNull(store.MovedAsidePath);
+
+        using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        holder.Open();
+        using var lockIt = holder.CreateCommand();
+        lockIt.CommandText = "PRAGMA journal_mode = DELETE; BEGIN EXCLUSIVE;";
+        lockIt.ExecuteNonQuery();
+        var before = Directory.GetFiles(dir.FullName).Length;
+        Assert.Throws<PreferenceStoreException>(() => PreferenceStore.Open(DbPath, new Log(false)));
+        Assert.Equal(before, Directory.GetFiles(dir.FullName).Length);
+    }
 }

@@ -65,6 +65,40 @@ public class RoutineTests
         Assert.Equal(5, runner.Log.Count);
     }
 
+    // Yields a fixed-step wait from inside its fixed step and records which steps it resumed after.
+    private sealed class FixedWaiter : Component
+    {
+        public int Steps;
+        public readonly List<(int Yielded, int Resumed)> Waits = new();
+        private bool waiting;
+
+        protected internal override void OnFixedStep()
+        {
+            Steps++;
+            if (!waiting) StartRoutine(WaitOne());
+        }
+
+        private IEnumerator WaitOne()
+        {
+            waiting = true;
+            var yielded = Steps;
+            yield return Wait.FixedStep();
+            Waits.Add((yielded, Steps));
+            waiting = false;
+        }
+    }
+
+    [Fact]
+    public void Fixed_step_wait_begun_inside_a_fixed_step_waits_for_the_next_one()
+    {
+        using var host = TestWorld.Host();
+        host.FrameTime = 0.005f; // a fixed step every fourth frame
+        var waiter = new SceneObject("w").Add<FixedWaiter>();
+        host.Step(40);
+        Assert.NotEmpty(waiter.Waits);
+        Assert.All(waiter.Waits, w => Assert.Equal(w.Yielded + 1, w.Resumed));
+    }
+
     [Fact]
     public void Unscaled_wait_ignores_time_scale()
     {
@@ -75,5 +109,22 @@ public class RoutineTests
         runner.StartRoutine(Routine());
         host.Step(7);
         Assert.Equal(["done"], runner.Log);
+    }
+
+    [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks()
+    {
+        using var host = TestWorld.Host();
+        var runner = new SceneObject("r").Add<Runner>();
+        IEnumerator Guarded()
+        {
+            try { while (true) yield return null; }
+            finally { runner.Log.Add("cleaned up"); }
+        }
+        var handle = runner.StartRoutine(Guarded());
+        host.Step();
+        handle.Stop();
+        host.Step();
+        Assert.Equal(["cleaned up"], runner.Log);
     }
 }

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Brushwood.Engine;
+using Brushwood.Engine.Tweening;
 
 namespace Brushwood.Tests.Engine;
 
@@ -13,6 +15,45 @@ public class TemplateTests
         public SceneObject? Outside;
         public bool CreatedWithAnchor;
         protected internal override void OnCreate() => CreatedWithAnchor = Anchor is not null;
+    }
+
+    private sealed class Ticker : Component
+    {
+        public RoutineHandle? Ticking;
+        public Tween? Growth;
+        public int Ticks;
+
+        protected internal override void OnStart()
+        {
+            Ticking ??= StartRoutine(Tick());
+            Growth ??= Transform.ScaleTo(5f, 10f);
+        }
+
+        private IEnumerator Tick()
+        {
+            while (true) { Ticks++; yield return null; }
+        }
+    }
+
+    [Fact]
+    public void Copy_of_a_live_object_starts_its_own_routines_and_tweens_and_cannot_stop_the_originals()
+    {
+        using var host = TestWorld.Host();
+        var original = new SceneObject("ticker").Add<Ticker>();
+        host.Step(2);
+        var copy = host.World.Instantiate(original.Object).Get<Ticker>()!;
+        host.Step();
+        Assert.NotNull(copy.Ticking);
+        Assert.NotSame(original.Ticking, copy.Ticking);
+        Assert.NotSame(original.Growth, copy.Growth);
+
+        copy.StopRoutine(copy.Ticking);
+        copy.Growth!.Cancel();
+        var ticks = original.Ticks;
+        var scale = original.Transform.LocalScale.X;
+        host.Step(2);
+        Assert.Equal(ticks + 2, original.Ticks);
+        Assert.True(original.Transform.LocalScale.X > scale);
     }
 
     [Fact]

@@ -46,6 +46,12 @@ public class TransformTests
         Assert.Equal(1, a.Transform.SiblingIndex);
         Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(a.Transform));
         Assert.Same(b.Transform, p.Transform.Find("b"));
+
+        // A refused move under a template leaves the live object where it was.
+        var template = SceneObject.CreateTemplate("template");
+        Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(template.Transform));
+        Assert.Contains(p, host.World.Scenes.ActiveScene.RootObjects);
+        Assert.Same(p, host.World.FindByName("p"));
     }
 
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Brushwood.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> reads it; a bad line throws <see cref="UsageException"/>.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Usage: Brushwood [options]
+
+          (none)               play in a window
+          --headless           run without a window (no GPU, no audio device)
+          --frames N           quit after N frames
+          --data-dir DIR       where the preference store, save files and gallery live
+                               (default: $XDG_DATA_HOME/brushwood or ~/.local/share/brushwood)
+          --screenshot PATH    save a PNG of the last frame before quitting
+          --autoplay           a built-in player steers, paints and sells (demo and test)
+          --bench              print frame statistics as one JSON line at exit
+          --safe-area L,B,R,T  keep L, B, R and T pixels free at the left, bottom, right and top
+                               (simulates a notch)
+          --preview            show the renderer's preview scene instead of the game
+          --help               the options
+        """;
+
+    public bool Headless { get; private set; }
+
+    /// <summary>Frames to run before quitting; null runs until the player quits.</summary>
+    public int? Frames { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public bool Bench { get; private set; }
+
+    public SafeAreaInsets? SafeArea { get; private set; }
+
+    public bool Preview { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new UsageException($"The option {arg} needs a value.");
+            switch (arg)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--frames": options.Frames = ParseFrames(Value()); break;
+                case "--data-dir": options.DataDirectory = NonEmpty(arg, Value()); break;
+                case "--screenshot": options.ScreenshotPath = PngPath(Value()); break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--bench": options.Bench = true; break;
+                case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
+                case "--preview": options.Preview = true; break;
+                case "--help" or "-h": options.Help = true; break;
+                default: throw new UsageException($"Unknown option: {arg}");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new UsageException("--screenshot needs a window: it cannot be combined with --headless.");
+        return options;
+    }
+
+    private static int ParseFrames(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new UsageException($"--frames needs a whole number above zero, not '{text}'.");
+
+    private static string PngPath(string path) =>
+        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && path.Length > 4
+            ? path
+            : throw new UsageException($"--screenshot saves a PNG: give a path ending in .png, not '{path}'.");
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"The option {option} needs a value.") : value;
+}
+
+/// <summary>A command line that cannot be run; the program prints the message and the usage and exits 2.</summary>
+public sealed class UsageException(string message) : Exception(message);

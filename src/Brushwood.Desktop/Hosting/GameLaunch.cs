@@ -1,0 +1,44 @@
+using Brushwood.Desktop.CommandLine;
+using Brushwood.Desktop.Preview;
+using Brushwood.Engine;
+using Brushwood.Game;
+
+namespace Brushwood.Desktop.Hosting;
+
+/// <summary>The start shared by the window and the headless mode: one world on the data directory, then the game or the preview scene.</summary>
+public static class GameLaunch
+{
+    public static World CreateWorld(LaunchOptions options, string dataDirectory)
+    {
+        var world = new World(new WorldOptions { DataDirectory = dataDirectory });
+        ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
+        if (options.Preview)
+        {
+            PreviewScene.Build(world);
+            return world;
+        }
+        GameBoot.Start(world);
+        // A game scene without a camera has nothing to show yet: the preview scene joins it so the window is not empty.
+        if (world.FindFirst<Camera>() is null) PreviewScene.Build(world);
+        return world;
+    }
+
+    /// <summary>Tells the world the size of the surface it is drawn on, and the safe area asked for on the command line.</summary>
+    public static void ApplyScreen(World world, LaunchOptions options, int width, int height, float dpi)
+    {
+        var screen = world.Screen;
+        screen.Width = Math.Max(1, width);
+        screen.Height = Math.Max(1, height);
+        screen.Dpi = dpi;
+        if (options.SafeArea is { } insets) screen.SafeArea = insets.Apply(screen.Width, screen.Height);
+        else screen.ResetSafeArea();
+    }
+
+    /// <summary>Ends the run the way the game expects: quit notices first, then the world's stores are closed.</summary>
+    public static void Shutdown(World world)
+    {
+        world.MakeCurrent();
+        world.Quit();
+        world.Dispose();
+    }
+}

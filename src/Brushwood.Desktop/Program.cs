@@ -1,0 +1,52 @@
+using Brushwood.Desktop.CommandLine;
+using Brushwood.Desktop.Hosting;
+using Brushwood.Engine;
+
+namespace Brushwood.Desktop;
+
+/// <summary>The executable: reads the command line, prepares the data directory, then plays in a window or headless.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        try
+        {
+            DataDirectory.Prepare(dataDirectory);
+        }
+        catch (DataDirectoryException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
+        }
+        catch (PreferenceStoreException e)
+        {
+            // The saved progress is intact but out of reach (another copy of the game holds it): say so, touch nothing.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+}

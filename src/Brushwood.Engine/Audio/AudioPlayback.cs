@@ -1,0 +1,8 @@
+namespace Brushwood.Engine;
+
+public enum AudioPlayback
+{
+    Stopped,
+    Playing,
+    Paused,
+}

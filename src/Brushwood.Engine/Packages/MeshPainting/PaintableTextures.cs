@@ -1,0 +1,7 @@
+namespace Brushwood.Engine.Packages.MeshPainting;
+
+/// <summary>The enabled paintable textures of one world: what brushes aim at.</summary>
+internal sealed class PaintableTextures
+{
+    public readonly List<PaintableTexture> Items = new();
+}

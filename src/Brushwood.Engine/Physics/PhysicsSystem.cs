@@ -1,0 +1,302 @@
+using System.Numerics;
+
+namespace Brushwood.Engine;
+
+/// <summary>
+/// The physics of one world, run in every fixed step after the components' own fixed steps: it
+/// moves the bodies (a pending move request, else the velocity), pushes dynamic bodies out of the
+/// solid colliders they ran into, then compares the trigger overlaps with those of the previous
+/// step and reports exits, then entries, to the <see cref="ITriggerHandler"/> components of both
+/// objects. A contact needs a trigger volume on one side and a body on at least one side. Ray casts
+/// may be asked for at any time.
+/// </summary>
+public sealed class PhysicsSystem : WorldSystem
+{
+    public const int AllLayers = -1;
+
+    private const int MaxSubsteps = 32;
+    private const int ResolveIterations = 4;
+
+    private readonly List<Collider> colliders = new();
+    private readonly List<Body> bodies = new();
+    private readonly List<int> bodied = new();
+    private readonly List<int> ownSolids = new();
+    private readonly List<Contact> exits = new();
+    private readonly List<Contact> entries = new();
+    private readonly List<ITriggerHandler> handlers = new();
+    private Dictionary<long, Contact> contacts = new();
+    private Dictionary<long, Contact> nextContacts = new();
+    private WorldShape[] shapes = [];
+    private Body?[] owners = [];
+    private int nextId;
+
+    // The collider being reported and the two calls made with it, kept so that reports allocate nothing.
+    private Collider reported = null!;
+    private readonly Action<Component> enteredCall;
+    private readonly Action<Component> exitedCall;
+
+    public PhysicsSystem()
+    {
+        enteredCall = c => ((ITriggerHandler)c).OnTriggerEntered(reported);
+        exitedCall = c => ((ITriggerHandler)c).OnTriggerExited(reported);
+    }
+
+    /// <summary>Acceleration of bodies that use gravity, in world units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    public static PhysicsSystem Of(World world) => world.GetSystem<PhysicsSystem>();
+
+    /// <summary>After other fixed-step systems, so moves they request land in the same step.</summary>
+    public override int Order => 100;
+
+    /// <summary>The colliders taking part: enabled and on active objects.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Whether the two colliders overlapped at the last fixed step (in either order).</summary>
+    public bool AreTouching(Collider a, Collider b) => a.id != 0 && b.id != 0 && contacts.ContainsKey(Key(a, b));
+
+    internal void Add(Collider collider)
+    {
+        if (collider.id == 0) collider.id = ++nextId;
+        if (!colliders.Contains(collider)) colliders.Add(collider);
+    }
+
+    internal void Remove(Collider collider) => colliders.Remove(collider);
+
+    internal void Add(Body body)
+    {
+        if (!bodies.Contains(body)) bodies.Add(body);
+    }
+
+    internal void Remove(Body body) => bodies.Remove(body);
+
+    protected internal override void FixedStep()
+    {
+        PrepareShapes();
+        var dt = World.Time.FixedDeltaTime;
+        for (var i = 0; i < bodies.Count; i++) MoveBody(bodies[i], dt);
+        foreach (var i in bodied) shapes[i] = colliders[i].ComputeWorldShape();
+        FindContacts();
+        Dispatch();
+    }
+
+    private void PrepareShapes()
+    {
+        var n = colliders.Count;
+        if (shapes.Length < n)
+        {
+            shapes = new WorldShape[n * 2];
+            owners = new Body?[n * 2];
+        }
+        bodied.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            var body = c.AttachedBody;
+            owners[i] = body is { IsActiveAndEnabled: true } ? body : null;
+            shapes[i] = c.ComputeWorldShape();
+            if (owners[i] is not null) bodied.Add(i);
+        }
+    }
+
+    private void MoveBody(Body body, float dt)
+    {
+        var target = body.TakePendingPosition();
+        if (body.TakePendingRotation() is { } rotation) body.Transform.Rotation = rotation;
+        Vector3 displacement;
+        if (target is { } p)
+        {
+            displacement = p - body.Transform.Position;
+        }
+        else
+        {
+            if (body.UseGravity && !body.IsKinematic) body.Velocity += Gravity * dt;
+            displacement = body.Velocity * dt;
+        }
+        if (displacement.LengthSquared() < 1e-14f) return;
+        if (body.IsKinematic)
+        {
+            body.Transform.Position += displacement;
+            RefreshShapesOf(body);
+            return;
+        }
+
+        ownSolids.Clear();
+        var thickness = float.PositiveInfinity;
+        foreach (var i in bodied)
+            if (owners[i] == body && !colliders[i].IsTrigger)
+            {
+                ownSolids.Add(i);
+                thickness = MathF.Min(thickness, shapes[i].Thickness);
+            }
+        if (ownSolids.Count == 0)
+        {
+            body.Transform.Position += displacement;
+            RefreshShapesOf(body);
+            return;
+        }
+
+        // In steps of at most half its thinnest collider, a body resting against a face can at worst reach
+        // that face with its centre, never beyond it, so it is pushed back out on the side it came from.
+        var length = displacement.Length();
+        var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(thickness * 0.5f, 1e-4f)), 1, MaxSubsteps);
+        var step = displacement / steps;
+        for (var s = 0; s < steps; s++)
+        {
+            Translate(body, step);
+            for (var iteration = 0; iteration < ResolveIterations; iteration++)
+                if (!PushOut(body)) break;
+        }
+    }
+
+    private bool PushOut(Body body)
+    {
+        var pushed = false;
+        foreach (var own in ownSolids)
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                var other = colliders[j];
+                if (other.IsTrigger || owners[j] == body) continue;
+                if (!ShapeContact.Penetration(shapes[own], shapes[j], out var push)) continue;
+                // Two dynamic bodies share the separation; static and kinematic colliders do not give way.
+                if (owners[j] is { IsKinematic: false }) push *= 0.5f;
+                if (push.LengthSquared() < 1e-12f) continue;
+                Translate(body, push);
+                var normal = Vector3.Normalize(push);
+                var into = Vector3.Dot(body.Velocity, normal);
+                if (into < 0f) body.Velocity -= normal * into;
+                pushed = true;
+            }
+        return pushed;
+    }
+
+    private void Translate(Body body, Vector3 offset)
+    {
+        body.Transform.Position += offset;
+        foreach (var i in ownSolids) shapes[i] = shapes[i].Moved(offset);
+    }
+
+    private void RefreshShapesOf(Body body)
+    {
+        foreach (var i in bodied)
+            if (owners[i] == body) shapes[i] = colliders[i].ComputeWorldShape();
+    }
+
+    private void FindContacts()
+    {
+        nextContacts.Clear();
+        foreach (var i in bodied)
+        {
+            var a = colliders[i];
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                if (j == i || owners[j] == owners[i]) continue;
+                // A pair of colliders that both have bodies is looked at once, from the lower index.
+                if (owners[j] is not null && j < i) continue;
+                var b = colliders[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!ShapeContact.Penetration(shapes[i], shapes[j], out _)) continue;
+                nextContacts[Key(a, b)] = new Contact(a, b);
+            }
+        }
+        exits.Clear();
+        entries.Clear();
+        foreach (var (key, contact) in contacts)
+            if (!nextContacts.ContainsKey(key)) exits.Add(contact);
+        foreach (var (key, contact) in nextContacts)
+            if (!contacts.ContainsKey(key)) entries.Add(contact);
+        (contacts, nextContacts) = (nextContacts, contacts);
+    }
+
+    private void Dispatch()
+    {
+        foreach (var c in exits)
+        {
+            Notify(c.A, c.B, entered: false);
+            Notify(c.B, c.A, entered: false);
+        }
+        foreach (var c in entries)
+        {
+            Notify(c.A, c.B, entered: true);
+            Notify(c.B, c.A, entered: true);
+        }
+    }
+
+    private void Notify(Collider self, Collider other, bool entered)
+    {
+        if (!self.Object.IsAlive) return;
+        NotifyObject(self.Object, other, entered);
+        if (self.AttachedBody is { } body && body.Object != self.Object) NotifyObject(body.Object, other, entered);
+    }
+
+    private void NotifyObject(SceneObject obj, Collider other, bool entered)
+    {
+        handlers.Clear();
+        foreach (var component in obj.Components)
+            if (component is ITriggerHandler handler && component.IsActiveAndEnabled) handlers.Add(handler);
+        foreach (var handler in handlers)
+        {
+            var component = (Component)handler;
+            if (!component.IsActiveAndEnabled) continue;
+            reported = other;
+            World.Lifecycle.Guard(component, entered ? "trigger entry" : "trigger exit", entered ? enteredCall : exitedCall);
+        }
+    }
+
+    /// <summary>The nearest collider the ray meets within <paramref name="maxDistance"/> on the given layers.</summary>
+    public bool RayCast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        var found = false;
+        foreach (var c in colliders)
+        {
+            if (!Accepts(c, layerMask, hitTriggers) || !CastOne(c, ray, maxDistance, out var h)) continue;
+            if (found && h.Distance >= hit.Distance) continue;
+            hit = h;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Every collider the ray meets, nearest first.</summary>
+    public List<RayHit> RayCastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        var hits = new List<RayHit>();
+        foreach (var c in colliders)
+            if (Accepts(c, layerMask, hitTriggers) && CastOne(c, ray, maxDistance, out var h)) hits.Add(h);
+        hits.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        return hits;
+    }
+
+    /// <summary>
+    /// The nearest collider under a screen point (pixels, origin bottom left), along the camera's ray,
+    /// between its clip planes and on the layers it draws.
+    /// </summary>
+    public bool RayCastFromScreen(Camera camera, Vector2 screenPoint, out RayHit hit, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return RayCast(camera.ScreenPointToRay(screenPoint), out hit, camera.FarClip - camera.NearClip, layerMask & camera.CullingMask, hitTriggers);
+    }
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        (hitTriggers || !c.IsTrigger) && (layerMask & (1 << c.Object.Layer)) != 0;
+
+    private static bool CastOne(Collider c, Ray ray, float maxDistance, out RayHit hit)
+    {
+        hit = default;
+        if (c.Shape == ColliderShape.Mesh)
+        {
+            if (c.ActiveMesh is not { } mesh || !MeshRayCast.Cast(mesh, c.Transform.LocalToWorld, ray, maxDistance, out var meshHit)) return false;
+            hit = meshHit with { Collider = c };
+            return true;
+        }
+        if (!ShapeRayCast.Cast(c.ComputeWorldShape(), ray, out var distance, out var normal) || distance > maxDistance) return false;
+        hit = new RayHit { Collider = c, Point = ray.GetPoint(distance), Normal = normal, Distance = distance, TriangleIndex = -1 };
+        return true;
+    }
+
+    private static long Key(Collider a, Collider b) =>
+        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    private readonly record struct Contact(Collider A, Collider B);
+}

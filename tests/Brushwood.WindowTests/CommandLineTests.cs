@@ -1,0 +1,122 @@
+using Brushwood.Desktop.CommandLine;
+using Brushwood.Engine;
+
+using Brushwood.WindowTests.Harness;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>The command line as a player types it: the parser's answers, and the real program's exit statuses and files.</summary>
+public sealed class CommandLineTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Options_are_read_with_their_values()
+    {
+        var options = LaunchOptions.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--bench", "--safe-area", "0,34,0,44", "--autoplay", "--preview"]);
+        Assert.True(options.Headless);
+        Assert.Equal(600, options.Frames);
+        Assert.Equal("d", options.DataDirectory);
+        Assert.True(options.Bench);
+        Assert.True(options.Autoplay);
+        Assert.True(options.Preview);
+        Assert.Equal(new SafeAreaInsets(0, 34, 0, 44), options.SafeArea);
+        Assert.Null(options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("Unknown option: --fast", "--fast")]
+    [InlineData("--frames needs", "--frames", "0")]
+    [InlineData("--frames needs", "--frames", "-5")]
+    [InlineData("--frames needs", "--frames", "ten")]
+    [InlineData("needs a value", "--frames")]
+    [InlineData("needs a value", "--data-dir", "--headless")]
+    [InlineData("ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("cannot be combined", "--headless", "--screenshot", "a.png")]
+    [InlineData("four whole pixel counts", "--safe-area", "1,2,3")]
+    [InlineData("four whole pixel counts", "--safe-area", "1,2,x,4")]
+    [InlineData("four whole pixel counts", "--safe-area", "1,-2,3,4")]
+    public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        var error = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0, 540, 960)]
+    [InlineData(10, 34, 20, 44, 10, 34, 510, 882)]
+    [InlineData(600, 0, 0, 0, 540, 0, 0, 960)]
+    public void Safe_area_insets_cut_the_screen_and_never_go_negative(int l, int b, int r, int t, float x, float y, float w, float h)
+    {
+        Assert.Equal(new ScreenRect(x, y, w, h), new SafeAreaInsets(l, b, r, t).Apply(540, 960));
+    }
+
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_2()
+    {
+        var (status, run) = ProgramRun.Complete(Limit, "--headless", "--fast");
+        using (run)
+        {
+            Assert.Equal(2, status);
+            Assert.Contains("Unknown option: --fast", run.Errors);
+            Assert.Contains("Usage:", run.Errors);
+        }
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var (status, run) = ProgramRun.Complete(Limit, "--help");
+        using (run)
+        {
+            Assert.Equal(0, status);
+            foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--screenshot", "--bench", "--autoplay", "--safe-area", "--help" })
+                Assert.Contains(option, run.Output);
+        }
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_created_is_named_and_the_program_exits_1()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), $"brushwood-blocker-{Guid.NewGuid():N}");
+        File.WriteAllText(blocker, "a file where a folder should go");
+        try
+        {
+            var wanted = Path.Combine(blocker, "data");
+            var (status, run) = ProgramRun.Complete(Limit, "--headless", "--frames", "1", "--data-dir", wanted);
+            using (run)
+            {
+                Assert.Equal(1, status);
+                Assert.Contains(wanted, run.Errors);
+            }
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_boots_the_game_and_keeps_its_preferences_in_the_data_directory()
+    {
+        using var run = ProgramRun.Start("--headless", "--frames", "600");
+        Assert.Equal(0, run.WaitForExit(Limit));
+        using var log = new Log(false);
+        using var prefs = PreferenceStore.Open(Path.Combine(run.DataDirectory, "prefs.db"), log);
+        Assert.Equal("1.0", prefs.GetString("v"));
+        Assert.True(File.Exists(Path.Combine(run.DataDirectory, "log.txt")));
+    }
+
+    [Fact]
+    public void Bench_prints_one_json_line_of_frame_figures()
+    {
+        using var run = ProgramRun.Start("--headless", "--frames", "120", "--bench");
+        Assert.Equal(0, run.WaitForExit(Limit));
+        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), l => l.StartsWith('{'));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt32());
+        foreach (var figure in new[] { "median_ms", "p95_ms", "p99_ms", "max_ms", "update_ms", "render_ms", "peak_rss_mb" })
+            Assert.True(json.RootElement.GetProperty(figure).GetDouble() >= 0, figure);
+        Assert.True(json.RootElement.GetProperty("peak_rss_mb").GetDouble() > 1);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Brushwood.WindowTests.Harness;
+
+/// <summary>
+/// One run of the real program, built once by the test build (the project reference), in its own
+/// fresh data directory. Output is collected so a failing test can show it; disposing ends the run.
+/// </summary>
+public sealed class ProgramRun : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder stdout = new();
+    private readonly StringBuilder stderr = new();
+    private readonly object gate = new();
+    private readonly bool ownsDataDirectory;
+
+    private ProgramRun(Process process, string dataDirectory, bool ownsDataDirectory)
+    {
+        this.process = process;
+        DataDirectory = dataDirectory;
+        this.ownsDataDirectory = ownsDataDirectory;
+    }
+
+    public string DataDirectory { get; }
+
+    public int ProcessId => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    public string Output { get { lock (gate) return stdout.ToString(); } }
+
+    public string Errors { get { lock (gate) return stderr.ToString(); } }
+
+    /// <summary>Everything the run printed, for failure messages.</summary>
+    public string Transcript => $"--- stdout ---\n{Output}\n--- stderr ---\n{Errors}";
+
+    /// <summary>Starts the program with the arguments; a fresh data directory is added unless the arguments name one.</summary>
+    public static ProgramRun Start(params string[] args)
+    {
+        var owns = !args.Contains("--data-dir");
+        var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Locations.ProgramDirectory,
+        };
+        info.ArgumentList.Add(Locations.ProgramAssembly);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (owns)
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(dataDirectory);
+        }
+        var process = new Process { StartInfo = info };
+        var run = new ProgramRun(process, dataDirectory, owns);
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (run.gate) run.stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (run.gate) run.stderr.AppendLine(e.Data); };
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return run;
+    }
+
+    /// <summary>Runs the program to its end (bounded) and gives its exit status.</summary>
+    public static (int Status, ProgramRun Run) Complete(TimeSpan limit, params string[] args)
+    {
+        var run = Start(args);
+        return (run.WaitForExit(limit), run);
+    }
+
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+            throw new TimeoutException($"The program did not end within {limit.TotalSeconds:0} s.\n{Transcript}");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits until the program printed a line containing the text.</summary>
+    public void WaitForOutput(string text, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited)
+            {
+                process.WaitForExit();
+                throw new InvalidOperationException($"The program ended (status {process.ExitCode}) before printing '{text}'.\n{Transcript}");
+            }
+            if (watch.Elapsed > limit) throw new TimeoutException($"The program did not print '{text}' within {limit.TotalSeconds:0} s.\n{Transcript}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(10_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        process.Dispose();
+        if (ownsDataDirectory)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); }
+            catch (DirectoryNotFoundException) { }
+            catch (IOException) { }
+        }
+    }
+}

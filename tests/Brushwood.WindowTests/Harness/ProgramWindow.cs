@@ -1,0 +1,148 @@
+using System.Diagnostics;
+
+namespace Brushwood.WindowTests.Harness;
+
+/// <summary>
+/// The program's window on the X display, driven from outside the process the way a player would:
+/// xdotool moves the pointer and presses keys, xwd takes the pictures.
+/// </summary>
+public sealed class ProgramWindow : IDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
+
+    private ProgramWindow(ProgramRun run, string id)
+    {
+        Run = run;
+        Id = id;
+    }
+
+    public ProgramRun Run { get; }
+
+    /// <summary>The X window id.</summary>
+    public string Id { get; }
+
+    /// <summary>Starts the program in a window and waits until it has drawn its first frame.</summary>
+    public static ProgramWindow Open(params string[] args)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            throw new InvalidOperationException("Window tests need an X display: run them under Xvfb (bash .ci/run starts one).");
+        var run = ProgramRun.Start(args);
+        try
+        {
+            run.WaitForOutput("window ready", StartLimit);
+            var id = FindWindow(run);
+            // Without a window manager activation is refused; focusing directly still routes the keys.
+            TryTool("xdotool", "windowactivate", "--sync", id);
+            TryTool("xdotool", "windowfocus", "--sync", id);
+            return new ProgramWindow(run, id);
+        }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
+    }
+
+    private static string FindWindow(ProgramRun run)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            var (status, output) = TryTool("xdotool", "search", "--onlyvisible", "--pid", run.ProcessId.ToString(), "--name", "^Brushwood$");
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+            if (status == 0 && id is not null) return id;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"No window of the program appeared on the display.\n{run.Transcript}");
+    }
+
+    public Picture Capture()
+    {
+        var info = new ProcessStartInfo("xwd", ["-silent", "-id", Id]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var process = Process.Start(info)!;
+        using var memory = new MemoryStream();
+        var copy = process.StandardOutput.BaseStream.CopyToAsync(memory);
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(20_000) || !copy.Wait(20_000))
+        {
+            process.Kill();
+            throw new TimeoutException("xwd did not finish within 20 s.");
+        }
+        if (process.ExitCode != 0) throw new InvalidOperationException($"xwd failed: {errors.Result}\n{Run.Transcript}");
+        return Picture.FromXwd(memory.ToArray());
+    }
+
+    /// <summary>Takes pictures until one satisfies the condition; the last picture when none did within the limit.</summary>
+    public Picture CaptureUntil(Func<Picture, bool> condition, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var picture = Capture();
+            if (condition(picture) || watch.Elapsed > limit) return picture;
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Moves the pointer to a window position (pixels, origin top left).</summary>
+    public void MoveTo(int x, int y) => Tool("xdotool", "mousemove", "--sync", "--window", Id, x.ToString(), y.ToString());
+
+    public void Click(int x, int y)
+    {
+        MoveTo(x, y);
+        Pause(100);
+        Tool("xdotool", "mousedown", "1");
+        Pause(150);
+        Tool("xdotool", "mouseup", "1");
+    }
+
+    /// <summary>Presses at one point, moves in steps to another, releases there.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 12)
+    {
+        MoveTo(fromX, fromY);
+        Pause(100);
+        Tool("xdotool", "mousedown", "1");
+        Pause(150);
+        for (var i = 1; i <= steps; i++)
+        {
+            MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+            Pause(40);
+        }
+        Pause(150);
+        Tool("xdotool", "mouseup", "1");
+    }
+
+    public void KeyDown(string key) => Tool("xdotool", "keydown", key);
+
+    public void KeyUp(string key) => Tool("xdotool", "keyup", key);
+
+    public void Key(string key) => Tool("xdotool", "key", key);
+
+    public void Type(string text) => Tool("xdotool", "type", "--delay", "60", text);
+
+    public static void Pause(int milliseconds) => Thread.Sleep(milliseconds);
+
+    private static void Tool(string tool, params string[] args) => Execute(tool, args, allowFailure: false);
+
+    private static (int Status, string Output) TryTool(string tool, params string[] args) => Execute(tool, args, allowFailure: true);
+
+    private static (int Status, string Output) Execute(string tool, string[] args, bool allowFailure)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{tool} could not be started.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(20_000))
+        {
+            process.Kill();
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish within 20 s.");
+        }
+        if (process.ExitCode != 0 && !allowFailure)
+            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({process.ExitCode}): {errors.Result}");
+        return (process.ExitCode, output.Result);
+    }
+
+    public void Dispose() => Run.Dispose();
+}
