@@ -78,6 +78,19 @@ public class DeviceAndVersionTests
     }
 
     [Fact]
+    public void The_game_start_creates_the_services_and_loads_the_settings_before_its_scene()
+    {
+        using var host = TestWorld.Host();
+        Brushwood.Game.GameBoot.Start(host.World);
+        Assert.NotNull(Device.Instance);
+        Assert.NotNull(StateMachineUpdater.Instance);
+        Assert.True(AppVersion.IsInitialized);
+        Assert.Equal(typeof(Brushwood.Game.GameBoot).Assembly.GetName().Version!.ToString(3), AppVersion.currentVersion);
+        Assert.Equal(BuildTypes.Development, BuildSetting.Instance!.BuildType);
+        Assert.True(host.World.Scenes.IsSurvivor(Device.Instance!.Object));
+    }
+
+    [Fact]
     public void The_build_setting_is_read_from_its_resource_file()
     {
         using var host = TestWorld.Host();

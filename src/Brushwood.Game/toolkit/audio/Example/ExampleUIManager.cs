@@ -14,6 +14,8 @@ public sealed class ExampleUIManager : Component
     public Slider? volumeSlider;
     public Toggle? musicMutedToggle;
     public Toggle? sfxMutedToggle;
+    private bool musicMuted;
+    private bool sfxMuted;
 
     private static AudioManager? Manager => AudioManager.Instance;
 
@@ -29,9 +31,9 @@ public sealed class ExampleUIManager : Component
 
     public void OnVolumeChanged(float value) => Manager?.ChangeVolume(value);
 
-    public void MuteMusic() => Manager?.Mute(Channels.Music, Flip(musicMutedToggle));
+    public void MuteMusic() => Manager?.Mute(Channels.Music, Flip(musicMutedToggle, ref musicMuted));
 
-    public void MuteSfx() => Manager?.Mute(Channels.SFX, Flip(sfxMutedToggle));
+    public void MuteSfx() => Manager?.Mute(Channels.SFX, Flip(sfxMutedToggle, ref sfxMuted));
 
     public void PlayMusic1() => Manager?.Play(Music.Music_1);
 
@@ -50,10 +52,11 @@ public sealed class ExampleUIManager : Component
 
     public void PlayPowerUp() => Manager?.Play(SFX.PowerUp);
 
-    private static bool Flip(Toggle? toggle)
+    // The toggle shows the state when the screen has one; the flag keeps it when it has none.
+    private static bool Flip(Toggle? toggle, ref bool muted)
     {
-        if (toggle is null) return false;
-        toggle.IsOn = !toggle.IsOn;
-        return toggle.IsOn;
+        muted = !(toggle?.IsOn ?? muted);
+        if (toggle is not null) toggle.IsOn = muted;
+        return muted;
     }
 }
