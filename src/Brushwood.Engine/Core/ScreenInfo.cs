@@ -23,6 +23,12 @@ public sealed class ScreenInfo
     /// <summary>Dots per inch; the host reports it, tests set it.</summary>
     public float Dpi { get; set; } = 160f;
 
+    /// <summary>The display's own width in pixels, which the window may be smaller than; 0 until the host reports it (then the window width stands in).</summary>
+    public int NativeWidth { get; set; }
+
+    /// <summary>The platform's scaling of fixed-DPI resolutions (1 on desktops).</summary>
+    public float FixedDpiScale { get; set; } = 1f;
+
     /// <summary>The part of the screen free of notches and rounded corners; the whole screen unless set.</summary>
     public ScreenRect SafeArea
     {

@@ -1,0 +1,7 @@
+namespace TolvaneTools.AudioManager;
+
+public enum Channels
+{
+    SFX = 0,
+    Music = 1,
+}

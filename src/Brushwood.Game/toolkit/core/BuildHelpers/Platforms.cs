@@ -1,0 +1,7 @@
+namespace TolvaneTools.Core.BuildHelpers;
+
+public enum Platforms
+{
+    iOs = 0,
+    Android = 1,
+}
