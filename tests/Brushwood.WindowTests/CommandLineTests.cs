@@ -13,13 +13,14 @@ public sealed class CommandLineTests
     [Fact]
     public void Options_are_read_with_their_values()
     {
-        var options = LaunchOptions.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--bench", "--safe-area", "0,34,0,44", "--autoplay", "--preview"]);
+        var options = LaunchOptions.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--bench", "--safe-area", "0,34,0,44", "--autoplay", "--preview", "--showcase"]);
         Assert.True(options.Headless);
         Assert.Equal(600, options.Frames);
         Assert.Equal("d", options.DataDirectory);
         Assert.True(options.Bench);
         Assert.True(options.Autoplay);
         Assert.True(options.Preview);
+        Assert.True(options.Showcase);
         Assert.Equal(new SafeAreaInsets(0, 34, 0, 44), options.SafeArea);
         Assert.Null(options.ScreenshotPath);
     }
@@ -70,7 +71,7 @@ public sealed class CommandLineTests
         using (run)
         {
             Assert.Equal(0, status);
-            foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--screenshot", "--bench", "--autoplay", "--safe-area", "--help" })
+            foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--screenshot", "--bench", "--autoplay", "--safe-area", "--preview", "--showcase", "--help" })
                 Assert.Contains(option, run.Output);
         }
     }

@@ -19,6 +19,9 @@ public sealed class LaunchOptions
           --safe-area L,B,R,T  keep L, B, R and T pixels free at the left, bottom, right and top
                                (simulates a notch)
           --preview            show the renderer's preview scene instead of the game
+          --showcase           show the menu and camera showcase in the preview room: two menus
+                               (M switches them, cycling fade, move, pop and scale), two cameras
+                               blending (C), a camera shake (S)
           --help               the options
         """;
 
@@ -38,6 +41,9 @@ public sealed class LaunchOptions
     public SafeAreaInsets? SafeArea { get; private set; }
 
     public bool Preview { get; private set; }
+
+    /// <summary>The menu and camera showcase in the preview room, in place of the preview's own camera and panel.</summary>
+    public bool Showcase { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -60,6 +66,7 @@ public sealed class LaunchOptions
                 case "--bench": options.Bench = true; break;
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
                 case "--preview": options.Preview = true; break;
+                case "--showcase": options.Showcase = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 default: throw new UsageException($"Unknown option: {arg}");
             }

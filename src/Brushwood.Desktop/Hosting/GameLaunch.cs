@@ -5,13 +5,18 @@ using Brushwood.Game;
 
 namespace Brushwood.Desktop.Hosting;
 
-/// <summary>The start shared by the window and the headless mode: one world on the data directory, then the game or the preview scene.</summary>
+/// <summary>The start shared by the window and the headless mode: one world on the data directory, then the game, the preview scene or the showcase.</summary>
 public static class GameLaunch
 {
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
     {
         var world = new World(new WorldOptions { DataDirectory = dataDirectory });
         ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
+        if (options.Showcase)
+        {
+            PreviewScene.BuildShowcase(world);
+            return world;
+        }
         if (options.Preview)
         {
             PreviewScene.Build(world);

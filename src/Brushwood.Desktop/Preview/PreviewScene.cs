@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using TolvaneTools.Menus.Showcase;
 
 namespace Brushwood.Desktop.Preview;
 
@@ -19,6 +20,35 @@ public static class PreviewScene
     {
         world.MakeCurrent();
         using var batch = world.Batch();
+        var (root, _, liveCanvas) = BuildRoom(world);
+        var player = CharacterFigure.Build(root, "Player", PlayerShirt, PlayerStart);
+        var panel = PreviewPanel.Build(root, liveCanvas);
+        player.Add<PreviewPlayer>().Joystick = panel.Joystick;
+    }
+
+    /// <summary>
+    /// The same room seen through the menu and camera showcase: its brain and two managed cameras
+    /// take over the camera and its two menus replace the preview's panel, so nothing here answers
+    /// the keys the showcase listens to.
+    /// </summary>
+    public static void BuildShowcase(World world)
+    {
+        world.MakeCurrent();
+        using var batch = world.Batch();
+        var (root, camera, _) = BuildRoom(world);
+        CharacterFigure.Build(root, "Player", PlayerShirt, PlayerStart);
+        MenuCameraShowcase.Build(world, camera, ShowcaseFocus);
+    }
+
+    /// <summary>
+    /// Where the showcase's cameras look: over the middle of the characters, easel and pedestals, so
+    /// the room shows between the upper and the lower menu rather than behind them.
+    /// </summary>
+    public static readonly Vector3 ShowcaseFocus = new(0f, 1f, 2.5f);
+
+    /// <summary>Everything but the player and the interface: camera, light, room, shapes, easel, walker and price tags.</summary>
+    private static (SceneObject Root, Camera Camera, Texture LiveCanvas) BuildRoom(World world)
+    {
         var root = new SceneObject("Preview");
 
         var camera = new SceneObject("Preview Camera", root.Transform).Add<Camera>();
@@ -61,12 +91,9 @@ public static class PreviewScene
 
         var walker = CharacterFigure.Build(root, "Walker", WalkerShirt, new Vector3(-1.5f, 0f, 2.2f));
         walker.Add<LoopWalker>().Centre = new Vector3(-1.4f, 0f, 2.3f);
-        var player = CharacterFigure.Build(root, "Player", PlayerShirt, PlayerStart);
-
-        var panel = PreviewPanel.Build(root, liveCanvas);
-        player.Add<PreviewPlayer>().Joystick = panel.Joystick;
         PriceTag.Build(root, "Price Tag", new Vector3(-1.5f, 1.55f, 4.6f), "$25", Color.FromBytes(255, 214, 90), Color.FromBytes(90, 60, 20), new Vector2(130, 56));
         PriceTag.Build(root, "Offer", new Vector3(2.1f, 2.6f, 2.4f), "Offer $40", Color.FromBytes(110, 200, 140), Color.White, new Vector2(150, 50));
+        return (root, camera, liveCanvas);
     }
 
     /// <summary>Where the steered character stands when the preview starts.</summary>

@@ -27,8 +27,15 @@ public static class MenuCameraShowcase
     public static readonly Color FirstMenuColor = Color.FromHex("#E8833A");
     public static readonly Color SecondMenuColor = Color.FromHex("#2A9D8F");
 
-    /// <summary>Builds the stage on <paramref name="realCamera"/> (a new camera when none is given) and returns its driver.</summary>
-    public static ShowcaseDriver Build(World world, Camera? realCamera = null)
+    /// <summary>Where both cameras look unless the caller names the middle of its own stage.</summary>
+    public static readonly Vector3 DefaultFocus = new(0f, 1f, 0f);
+
+    /// <summary>
+    /// Builds the stage on <paramref name="realCamera"/> (a new camera when none is given) with both
+    /// cameras looking at <paramref name="focus"/> (<see cref="DefaultFocus"/> when none is given)
+    /// and returns its driver.
+    /// </summary>
+    public static ShowcaseDriver Build(World world, Camera? realCamera = null, Vector3? focus = null)
     {
         world.MakeCurrent();
         using var batch = world.Batch();
@@ -38,8 +45,9 @@ public static class MenuCameraShowcase
         var cameras = cameraObject.Get<Cameras>() ?? cameraObject.Add<Cameras>();
         cameras.defaultTransition = CameraTransition.Create(2f, BlendStyle.EaseInOut);
 
-        ManagedCameraAt(FirstCamera, new Vector3(0f, 3f, -10f), current: true);
-        ManagedCameraAt(SecondCamera, new Vector3(7f, 9f, -5f), current: false);
+        var target = focus ?? DefaultFocus;
+        ManagedCameraAt(FirstCamera, new Vector3(0f, 3f, -10f), target, current: true);
+        ManagedCameraAt(SecondCamera, new Vector3(7f, 9f, -5f), target, current: false);
 
         var root = new SceneObject("Showcase Menus");
         var canvas = root.Add<Canvas>();
@@ -61,11 +69,11 @@ public static class MenuCameraShowcase
         return root.Add<ShowcaseDriver>();
     }
 
-    private static void ManagedCameraAt(string name, Vector3 position, bool current)
+    private static void ManagedCameraAt(string name, Vector3 position, Vector3 focus, bool current)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
-        obj.Transform.LookAt(new Vector3(0f, 1f, 0f));
+        obj.Transform.LookAt(focus);
         var virtualCamera = obj.Add<VirtualCamera>();
         virtualCamera.FieldOfView = 55f;
         obj.Add<ManagedVirtualCamera>().setCurrentOnCreate = current;

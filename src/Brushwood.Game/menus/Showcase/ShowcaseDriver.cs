@@ -34,7 +34,8 @@ public sealed class ShowcaseDriver : Component
     /// <summary>The kind of transition the next switch uses.</summary>
     public Transition NextKind => kinds[next];
 
-    public Shake shake = Shake.Create(SmoothTypes.EaseOut, NoiseTypes.Perlin, new Vector3(0.25f, 0.2f, 0f), new Vector3(1.5f, 1.5f, 2f), 12f, 0.8f);
+    // Strong enough to read at a glance: Perlin noise seldom reaches its extent, and the strength eases out from the first frame.
+    public Shake shake = Shake.Create(SmoothTypes.EaseOut, NoiseTypes.Perlin, new Vector3(0.6f, 0.5f, 0f), new Vector3(4f, 4f, 3f), 12f, 0.8f);
 
     protected override void OnStart() => StartRoutine(Intro());
 
