@@ -72,8 +72,14 @@ public sealed class ShowcaseTests
     {
         using var window = ProgramWindow.Open("--showcase");
         var still = WaitUntilStill(window);
-        window.Key("s");
-        var shaken = window.CaptureUntil(p => ViewChange(still, p) > 0.08, TimeSpan.FromSeconds(3));
+        // The shake lasts under a second; on a loaded machine a picture can take a good part of that,
+        // so a shake that slipped between two pictures is asked for again, a few times at most.
+        var shaken = still;
+        for (var attempt = 0; attempt < 3 && ViewChange(still, shaken) <= 0.08; attempt++)
+        {
+            window.Key("s");
+            shaken = window.CaptureUntil(p => ViewChange(still, p) > 0.08, TimeSpan.FromSeconds(3));
+        }
         Assert.True(ViewChange(still, shaken) > 0.08, $"no shake seen: {ViewChange(still, shaken):0.00} of the view changed");
         var back = window.CaptureUntil(p => ViewChange(still, p) < 0.03, Wait);
         Assert.True(ViewChange(still, back) < 0.03, $"the view did not come back after the shake: {ViewChange(still, back):0.00}");

@@ -10,56 +10,33 @@ namespace Brushwood.Desktop.Rendering;
 /// </summary>
 public sealed class GpuMeshes : IDisposable
 {
-    private const int FramesKeptUnused = 600;
     // Raylib indexes with 16 bits; bigger meshes are sent as plain triangle lists.
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> expired = new();
-    private int frame;
+    private readonly DeviceCopies<EngineMesh, Entry> copies = new(entry => Raylib.UnloadMesh(entry.Gpu));
 
-    private sealed class Entry
+    private sealed class Entry : DeviceCopy
     {
         public Mesh Gpu;
         public int Version;
-        public int LastUsed;
     }
 
     /// <summary>The device mesh for this frame, uploaded now if new or changed; null for a mesh without triangles.</summary>
     public Mesh? Get(EngineMesh mesh)
     {
         if (mesh.TriangleCount == 0) return null;
-        if (entries.TryGetValue(mesh, out var entry))
+        var entry = copies.GetOrAdd(mesh, static m => new Entry { Gpu = Upload(m), Version = m.Version }, out var created);
+        if (!created && entry.Version != mesh.Version)
         {
-            entry.LastUsed = frame;
-            if (entry.Version == mesh.Version) return entry.Gpu;
             Raylib.UnloadMesh(entry.Gpu);
+            entry.Gpu = Upload(mesh);
+            entry.Version = mesh.Version;
         }
-        else
-        {
-            entry = new Entry();
-            entries[mesh] = entry;
-        }
-        entry.Gpu = Upload(mesh);
-        entry.Version = mesh.Version;
-        entry.LastUsed = frame;
         return entry.Gpu;
     }
 
     /// <summary>Once per frame, after drawing: releases meshes that have not been drawn for a while.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0) return;
-        expired.Clear();
-        foreach (var (mesh, entry) in entries)
-            if (frame - entry.LastUsed > FramesKeptUnused) expired.Add(mesh);
-        foreach (var mesh in expired)
-        {
-            Raylib.UnloadMesh(entries[mesh].Gpu);
-            entries.Remove(mesh);
-        }
-    }
+    public void EndFrame() => copies.EndFrame();
 
     private static Mesh Upload(EngineMesh source)
     {
@@ -99,7 +76,6 @@ public sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) Raylib.UnloadMesh(entry.Gpu);
-        entries.Clear();
+        copies.Clear();
     }
 }

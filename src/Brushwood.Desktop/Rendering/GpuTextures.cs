@@ -12,17 +12,12 @@ namespace Brushwood.Desktop.Rendering;
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
-    private const int FramesKeptUnused = 600;
+    private readonly DeviceCopies<EngineTexture, Entry> copies = new(entry => Raylib.UnloadTexture(entry.Gpu));
 
-    private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> expired = new();
-    private int frame;
-
-    private sealed class Entry
+    private sealed class Entry : DeviceCopy
     {
         public Texture2D Gpu;
         public int Version;
-        public int LastUsed;
         public int UploadedInFrame = -1;
         public EngineFilter Filter;
         public EngineWrap Wrap;
@@ -30,10 +25,11 @@ public sealed class GpuTextures : IDisposable
 
     public Texture2D Get(EngineTexture texture)
     {
-        if (!entries.TryGetValue(texture, out var entry))
+        var frame = copies.Frame;
+        var entry = copies.GetOrAdd(texture, static t => new Entry { Gpu = Create(t), Version = t.Version }, out var created);
+        if (created)
         {
-            entry = new Entry { Gpu = Create(texture), Version = texture.Version, UploadedInFrame = frame };
-            entries[texture] = entry;
+            entry.UploadedInFrame = frame;
             ApplySampling(entry, texture);
         }
         else if (entry.Version != texture.Version && entry.UploadedInFrame != frame)
@@ -43,23 +39,10 @@ public sealed class GpuTextures : IDisposable
             entry.UploadedInFrame = frame;
         }
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
-        entry.LastUsed = frame;
         return entry.Gpu;
     }
 
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 120 != 0) return;
-        expired.Clear();
-        foreach (var (texture, entry) in entries)
-            if (frame - entry.LastUsed > FramesKeptUnused) expired.Add(texture);
-        foreach (var texture in expired)
-        {
-            Raylib.UnloadTexture(entries[texture].Gpu);
-            entries.Remove(texture);
-        }
-    }
+    public void EndFrame() => copies.EndFrame();
 
     private static unsafe Texture2D Create(EngineTexture texture)
     {
@@ -86,7 +69,6 @@ public sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Gpu);
-        entries.Clear();
+        copies.Clear();
     }
 }
