@@ -118,6 +118,20 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void An_unreadable_file_is_kept_aside_before_a_save_can_replace_it()
+    {
+        using var f = new SaveFixture();
+        File.WriteAllText(f.PathOf("profile.save"), "{ \"coins\": 12, oops");
+        var save = ProfileSave.Create("profile");
+        Assert.False(save.Load());
+        save.Save();
+        var kept = Assert.Single(Directory.GetFiles(f.Directory, "profile.save.broken-*"));
+        Assert.Equal("{ \"coins\": 12, oops", File.ReadAllText(kept));
+        Assert.Contains((LogLevel.Error, $"[Save] Error, fail to load file at {f.PathOf("profile.save")}"), f.Lines);
+        Assert.True(ProfileSave.Create("profile").Load());
+    }
+
+    [Fact]
     public void Deleting_removes_the_file_and_a_missing_file_is_no_error()
     {
         using var f = new SaveFixture();

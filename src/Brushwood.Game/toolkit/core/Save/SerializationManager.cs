@@ -26,6 +26,7 @@ public static class SerializationManager
     }
 
     private const int MaxIncrements = 1000;
+    private const int MaxKeptCopiesPerSecond = 20;
     private static readonly byte[] BinaryMagic = "BWSAVE1\n"u8.ToArray();
 
     private static Log Log => World.Current.Log;
@@ -122,6 +123,7 @@ public static class SerializationManager
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             Log.Write(LogLevel.Error, $"[Save] Error, fail to load file at {filePath}", e);
+            KeepUnreadableCopy(filePath, e);
             return false;
         }
     }
@@ -140,6 +142,7 @@ public static class SerializationManager
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             Log.Write(LogLevel.Error, $"[Save] Error, fail to load file at {filePath}", e);
+            KeepUnreadableCopy(filePath, e);
             return null;
         }
     }
@@ -158,6 +161,7 @@ public static class SerializationManager
         catch (Exception e) when (e is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             Log.Write(LogLevel.Error, $"[Save] Error, fail to load file at {filePath}", e);
+            KeepUnreadableCopy(filePath, e);
             return null;
         }
     }
@@ -180,6 +184,39 @@ public static class SerializationManager
         using var text = new MemoryStream();
         deflate.CopyTo(text);
         return text.ToArray();
+    }
+
+    /// <summary>
+    /// A file that exists but cannot be read as its data is copied aside ("&lt;file&gt;.broken-&lt;UTC time&gt;")
+    /// before anything can save over it, so what it still holds is never lost. Files that could not be
+    /// opened at all are left alone: nothing will write over them either.
+    /// </summary>
+    private static void KeepUnreadableCopy(string filePath, Exception failure)
+    {
+        if (failure is IOException or UnauthorizedAccessException) return;
+        try
+        {
+            var stamp = World.Current.Clock.UtcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var content = File.ReadAllBytes(filePath);
+            // Failing loads can repeat; the same content is kept once, and a burst keeps a bounded number.
+            for (var n = 1; n <= MaxKeptCopiesPerSecond; n++)
+            {
+                var copy = n == 1 ? $"{filePath}.broken-{stamp}" : $"{filePath}.broken-{stamp}-{n}";
+                var existing = new FileInfo(copy);
+                if (existing.Exists)
+                {
+                    if (existing.Length == content.Length && File.ReadAllBytes(copy).AsSpan().SequenceEqual(content)) return;
+                    continue;
+                }
+                File.WriteAllBytes(copy, content);
+                Log.Write(LogLevel.Warning, $"[Save] The unreadable file {filePath} was kept as {copy}");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write(LogLevel.Error, $"[Save] The unreadable file {filePath} could not be kept aside: {e.Message}");
+        }
     }
 
     private static void TryDelete(string path)
