@@ -172,7 +172,9 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
         if (rect is null) return null;
         var a = frame.Position - frame.Pivot * frame.Size * frame.Scale;
         var b = a + frame.Size * frame.Scale;
-        if (p.X < MathF.Min(a.X, b.X) || p.X > MathF.Max(a.X, b.X) || p.Y < MathF.Min(a.Y, b.Y) || p.Y > MathF.Max(a.Y, b.Y)) return null;
+        // Written as containment so that a rectangle whose layout went to NaN contains nothing.
+        var inside = p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
+        if (!inside) return null;
         for (var k = components.Count - 1; k >= 0; k--)
             if (components[k] is UiElement { CatchesPointer: true } e && e.IsActiveAndEnabled) return e;
         return null;

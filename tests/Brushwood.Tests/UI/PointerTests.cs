@@ -97,6 +97,25 @@ public class PointerTests
     }
 
     [Fact]
+    public void An_element_whose_layout_went_to_NaN_catches_no_pointer()
+    {
+        using var host = TestWorld.Host();
+        var ui = host.World.GetSystem<UiSystem>();
+        var canvas = UiBuilder.Canvas();
+        var button = UiBuilder.Button(canvas, Centre, new Vector2(200, 100));
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var broken = UiBuilder.Add<Image>(canvas, "broken", Vector2.Zero, new Vector2(float.NaN, 50));
+
+        Assert.Null(ui.HitTest(new Vector2(10, 480)));
+        host.Tap(Centre);
+        Assert.Equal(1, clicks);
+        broken.Rect.SizeDelta = new Vector2(50, 50);
+        broken.Rect.AnchoredPosition = new Vector2(float.NaN, 0);
+        Assert.Null(ui.HitTest(new Vector2(10, 480)));
+    }
+
+    [Fact]
     public void Pointer_over_interface_answers_for_the_mouse_and_for_each_finger()
     {
         using var host = TestWorld.Host();
@@ -165,6 +184,6 @@ public class PointerTests
         var sign = UiBuilder.Add<Image>(board, "sign", Vector2.Zero, new Vector2(200, 100));
         var ui = host.World.GetSystem<UiSystem>();
         Assert.Same(sign, ui.HitTest(Centre));
-        Assert.Null(ui.HitTest(new Vector2(10, 10)));
+        Assert.Null(ui.HitTest(new Vector2(10, 480)));
     }
 }
