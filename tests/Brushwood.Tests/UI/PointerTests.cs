@@ -62,6 +62,28 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_nested_canvas_stays_above_its_parent_whatever_order_they_were_enabled_in()
+    {
+        using var host = TestWorld.Host();
+        var ui = host.World.GetSystem<UiSystem>();
+        var other = UiBuilder.Canvas(0, "other");
+        var root = UiBuilder.Canvas(0, "root");
+        root.Object.Add<Image>();
+        var inner = new SceneObject("inner", root.Transform).Add<Canvas>();
+        var image = UiBuilder.Add<Image>(inner, "image", Vector2.Zero, new Vector2(100, 100));
+        Assert.Same(image, ui.HitTest(Centre));
+
+        // Hiding the menu by its canvas and showing it again enables the parent after the nested one.
+        root.Enabled = false;
+        root.Enabled = true;
+        Assert.Same(image, ui.HitTest(Centre));
+        Assert.Equal(["other", "root", "inner"], ui.Canvases.Select(c => c.Name));
+        other.Enabled = false;
+        other.Enabled = true;
+        Assert.Equal(["root", "inner", "other"], ui.Canvases.Select(c => c.Name));
+    }
+
+    [Fact]
     public void A_transparent_blocker_catches_everything_and_opacity_groups_decide_what_input_reaches()
     {
         using var host = TestWorld.Host();
