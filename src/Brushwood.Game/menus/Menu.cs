@@ -7,8 +7,9 @@ namespace TolvaneTools.Menus;
 /// One screen of the interface, on the root of its UI subtree: shown or hidden at once or through a
 /// <see cref="Transition"/>, telling its subclass and its listeners when showing and hiding start and
 /// end. The menu manager registers it under its object's name and calls <see cref="Initialize"/>
-/// once; the engine calls nothing here. A hidden menu's object is inactive. It owns its state and
-/// the input block its running transition holds, if any.
+/// once; the engine calls only its destruction step, which stops its transition, gives back its
+/// block and unregisters it. A hidden menu's object is inactive. It owns its state and the input
+/// block its running transition holds, if any.
 /// </summary>
 public class Menu : Component
 {
@@ -189,6 +190,14 @@ public class Menu : Component
             OnHideEndEvent?.Invoke();
             callback?.Invoke();
         });
+    }
+
+    // A menu that dies mid-transition must not keep input blocked until its routine would have ended,
+    // nor hear its end hooks, nor be handed to later calls on every menu.
+    protected override void OnDestroy()
+    {
+        CutRunningTransition(restInVisiblePose: false);
+        Manager?.RemoveMenu(this);
     }
 
     /// <summary>

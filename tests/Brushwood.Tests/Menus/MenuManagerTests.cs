@@ -188,3 +188,31 @@ public class MenuManagerTests
         Assert.Equal(1f, rig.Alpha(0));
     }
 }
+
+public class MenuDestructionTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_menu_destroyed_mid_transition_gives_input_back_and_leaves_the_registry(bool showing)
+    {
+        using var rig = new MenuRig("MainMenu", "Settings");
+        if (!showing) rig[0].ShowImmediately();
+        var fade = MenuRig.Fade(10f);
+        if (showing) rig[0].Show(transition: fade);
+        else rig[0].Hide(null, fade);
+        rig.Host.Run(0.1f);
+        Assert.True(rig.Manager.IsBlocked);
+        rig.Journal.Clear();
+
+        rig.World.Destroy(rig[0].Object);
+        rig.Host.Run(0.1f);
+        Assert.False(rig.Manager.IsBlocked);
+        Assert.False(rig.Manager.Blocker!.ActiveSelf);
+        Assert.Equal(["Settings"], rig.Manager.MenusAsList.Select(m => m.ID));
+
+        rig.Host.Run(11f);
+        Assert.Empty(rig.Journal);
+        rig.Manager.HideAllMenus();
+    }
+}

@@ -190,13 +190,14 @@ public sealed class CameraManager : Singleton<CameraManager>
         if (shakes.Count == 0) return;
         var view = Camera;
         var m = Matrix4x4.Identity;
-        var snapshot = shakes.ToArray();
-        for (var i = snapshot.Length - 1; i >= 0; i--)
+        // From the last to the first, so dropping a finished shake leaves the ones still to visit in place
+        // (and the frame allocates nothing).
+        for (var i = shakes.Count - 1; i >= 0; i--)
         {
-            var shake = snapshot[i];
+            var shake = shakes[i];
             m = shake.ComputeMatrix() * m;
             if (!shake.IsDone()) continue;
-            shakes.Remove(shake);
+            shakes.RemoveAt(i);
             view?.ResetViewMatrix();
         }
         m = LocalToViewSpace * m;

@@ -1,5 +1,6 @@
 using Brushwood.Engine;
 using TolvaneTools.Core.Save;
+using TolvaneTools.Core.DesignPatterns.Datastores;
 using static TolvaneTools.Core.Save.SerializationManager;
 
 namespace Brushwood.Tests.Toolkit.Core;
@@ -246,5 +247,69 @@ public class SaveFileTests
             var loaded = target.Load();
             Assert.Equal(loaded ? resets : resets + 1, target.Resets);
         }
+    }
+}
+
+public class SaveFileSafetyTests
+{
+    [Theory]
+    [InlineData("{\"playerName\":null}")]
+    [InlineData("{\"unlocked\":null}")]
+    public void A_null_for_a_member_that_cannot_be_null_is_a_bad_file(string content)
+    {
+        using var f = new SaveFixture();
+        File.WriteAllText(f.PathOf("nulls.save"), content);
+        var save = ProfileSave.Create("nulls");
+        Assert.False(save.Load());
+        Assert.NotNull(save.playerName);
+        Assert.NotNull(save.unlocked);
+    }
+
+    [Theory]
+    [InlineData("{\"datas\":null}")]
+    [InlineData("{\"datas\":[null,{\"guid\":\"g\",\"value\":\"x\"}]}")]
+    public void A_store_file_with_holes_still_answers(string content)
+    {
+        using var f = new SaveFixture();
+        File.WriteAllText(f.PathOf("holes.save"), content);
+        var save = StoreSave.Create("holes");
+        save.Load();
+        Assert.Equal("", save.GetData("other"));
+        save.SetData("new", "y");
+        Assert.Equal("y", save.GetData("new"));
+    }
+
+    [Theory]
+    [InlineData("", "../escaped")]
+    [InlineData("", "sub/../../escaped")]
+    [InlineData("..", "escaped")]
+    public void A_relative_save_file_never_leaves_the_data_directory(string directory, string name)
+    {
+        using var f = new SaveFixture();
+        var unique = Guid.NewGuid().ToString("N");
+        var outside = Path.GetFullPath(Path.Combine(f.Directory, "..", "escaped" + unique + ".save"));
+        var save = ProfileSave.Create(new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, directory, name + unique, "save"));
+        save.Save();
+        Assert.False(File.Exists(outside));
+        Assert.Contains(f.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("outside the data directory"));
+        File.WriteAllText(outside, "{\"coins\":9}");
+        try
+        {
+            Assert.False(save.Load());
+            save.DeleteFile();
+            Assert.True(File.Exists(outside));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
+    public void A_rooted_store_name_stays_in_the_data_directory()
+    {
+        using var f = new SaveFixture();
+        var target = Path.Combine(Path.GetTempPath(), "brushwood-tests", Guid.NewGuid().ToString("N"));
+        var store = new StoreSaveable<ColourElement> { saveName = target, elements = [new ColourElement()] };
+        store.Initialize();
+        store.Save();
+        Assert.False(File.Exists(target + ".save"));
     }
 }

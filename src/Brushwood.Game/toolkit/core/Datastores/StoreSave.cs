@@ -24,4 +24,7 @@ public sealed class StoreSave : SaveData<StoreSave>
     }
 
     protected override void ResetData() => datas = new List<Data>();
+
+    // A hand-edited or damaged file may hold empty entries; they carry nothing and must not break lookups.
+    protected override void OnAfterLoad() => datas.RemoveAll(d => d is null);
 }

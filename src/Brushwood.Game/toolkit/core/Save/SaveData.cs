@@ -27,7 +27,7 @@ public abstract class SaveData<T> : DataAsset where T : SaveData<T>, new()
     {
         OnBeforeSave();
         if (saveFileConfig is null) World.Current.Log.Write(LogLevel.Error, $"[Save] Error, {GetType().Name} has no file configuration to save to");
-        else SaveManager<T>.Save((T)this, saveFileConfig.GetFilePath());
+        else if (SafeFilePath() is { } path) SaveManager<T>.Save((T)this, path);
         OnAfterSave();
     }
 
@@ -35,7 +35,7 @@ public abstract class SaveData<T> : DataAsset where T : SaveData<T>, new()
     public bool Load()
     {
         OnBeforeLoad();
-        if (saveFileConfig is not null && SaveManager<T>.LoadTo((T)this, saveFileConfig.GetFilePath()))
+        if (saveFileConfig is not null && SafeFilePath() is { } path && SaveManager<T>.LoadTo((T)this, path))
         {
             OnAfterLoad();
             return true;
@@ -48,7 +48,20 @@ public abstract class SaveData<T> : DataAsset where T : SaveData<T>, new()
 
     public void DeleteFile()
     {
-        if (saveFileConfig is not null) SaveManager<T>.DeleteSaveFile(saveFileConfig.GetFilePath());
+        if (saveFileConfig is not null && SafeFilePath() is { } path) SaveManager<T>.DeleteSaveFile(path);
+    }
+
+    // A relative configuration names a file inside the data directory: a name or folder taken from
+    // data ("../x", a rooted path) must not reach files elsewhere. Full-path configurations are
+    // explicit and go where they say.
+    private string? SafeFilePath()
+    {
+        var path = saveFileConfig!.GetFilePath();
+        if (saveFileConfig.directoryMode != DirectoryMode.RelativeToPersistentDataPath) return path;
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(SaveLocation.PersistentDataPath)) + Path.DirectorySeparatorChar;
+        if (Path.GetFullPath(path).StartsWith(root, StringComparison.Ordinal)) return path;
+        World.Current.Log.Write(LogLevel.Error, $"[Save] Error, the file {path} lies outside the data directory {root}; it is not touched");
+        return null;
     }
 
     protected virtual void ResetData() { }

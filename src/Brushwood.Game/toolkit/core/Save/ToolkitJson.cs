@@ -32,10 +32,16 @@ public static class ToolkitJson
                 var member = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
                 member.Get = field.GetValue;
                 member.Set = field.SetValue;
+                member.AttributeProvider = field;
                 info.Properties.Add(member);
             }
         }
     }
+
+    // A null read into a field declared non-nullable would surface later as a crash far from the file.
+    private static bool AcceptsNull(JsonPropertyInfo member) =>
+        member.AttributeProvider is not FieldInfo field || field.FieldType.IsValueType ||
+        new NullabilityInfoContext().Create(field).WriteState != NullabilityState.NotNull;
 
     /// <summary>
     /// Overwrites the fields of <paramref name="target"/> that the JSON object names; the others keep
@@ -52,7 +58,9 @@ public static class ToolkitJson
         {
             var field = info.Properties.FirstOrDefault(p => p.Name == member.Name);
             if (field?.Set is null) continue;
-            assignments.Add((field, member.Value.Deserialize(field.PropertyType, Options)));
+            var value = member.Value.Deserialize(field.PropertyType, Options);
+            if (value is null && !AcceptsNull(field)) throw new JsonException($"The member \"{member.Name}\" cannot be null.");
+            assignments.Add((field, value));
         }
         foreach (var (member, value) in assignments) member.Set!(target, value);
     }
