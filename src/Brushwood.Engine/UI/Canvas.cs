@@ -29,8 +29,9 @@ public sealed class Canvas : Component
         set => scaleFactor = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas scale factor must be a positive number.");
     }
 
-    /// <summary>The canvas this one is nested in, or null for a root canvas.</summary>
-    public Canvas? ParentCanvas => Transform.Parent?.Object.GetInParent<Canvas>();
+    /// <summary>The canvas this one is nested in, or null for a root canvas. Nesting is structural: a hidden parent still counts,
+    /// so measuring a hidden menu does not lay its nested canvases out as screen roots.</summary>
+    public Canvas? ParentCanvas => Transform.Parent?.Object.GetInParent<Canvas>(includeInactive: true);
 
     public bool IsRoot => ParentCanvas is null;
 

@@ -63,7 +63,7 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
 
     internal void Unregister(LayoutGroup group) => layoutGroups.Remove(group);
 
-    /// <summary>Every enabled canvas, nested ones included, from the one drawn first to the one drawn last (sorting order, then the order they came to life).</summary>
+    /// <summary>Every enabled canvas, nested ones included, from the one drawn first to the one drawn last (sorting order, nested canvases above their parents, then the order they came to life).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -76,12 +76,33 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
                 sorted.Sort(static (a, b) =>
                 {
                     var byOrder = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);
-                    return byOrder != 0 ? byOrder : a.sequence.CompareTo(b.sequence);
+                    if (byOrder != 0) return byOrder;
+                    // A canvas that draws with its parent keeps to its parent's place, above it, however
+                    // the two came to life: by the canvas that gives the order, then by nesting depth.
+                    var (rootA, depthA) = SortingRoot(a);
+                    var (rootB, depthB) = SortingRoot(b);
+                    var byRoot = rootA.sequence.CompareTo(rootB.sequence);
+                    if (byRoot != 0) return byRoot;
+                    var byDepth = depthA.CompareTo(depthB);
+                    return byDepth != 0 ? byDepth : a.sequence.CompareTo(b.sequence);
                 });
                 sortedDirty = false;
             }
             return sorted;
         }
+    }
+
+    /// <summary>The canvas whose sorting order this one draws with (a root or overriding one), and how deep below it this one is.</summary>
+    private static (Canvas Root, int Depth) SortingRoot(Canvas canvas)
+    {
+        var depth = 0;
+        var c = canvas;
+        while (!c.OverrideSorting && c.ParentCanvas is { } parent)
+        {
+            c = parent;
+            depth++;
+        }
+        return (c, depth);
     }
 
     /// <summary>The elements a canvas draws, in drawing order (parents before children, siblings in order); nested canvases draw their own.</summary>
@@ -172,7 +193,9 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
         if (rect is null) return null;
         var a = frame.Position - frame.Pivot * frame.Size * frame.Scale;
         var b = a + frame.Size * frame.Scale;
-        if (p.X < MathF.Min(a.X, b.X) || p.X > MathF.Max(a.X, b.X) || p.Y < MathF.Min(a.Y, b.Y) || p.Y > MathF.Max(a.Y, b.Y)) return null;
+        // Written as containment so that a rectangle whose layout went to NaN contains nothing.
+        var inside = p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
+        if (!inside) return null;
         for (var k = components.Count - 1; k >= 0; k--)
             if (components[k] is UiElement { CatchesPointer: true } e && e.IsActiveAndEnabled) return e;
         return null;

@@ -195,6 +195,17 @@ public class TouchManagerTests
     }
 
     [Fact]
+    public void A_finger_that_does_not_fit_uses_no_share_of_the_touches_processed_per_frame()
+    {
+        // The desktop's keyboard finger (id 9) is down first, so it leads the touch list.
+        using var f = new Fixture();
+        f.Input.Press(9, new Vector2(270, 480));
+        f.Host.Step();
+        f.Stroke(new Vector2(100, 100), new Vector2(100, 100), heldFrames: 1);
+        Assert.Equal(["down 0", "tap 0", "up 0"], f.Events);
+    }
+
+    [Fact]
     public void Only_the_first_quick_move_of_a_touch_is_reported()
     {
         using var f = new Fixture();

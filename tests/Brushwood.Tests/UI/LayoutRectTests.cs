@@ -91,6 +91,27 @@ public class LayoutRectTests
     }
 
     [Fact]
+    public void Measuring_a_hidden_menu_leaves_its_nested_canvas_nested()
+    {
+        using var host = TestWorld.Host();
+        var menu = UiBuilder.Canvas(0, "menu");
+        menu.ScaleFactor = 2f;
+        var popup = new SceneObject("popup", menu.Transform).Add<Canvas>();
+        popup.OverrideSorting = true;
+        popup.Rect.SizeDelta = new Vector2(200, 100);
+        var label = UiBuilder.Add<LayoutRect>(popup, "label", Vector2.Zero, new Vector2(100, 50));
+        var shown = label.ScreenRect;
+        Assert.Equal(new ScreenRect(170, 430, 200, 100), shown);
+
+        // A transition measures the popup while its menu is hidden, then shows the menu.
+        menu.Object.SetActive(false);
+        Assert.False(popup.IsRoot);
+        _ = label.ScreenRect;
+        menu.Object.SetActive(true);
+        Assert.Equal(shown, label.ScreenRect);
+    }
+
+    [Fact]
     public void A_root_canvas_follows_the_screen_when_it_changes_size()
     {
         using var host = TestWorld.Host();

@@ -62,6 +62,28 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_nested_canvas_stays_above_its_parent_whatever_order_they_were_enabled_in()
+    {
+        using var host = TestWorld.Host();
+        var ui = host.World.GetSystem<UiSystem>();
+        var other = UiBuilder.Canvas(0, "other");
+        var root = UiBuilder.Canvas(0, "root");
+        root.Object.Add<Image>();
+        var inner = new SceneObject("inner", root.Transform).Add<Canvas>();
+        var image = UiBuilder.Add<Image>(inner, "image", Vector2.Zero, new Vector2(100, 100));
+        Assert.Same(image, ui.HitTest(Centre));
+
+        // Hiding the menu by its canvas and showing it again enables the parent after the nested one.
+        root.Enabled = false;
+        root.Enabled = true;
+        Assert.Same(image, ui.HitTest(Centre));
+        Assert.Equal(["other", "root", "inner"], ui.Canvases.Select(c => c.Name));
+        other.Enabled = false;
+        other.Enabled = true;
+        Assert.Equal(["root", "inner", "other"], ui.Canvases.Select(c => c.Name));
+    }
+
+    [Fact]
     public void A_transparent_blocker_catches_everything_and_opacity_groups_decide_what_input_reaches()
     {
         using var host = TestWorld.Host();
@@ -94,6 +116,25 @@ public class PointerTests
         host.Tap(Centre);
         Assert.Equal(1, clicks);
         Assert.Equal(0.5f, button.Get<Image>()!.DrawColor.A, 4);
+    }
+
+    [Fact]
+    public void An_element_whose_layout_went_to_NaN_catches_no_pointer()
+    {
+        using var host = TestWorld.Host();
+        var ui = host.World.GetSystem<UiSystem>();
+        var canvas = UiBuilder.Canvas();
+        var button = UiBuilder.Button(canvas, Centre, new Vector2(200, 100));
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var broken = UiBuilder.Add<Image>(canvas, "broken", Vector2.Zero, new Vector2(float.NaN, 50));
+
+        Assert.Null(ui.HitTest(new Vector2(10, 480)));
+        host.Tap(Centre);
+        Assert.Equal(1, clicks);
+        broken.Rect.SizeDelta = new Vector2(50, 50);
+        broken.Rect.AnchoredPosition = new Vector2(float.NaN, 0);
+        Assert.Null(ui.HitTest(new Vector2(10, 480)));
     }
 
     [Fact]
@@ -165,6 +206,6 @@ public class PointerTests
         var sign = UiBuilder.Add<Image>(board, "sign", Vector2.Zero, new Vector2(200, 100));
         var ui = host.World.GetSystem<UiSystem>();
         Assert.Same(sign, ui.HitTest(Centre));
-        Assert.Null(ui.HitTest(new Vector2(10, 10)));
+        Assert.Null(ui.HitTest(new Vector2(10, 480)));
     }
 }

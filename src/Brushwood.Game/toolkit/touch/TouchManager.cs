@@ -106,8 +106,9 @@ public sealed class TouchManager
 
         if (CurrentTouchState == TouchState.SINGLE || settings.overrideDoubleTouchMode)
         {
-            var count = Math.Min(currentFinger.Length, input.TouchCount);
-            for (var i = 0; i < count; i++)
+            // Only fingers whose id fits the tables are processed, which bounds them by the table size; a
+            // finger that does not fit (the desktop's keyboard finger) must not crowd out one that does.
+            for (var i = 0; i < input.TouchCount; i++)
             {
                 var touch = input.GetTouch(i);
                 var id = touch.FingerId;
