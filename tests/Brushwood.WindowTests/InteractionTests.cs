@@ -25,6 +25,29 @@ public sealed class InteractionTests
     }
 
     [Fact]
+    public void A_press_held_while_the_quit_question_opens_clicks_nothing()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var (x, y) = Centre(PreviewPanel.ButtonArea);
+        window.CaptureUntil(p => Near(p.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonIdle), Wait);
+        window.MoveTo(x, y);
+        ProgramWindow.Pause(100);
+        window.MouseDown();
+        ProgramWindow.Pause(300);
+        window.Key("Escape");
+        ProgramWindow.Pause(300);
+        window.MouseUp();
+        ProgramWindow.Pause(300);
+        window.Key("n");
+        ProgramWindow.Pause(800);
+        var after = window.Capture();
+        Assert.True(Near(after.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonIdle), $"button after the question {after.Mean(x - 60, y + 14, 20, 10)}");
+        // The game is back and takes clicks again: the first real click is counted as the first.
+        window.Click(x, y);
+        WindowTests.WaitForLog(window, "Preview button clicked 1 times");
+    }
+
+    [Fact]
     public void The_slider_knob_follows_a_drag()
     {
         using var window = ProgramWindow.Open("--preview");

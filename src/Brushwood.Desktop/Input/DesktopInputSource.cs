@@ -32,7 +32,7 @@ public sealed class DesktopInputSource(World world, Surface surface) : IInputSou
     /// <summary>The keys tapped this frame; the host collects them before the world steps.</summary>
     public KeyTaps Keys { get; } = new();
 
-    /// <summary>While set (the quit question is open) the game sees no input at all: every finger and key is released.</summary>
+    /// <summary>While set (the quit question is open) the game sees no input at all: every key is released and every finger cancelled.</summary>
     public bool Suspended { get; set; }
 
     public void Fill(InputState state, GameTime time)
@@ -40,6 +40,9 @@ public sealed class DesktopInputSource(World world, Surface surface) : IInputSou
         ApplyCursor(state);
         if (Suspended)
         {
+            // Fingers held when the question opened are cancelled, not lifted: a lift would click what they press.
+            foreach (var touch in state.Touches)
+                if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)) state.ReportTouchCancelled(touch.FingerId);
             keyboardFingerDown = false;
             while (Raylib.GetCharPressed() != 0) { }
             return;

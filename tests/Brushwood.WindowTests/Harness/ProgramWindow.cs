@@ -97,6 +97,10 @@ public sealed class ProgramWindow : IDisposable
         Tool("xdotool", "mouseup", "1");
     }
 
+    public void MouseDown() => Tool("xdotool", "mousedown", "1");
+
+    public void MouseUp() => Tool("xdotool", "mouseup", "1");
+
     /// <summary>Presses at one point, moves in steps to another, releases there.</summary>
     public void Drag(int fromX, int fromY, int toX, int toY, int steps = 12)
     {
