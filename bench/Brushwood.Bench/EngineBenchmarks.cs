@@ -16,7 +16,7 @@ public static class EngineBenchmarks
     {
         public IEnumerator WaitLong()
         {
-            yield return Wait.Seconds(1e6f);
+            yield return Delay.Seconds(1e6f);
         }
     }
 

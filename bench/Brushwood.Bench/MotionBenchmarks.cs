@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.Tweening;
+using Brushwood.Engine.Packages.Tweening;
 
 namespace Brushwood.Bench;
 

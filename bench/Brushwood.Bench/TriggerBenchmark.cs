@@ -23,12 +23,12 @@ public static class TriggerBenchmark
         AddWall(new Vector3(0, 1, 18), new Vector3(64, 2, 1));
         AddWall(new Vector3(-32, 1, 0), new Vector3(1, 2, 36));
         AddWall(new Vector3(32, 1, 0), new Vector3(1, 2, 36));
-        var bodies = new List<Body>();
+        var bodies = new List<PhysicsBody>();
         for (var i = 0; i < 20; i++)
         {
             var obj = new SceneObject($"walker {i}") { Tag = "Player" };
             obj.Transform.Position = new Vector3(world.Random.Range(-28f, 28f), 0, world.Random.Range(-14f, 14f));
-            var body = obj.Add<Body>();
+            var body = obj.Add<PhysicsBody>();
             obj.Add<Collider>().SetCapsule(0.4f, 1.8f, new Vector3(0, 0.9f, 0));
             var angle = world.Random.Range(0f, MathF.Tau);
             body.Velocity = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 6f;
@@ -68,7 +68,7 @@ public static class TriggerBenchmark
     // Turns a body around when the walls have stopped it, so the walkers keep crossing triggers.
     private sealed class Bouncer : Component
     {
-        public List<Body> Bodies = new();
+        public List<PhysicsBody> Bodies = new();
 
         protected override void OnFixedStep()
         {

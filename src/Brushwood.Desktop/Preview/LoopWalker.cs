@@ -18,7 +18,7 @@ public sealed class LoopWalker : Component
         var position = Centre + new Vector3(MathF.Cos(angle) * Radii.X, 0f, MathF.Sin(angle) * Radii.Y);
         var heading = new Vector3(-MathF.Sin(angle) * Radii.X, 0f, MathF.Cos(angle) * Radii.Y);
         Transform.Position = position;
-        if (heading.LengthSquared() > 0) Transform.Rotation = MathX.LookRotation(heading, Vector3.UnitY);
+        if (heading.LengthSquared() > 0) Transform.Rotation = WorldMath.LookRotation(heading, Vector3.UnitY);
         if (Get<AnimationController>() is { } animation)
         {
             animation.SetBool("isMoving", true);

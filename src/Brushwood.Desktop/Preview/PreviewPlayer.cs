@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.Packages;
+using Brushwood.Engine.Packages.Joystick;
 
 namespace Brushwood.Desktop.Preview;
 
@@ -25,7 +25,7 @@ public sealed class PreviewPlayer : Component
             next.X = Math.Clamp(next.X, -RoomHalfSize.X, RoomHalfSize.X);
             next.Z = Math.Clamp(next.Z, -RoomHalfSize.Y, RoomHalfSize.Y);
             Transform.Position = next;
-            Transform.Rotation = MathX.LookRotation(new Vector3(lean.X, 0f, lean.Y), Vector3.UnitY);
+            Transform.Rotation = WorldMath.LookRotation(new Vector3(lean.X, 0f, lean.Y), Vector3.UnitY);
         }
         if (Get<AnimationController>() is { } animation)
         {

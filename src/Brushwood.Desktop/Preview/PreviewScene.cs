@@ -60,7 +60,7 @@ public static class PreviewScene
         var sun = new SceneObject("Sun", root.Transform).Add<Light>();
         sun.Color = Color.FromBytes(255, 246, 228);
         sun.Intensity = 0.6f;
-        sun.Transform.Rotation = MathX.Euler(55f, 35f, 0f);
+        sun.Transform.Rotation = WorldMath.Euler(55f, 35f, 0f);
         Lighting.Of(world).Ambient = Color.FromBytes(140, 140, 160);
 
         var floorTexture = Checker(256, Color.FromBytes(246, 226, 196), Color.FromBytes(236, 208, 172), 8);
@@ -84,7 +84,7 @@ public static class PreviewScene
             var x = -3f + i * 1.5f;
             Shape(root, $"Pedestal {i}", MeshBuilder.Cylinder(0.55f, 0.4f, 24), new Vector3(x, 0.2f, 4.6f), pedestal);
             var shape = Shape(root, $"Shape {i}", shapes[i].Mesh, new Vector3(x, 0.4f + shapes[i].Height, 4.6f), shapes[i].Color);
-            shape.Transform.Rotation = MathX.Euler(i == 1 ? 60f : 0f, 25f * i, 0f);
+            shape.Transform.Rotation = WorldMath.Euler(i == 1 ? 60f : 0f, 25f * i, 0f);
         }
 
         var liveCanvas = BuildEasel(root);
@@ -103,7 +103,7 @@ public static class PreviewScene
     {
         var easel = new SceneObject("Easel", root.Transform);
         easel.Transform.Position = new Vector3(2.4f, 0f, 2.2f);
-        easel.Transform.Rotation = MathX.Euler(0f, 20f, 0f);
+        easel.Transform.Rotation = WorldMath.Euler(0f, 20f, 0f);
         var wood = Color.FromBytes(190, 130, 80);
         Shape(easel, "Leg Left", MeshBuilder.Box(new Vector3(0.1f, 1.9f, 0.1f)), new Vector3(-0.55f, 0.95f, 0f), wood);
         Shape(easel, "Leg Right", MeshBuilder.Box(new Vector3(0.1f, 1.9f, 0.1f)), new Vector3(0.55f, 0.95f, 0f), wood);
@@ -111,7 +111,7 @@ public static class PreviewScene
         // A plane stood up to face the camera (-Z), so the whole texture shows the right way round.
         var texture = new Texture(400, 400, Color.White) { Name = "Easel Canvas" };
         var canvas = Shape(easel, "Canvas", MeshBuilder.Plane(1.4f, 1.4f), new Vector3(0f, 1.3f, -0.08f), Color.White, texture);
-        canvas.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+        canvas.Transform.LocalRotation = WorldMath.Euler(-90f, 0f, 0f);
         canvas.Add<CanvasDoodler>();
 
         // Sparkles rising off the fresh paint.

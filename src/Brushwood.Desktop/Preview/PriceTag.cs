@@ -15,7 +15,7 @@ public static class PriceTag
         var canvas = new SceneObject(name, parent.Transform).Add<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.Transform.LocalPosition = position;
-        canvas.Transform.LocalRotation = MathX.Euler(48f, 0f, 0f);
+        canvas.Transform.LocalRotation = WorldMath.Euler(48f, 0f, 0f);
         canvas.Transform.LocalScale = new Vector3(Scale);
         canvas.Rect.SizeDelta = size;
         var back = PreviewUi.Panel(canvas, "Card", new ScreenRect(0, 0, size.X, size.Y), card, size.Y * 0.3f);

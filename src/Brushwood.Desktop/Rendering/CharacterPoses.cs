@@ -90,8 +90,8 @@ public sealed class CharacterPoses
     {
         var step = MathF.Sin(s.Phase * MathF.Tau);
         var bounce = MathF.Abs(step) * 0.07f * s.Moving;
-        var lean = 7f * MathX.Deg2Rad * s.Moving;
-        var sway = 3f * MathX.Deg2Rad * step * s.Moving;
+        var lean = 7f * WorldMath.Deg2Rad * s.Moving;
+        var sway = 3f * WorldMath.Deg2Rad * step * s.Moving;
         var breath = 1f + 0.015f * MathF.Sin(s.Breath * MathF.Tau) * (1f - s.Moving);
         return Matrix4x4.CreateScale(1f, breath, 1f) * Matrix4x4.CreateRotationZ(sway) * Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateTranslation(0f, bounce, 0f);
     }
@@ -100,17 +100,17 @@ public sealed class CharacterPoses
     {
         var swing = MathF.Sin(s.Phase * MathF.Tau) * s.Moving;
         // Positive turns about X swing a hanging limb backwards, negative ones forwards.
-        var legAngle = 32f * MathX.Deg2Rad * swing;
-        var armSwing = 28f * MathX.Deg2Rad * swing * (1f - s.Carry);
-        var carry = -80f * MathX.Deg2Rad * s.Carry;
-        var cheer = -150f * MathX.Deg2Rad * s.Cheer;
+        var legAngle = 32f * WorldMath.Deg2Rad * swing;
+        var armSwing = 28f * WorldMath.Deg2Rad * swing * (1f - s.Carry);
+        var carry = -80f * WorldMath.Deg2Rad * s.Carry;
+        var cheer = -150f * WorldMath.Deg2Rad * s.Cheer;
         return part switch
         {
             Part.LegLeft => Matrix4x4.CreateRotationX(legAngle),
             Part.LegRight => Matrix4x4.CreateRotationX(-legAngle),
             Part.ArmLeft => Matrix4x4.CreateRotationX(-armSwing + carry + cheer * (1f - s.Carry)),
             Part.ArmRight => Matrix4x4.CreateRotationX(armSwing + carry + cheer * (1f - s.Carry)),
-            Part.Head => Matrix4x4.CreateRotationX(4f * MathX.Deg2Rad * MathF.Sin(s.Phase * MathF.Tau * 2f) * s.Moving - 10f * MathX.Deg2Rad * s.Cheer),
+            Part.Head => Matrix4x4.CreateRotationX(4f * WorldMath.Deg2Rad * MathF.Sin(s.Phase * MathF.Tau * 2f) * s.Moving - 10f * WorldMath.Deg2Rad * s.Cheer),
             _ => Matrix4x4.Identity,
         };
     }

@@ -20,13 +20,13 @@ public readonly struct SceneView
     public SceneView(Camera camera, float aspect)
     {
         View = camera.ViewMatrix * MirrorZ;
-        Projection = Perspective(camera.FieldOfView * MathX.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+        Projection = Perspective(camera.FieldOfView * WorldMath.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
         Matrix4x4.Invert(camera.ViewMatrix, out var cameraToWorld);
         Eye = cameraToWorld.Translation;
         Forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, cameraToWorld));
         Right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, cameraToWorld));
         Up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cameraToWorld));
-        PixelsPerUnitAtOneMeter = camera.World.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad / 2f));
+        PixelsPerUnitAtOneMeter = camera.World.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * WorldMath.Deg2Rad / 2f));
     }
 
     /// <summary>World to the device's eye space (row vectors).</summary>

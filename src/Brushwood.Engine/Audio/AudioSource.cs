@@ -106,7 +106,7 @@ public sealed class AudioSource : Component
         var max = MathF.Max(MaxDistance, min);
         var falloff = distance <= min ? 1f : distance >= max ? 0f : min / distance * (1f - (distance - min) / (max - min));
         var pan = distance > 1e-4f ? Vector3.Dot(offset / distance, listener.Right) : 0f;
-        return (gain * MathX.LerpUnclamped(1f, falloff, spatialBlend), pan * spatialBlend);
+        return (gain * WorldMath.LerpUnclamped(1f, falloff, spatialBlend), pan * spatialBlend);
     }
 
     protected internal override void OnEnable()

@@ -101,7 +101,7 @@ internal static class TemplateCopier
 
     // A routine or tween belongs to the original: a copy holding it would stop or cancel the original's work.
     private static bool IsRunningWork(Type type) =>
-        typeof(RoutineHandle).IsAssignableFrom(type) || typeof(Tweening.Tween).IsAssignableFrom(type);
+        typeof(RoutineHandle).IsAssignableFrom(type) || typeof(Packages.Tweening.Tween).IsAssignableFrom(type);
 
     private static bool IsReferenceList(Type element) =>
         typeof(SceneObject).IsAssignableFrom(element) || typeof(Transform).IsAssignableFrom(element) ||

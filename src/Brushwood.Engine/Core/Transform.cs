@@ -36,9 +36,9 @@ public sealed class Transform
     public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
-    public Vector3 LocalEulerAngles { get => MathX.ToEuler(localRotation); set => LocalRotation = MathX.Euler(value); }
+    public Vector3 LocalEulerAngles { get => WorldMath.ToEuler(localRotation); set => LocalRotation = WorldMath.Euler(value); }
 
-    public Vector3 EulerAngles { get => MathX.ToEuler(Rotation); set => Rotation = MathX.Euler(value); }
+    public Vector3 EulerAngles { get => WorldMath.ToEuler(Rotation); set => Rotation = WorldMath.Euler(value); }
 
     /// <summary>The matrix that takes local points to world points (row vectors: p * M).</summary>
     public Matrix4x4 LocalToWorld
@@ -86,14 +86,14 @@ public sealed class Transform
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Turns the transform by Euler angles in degrees, about its own axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathX.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * WorldMath.Euler(eulerDegrees);
 
     /// <summary>Turns the transform so its forward points at the target.</summary>
     public void LookAt(Vector3 target, Vector3? up = null)
     {
         var direction = target - Position;
         if (direction.LengthSquared() < 1e-12f) return;
-        Rotation = MathX.LookRotation(direction, up ?? Vector3.UnitY);
+        Rotation = WorldMath.LookRotation(direction, up ?? Vector3.UnitY);
     }
 
     public int SiblingIndex

@@ -145,7 +145,7 @@ public sealed class NavigationAgent : Component
         var speed = velocity.Length();
         var brakeLimit = Acceleration > 0f ? MathF.Sqrt(2f * Acceleration * (remaining - stopAt)) : float.PositiveInfinity;
         var wanted = MathF.Min(MathF.Max(Speed, 0f), brakeLimit);
-        speed = Acceleration > 0f ? MathX.MoveTowards(speed, wanted, Acceleration * dt) : wanted;
+        speed = Acceleration > 0f ? WorldMath.MoveTowards(speed, wanted, Acceleration * dt) : wanted;
         var travel = MathF.Min(speed * dt, remaining - stopAt);
 
         var direction = Vector3.Zero;
@@ -221,10 +221,10 @@ public sealed class NavigationAgent : Component
     {
         var flat = new Vector3(moved.X, 0f, moved.Z);
         if (flat.LengthSquared() < 1e-10f) return;
-        var target = MathX.LookRotation(flat, Vector3.UnitY);
+        var target = WorldMath.LookRotation(flat, Vector3.UnitY);
         var current = Transform.Rotation;
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, target)));
-        var angle = 2f * MathF.Acos(dot) * MathX.Rad2Deg;
+        var angle = 2f * MathF.Acos(dot) * WorldMath.Rad2Deg;
         var maxStep = MathF.Max(AngularSpeed, 0f) * dt;
         Transform.Rotation = angle <= maxStep || angle < 1e-3f ? target : Quaternion.Slerp(current, target, maxStep / angle);
     }

@@ -194,7 +194,7 @@ public sealed class ParticleEmitter : Component
             p.Position += p.Velocity * dt;
             var age = p.Age;
             p.Color = Color.Lerp(StartColor, EndColor, age);
-            p.Size = p.StartSize * MathX.LerpUnclamped(1f, EndSizeFactor, age);
+            p.Size = p.StartSize * WorldMath.LerpUnclamped(1f, EndSizeFactor, age);
             i++;
         }
     }
@@ -211,7 +211,7 @@ public sealed class ParticleEmitter : Component
             }
             case EmitterShape.Cone:
             {
-                var theta = random.Range(0f, Math.Clamp(ConeAngle, 0f, 180f)) * MathX.Deg2Rad;
+                var theta = random.Range(0f, Math.Clamp(ConeAngle, 0f, 180f)) * WorldMath.Deg2Rad;
                 var phi = random.Range(0f, MathF.Tau);
                 var local = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
                 var disc = random.InsideUnitCircle() * ShapeRadius;

@@ -7,7 +7,7 @@ namespace Brushwood.Engine;
 /// (<see cref="IsTrigger"/>) lets them through and reports entries and exits to
 /// <see cref="ITriggerHandler"/> components. The engine calls its enable and disable steps: while
 /// enabled and active it takes part in the physics of its world, so disabling it (or its object)
-/// ends its contacts at the next fixed step. It belongs to the nearest <see cref="Body"/> on its
+/// ends its contacts at the next fixed step. It belongs to the nearest <see cref="PhysicsBody"/> on its
 /// object or above it, and moves with that body; without one it is static.
 /// </summary>
 public sealed class Collider : Component
@@ -34,7 +34,7 @@ public sealed class Collider : Component
     [NotCopied] internal int id;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Body? AttachedBody => Object.GetInParent<Body>();
+    public PhysicsBody? AttachedBody => Object.GetInParent<PhysicsBody>();
 
     /// <summary>The mesh a mesh collider hits.</summary>
     public Mesh? ActiveMesh => Mesh ?? Object.Get<MeshHolder>()?.Mesh;

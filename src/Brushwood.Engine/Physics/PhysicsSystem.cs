@@ -18,7 +18,7 @@ public sealed class PhysicsSystem : WorldSystem
     private const int ResolveIterations = 4;
 
     private readonly List<Collider> colliders = new();
-    private readonly List<Body> bodies = new();
+    private readonly List<PhysicsBody> bodies = new();
     private readonly List<int> bodied = new();
     private readonly List<int> ownSolids = new();
     private readonly List<Contact> exits = new();
@@ -27,7 +27,7 @@ public sealed class PhysicsSystem : WorldSystem
     private Dictionary<long, Contact> contacts = new();
     private Dictionary<long, Contact> nextContacts = new();
     private WorldShape[] shapes = [];
-    private Body?[] owners = [];
+    private PhysicsBody?[] owners = [];
     private int nextId;
 
     // The collider being reported and the two calls made with it, kept so that reports allocate nothing.
@@ -63,12 +63,12 @@ public sealed class PhysicsSystem : WorldSystem
 
     internal void Remove(Collider collider) => colliders.Remove(collider);
 
-    internal void Add(Body body)
+    internal void Add(PhysicsBody body)
     {
         if (!bodies.Contains(body)) bodies.Add(body);
     }
 
-    internal void Remove(Body body) => bodies.Remove(body);
+    internal void Remove(PhysicsBody body) => bodies.Remove(body);
 
     protected internal override void FixedStep()
     {
@@ -86,7 +86,7 @@ public sealed class PhysicsSystem : WorldSystem
         if (shapes.Length < n)
         {
             shapes = new WorldShape[n * 2];
-            owners = new Body?[n * 2];
+            owners = new PhysicsBody?[n * 2];
         }
         bodied.Clear();
         for (var i = 0; i < n; i++)
@@ -99,7 +99,7 @@ public sealed class PhysicsSystem : WorldSystem
         }
     }
 
-    private void MoveBody(Body body, float dt)
+    private void MoveBody(PhysicsBody body, float dt)
     {
         var target = body.TakePendingPosition();
         if (body.TakePendingRotation() is { } rotation) body.Transform.Rotation = rotation;
@@ -149,7 +149,7 @@ public sealed class PhysicsSystem : WorldSystem
         }
     }
 
-    private bool PushOut(Body body)
+    private bool PushOut(PhysicsBody body)
     {
         var pushed = false;
         foreach (var own in ownSolids)
@@ -170,13 +170,13 @@ public sealed class PhysicsSystem : WorldSystem
         return pushed;
     }
 
-    private void Translate(Body body, Vector3 offset)
+    private void Translate(PhysicsBody body, Vector3 offset)
     {
         body.Transform.Position += offset;
         foreach (var i in ownSolids) shapes[i] = shapes[i].Moved(offset);
     }
 
-    private void RefreshShapesOf(Body body)
+    private void RefreshShapesOf(PhysicsBody body)
     {
         foreach (var i in bodied)
             if (owners[i] == body) shapes[i] = colliders[i].ComputeWorldShape();

@@ -68,7 +68,7 @@ public sealed class Camera : Component
     {
         var p = Vector3.Transform(point, ViewMatrix);
         if (MathF.Abs(p.Z) < 1e-6f) p.Z = 1e-6f;
-        var f = 1f / MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        var f = 1f / MathF.Tan(FieldOfView * WorldMath.Deg2Rad / 2f);
         var ndcX = p.X * f / (Screen.Aspect * p.Z);
         var ndcY = p.Y * f / p.Z;
         return new Vector3((ndcX + 1f) / 2f * Screen.Width, (ndcY + 1f) / 2f * Screen.Height, p.Z);
@@ -79,12 +79,12 @@ public sealed class Camera : Component
     /// depth 0 at the near and 1 at the far clip plane.
     /// </summary>
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathX.Deg2Rad, Screen.Aspect, NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * WorldMath.Deg2Rad, Screen.Aspect, NearClip, FarClip);
 
     /// <summary>The world point at a screen pixel (origin bottom left) and a distance Z in front of the camera; the inverse of <see cref="WorldToScreenPoint"/>.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var f = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        var f = MathF.Tan(FieldOfView * WorldMath.Deg2Rad / 2f);
         var ndcX = screen.X / Screen.Width * 2f - 1f;
         var ndcY = screen.Y / Screen.Height * 2f - 1f;
         var local = new Vector3(ndcX * f * Screen.Aspect * screen.Z, ndcY * f * screen.Z, screen.Z);
@@ -95,7 +95,7 @@ public sealed class Camera : Component
     /// <summary>The ray from the camera through a screen pixel (origin bottom left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var f = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);
+        var f = MathF.Tan(FieldOfView * WorldMath.Deg2Rad / 2f);
         var ndcX = screen.X / Screen.Width * 2f - 1f;
         var ndcY = screen.Y / Screen.Height * 2f - 1f;
         var local = new Vector3(ndcX * f * Screen.Aspect, ndcY * f, 1f);

@@ -6,7 +6,7 @@ namespace Brushwood.Engine;
 public sealed class RoutineHandle
 {
     internal readonly Stack<IEnumerator> stack = new();
-    internal Wait? wait;
+    internal Delay? wait;
     internal RoutineHandle? waitingOn;
     internal double resumeAt;
     internal int notBeforeFrame;

@@ -78,9 +78,9 @@ public sealed class RoutineScheduler
         return r.wait switch
         {
             null => true,
-            Wait.SecondsWait s => (s.Unscaled ? time.UnscaledTime : time.Time) >= r.resumeAt,
-            Wait.ConditionWait c => c.Satisfied(),
-            Wait.FixedStepWait => time.FixedTime > r.fixedMark,
+            Delay.SecondsDelay s => (s.Unscaled ? time.UnscaledTime : time.Time) >= r.resumeAt,
+            Delay.ConditionDelay c => c.Satisfied(),
+            Delay.FixedStepDelay => time.FixedTime > r.fixedMark,
             _ => true,
         };
     }
@@ -108,16 +108,16 @@ public sealed class RoutineScheduler
                     case RoutineHandle other:
                         r.waitingOn = other;
                         break;
-                    case Wait.SecondsWait s:
+                    case Delay.SecondsDelay s:
                         r.wait = s;
                         r.resumeAt = (s.Unscaled ? world.Time.UnscaledTime : world.Time.Time) + s.Duration;
                         break;
-                    case Wait.FixedStepWait f:
+                    case Delay.FixedStepDelay f:
                         r.wait = f;
                         // Inside a fixed step the wait is for the next one, not the step now running.
                         r.fixedMark = world.Time.InFixedStep ? world.Time.FixedTime + world.Time.FixedDeltaTime : world.Time.FixedTime;
                         break;
-                    case Wait w:
+                    case Delay w:
                         r.wait = w;
                         break;
                 }

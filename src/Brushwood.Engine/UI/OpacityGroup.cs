@@ -1,4 +1,4 @@
-using Brushwood.Engine.Tweening;
+using Brushwood.Engine.Packages.Tweening;
 
 namespace Brushwood.Engine.UI;
 

@@ -12,7 +12,7 @@ public class RoutineTests
         public IEnumerator Waits()
         {
             Log.Add("begin");
-            yield return Wait.Seconds(0.5f);
+            yield return Delay.Seconds(0.5f);
             Log.Add($"scaled {World.Time.FrameCount}");
             yield return null;
             Log.Add($"frame {World.Time.FrameCount}");
@@ -22,7 +22,7 @@ public class RoutineTests
 
         private IEnumerator Inner()
         {
-            yield return Wait.Until(() => World.Time.FrameCount >= 40);
+            yield return Delay.Until(() => World.Time.FrameCount >= 40);
             Log.Add("inner");
         }
 
@@ -82,7 +82,7 @@ public class RoutineTests
         {
             waiting = true;
             var yielded = Steps;
-            yield return Wait.FixedStep();
+            yield return Delay.FixedStep();
             Waits.Add((yielded, Steps));
             waiting = false;
         }
@@ -105,7 +105,7 @@ public class RoutineTests
         using var host = TestWorld.Host();
         var runner = new SceneObject("r").Add<Runner>();
         host.World.Time.TimeScale = 0f;
-        IEnumerator Routine() { yield return Wait.UnscaledSeconds(0.1f); runner.Log.Add("done"); }
+        IEnumerator Routine() { yield return Delay.UnscaledSeconds(0.1f); runner.Log.Add("done"); }
         runner.StartRoutine(Routine());
         host.Step(7);
         Assert.Equal(["done"], runner.Log);

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.Tweening;
+using Brushwood.Engine.Packages.Tweening;
 
 namespace Brushwood.Tests.Engine;
 

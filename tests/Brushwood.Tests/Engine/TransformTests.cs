@@ -30,7 +30,7 @@ public class TransformTests
     [InlineData(350, 10, 0)]
     public void Euler_angles_round_trip(float x, float y, float z)
     {
-        var back = MathX.ToEuler(MathX.Euler(x, y, z));
+        var back = WorldMath.ToEuler(WorldMath.Euler(x, y, z));
         AssertClose(new Vector3(x, y, z), back, 0.01f);
     }
 

@@ -70,7 +70,7 @@ public sealed class MenuRig : IDisposable
     /// <summary>Advances real time to exactly the given number of seconds since the world began.</summary>
     public void StepTo(double unscaledTime) => World.Step((float)(unscaledTime - World.Time.UnscaledTime));
 
-    public static Fade Fade(float duration, float from = 0f, float to = 1f, Curve? curve = null) =>
+    public static Fade Fade(float duration, float from = 0f, float to = 1f, KeyedCurve? curve = null) =>
         new() { _duration = duration, _fromAlpha = from, _toAlpha = to, _curve = curve };
 
     public void Dispose() => Host.Dispose();

@@ -3,7 +3,6 @@ using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using TolvaneTools.UI;
 using AxisCurves = TolvaneTools.UI.Curve;
-using Curve = Brushwood.Engine.Curve;
 
 namespace Brushwood.Tests.Menus;
 
@@ -15,7 +14,7 @@ public class SizeAnimationTests
         duration = 0.5f,
         loop = loop,
         mode = Mode.ADD,
-        curve = new AxisCurves { x = Curve.Linear(0f, 0f, 1f, 1f), y = Curve.Constant(0.5f) },
+        curve = new AxisCurves { x = KeyedCurve.Linear(0f, 0f, 1f, 1f), y = KeyedCurve.Constant(0.5f) },
     };
 
     [Fact]

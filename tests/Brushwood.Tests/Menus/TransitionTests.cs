@@ -7,7 +7,7 @@ namespace Brushwood.Tests.Menus;
 public class TransitionTests
 {
     // Reaches 1.1 half-way, then settles on 1.
-    private static Curve Overshoot() => new(new CurveKey(0f, 0f), new CurveKey(0.5f, 1.1f), new CurveKey(1f, 1f));
+    private static KeyedCurve Overshoot() => new(new CurveKey(0f, 0f), new CurveKey(0.5f, 1.1f), new CurveKey(1f, 1f));
 
     [Fact]
     public void A_quarter_second_fade_started_at_ten_is_half_way_at_ten_and_an_eighth_and_done_at_ten_and_a_quarter()

@@ -55,7 +55,7 @@ public class BlockingTests
         using var f = new PhysicsFixture();
         var wall = f.Wall(new Vector3(0, 0, 3), new Vector3(4, 4, 1), yaw: 45f);
         var obj = new SceneObject("mover");
-        var body = obj.Add<Body>();
+        var body = obj.Add<PhysicsBody>();
         var collider = obj.Add<Collider>();
         _ = shape switch
         {

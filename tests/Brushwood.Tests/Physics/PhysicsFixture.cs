@@ -18,11 +18,11 @@ internal sealed class PhysicsFixture : IDisposable
 
     public PhysicsSystem Physics => World.GetSystem<PhysicsSystem>();
 
-    public (SceneObject Object, Body Body, Collider Collider) Walker(Vector3 position, string tag = "Player")
+    public (SceneObject Object, PhysicsBody Body, Collider Collider) Walker(Vector3 position, string tag = "Player")
     {
         var obj = new SceneObject("walker") { Tag = tag };
         obj.Transform.Position = position;
-        var body = obj.Add<Body>();
+        var body = obj.Add<PhysicsBody>();
         var collider = obj.Add<Collider>().SetCapsule(0.5f, 2f, new Vector3(0, 1, 0));
         return (obj, body, collider);
     }
@@ -39,7 +39,7 @@ internal sealed class PhysicsFixture : IDisposable
     public Collider Wall(Vector3 position, Vector3 size, float yaw = 0f)
     {
         var obj = new SceneObject("wall");
-        obj.Transform.SetPositionAndRotation(position, MathX.Euler(0, yaw, 0));
+        obj.Transform.SetPositionAndRotation(position, WorldMath.Euler(0, yaw, 0));
         return obj.Add<Collider>().SetBox(size);
     }
 

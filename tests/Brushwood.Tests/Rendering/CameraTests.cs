@@ -10,7 +10,7 @@ public class CameraTests
         host.World.Screen.Width = 800;
         host.World.Screen.Height = 600;
         var camera = new SceneObject("camera").Add<Camera>();
-        camera.Transform.SetPositionAndRotation(new Vector3(1, 2, -10), MathX.Euler(10, 20, 0));
+        camera.Transform.SetPositionAndRotation(new Vector3(1, 2, -10), WorldMath.Euler(10, 20, 0));
         return camera;
     }
 

@@ -79,7 +79,7 @@ public class MaterialAndRendererTests
         var renderer = obj.Add<ModelRenderer>();
         obj.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
         obj.Transform.LocalScale = new System.Numerics.Vector3(2, 1, 1);
-        obj.Transform.Rotation = MathX.Euler(0, 90, 0);
+        obj.Transform.Rotation = WorldMath.Euler(0, 90, 0);
         var bounds = renderer.WorldBounds;
         Assert.Equal(4.5f, bounds.Min.X, 4);
         Assert.Equal(5.5f, bounds.Max.X, 4);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.Packages;
+using Brushwood.Engine.Packages.Joystick;
 using Brushwood.Engine.UI;
 
 namespace Brushwood.Tests.UI;

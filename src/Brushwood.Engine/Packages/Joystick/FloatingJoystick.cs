@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine.UI;
 
-namespace Brushwood.Engine.Packages;
+namespace Brushwood.Engine.Packages.Joystick;
 
 /// <summary>
 /// An on-screen stick that appears where a finger lands inside its zone (the rectangle of its own

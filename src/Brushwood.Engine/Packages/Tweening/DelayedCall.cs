@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>An action run once after a delay; cancelling it without completion means the action never runs.</summary>
 public sealed class DelayedCall : Tween

@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>Robert Penner's easing equations, by the shape of their start and end.</summary>
 public enum Ease

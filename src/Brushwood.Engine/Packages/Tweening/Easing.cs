@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>Evaluates an <see cref="Ease"/> at a normalised time. Every ease is 0 at 0 and 1 at 1; Back and Elastic overshoot in between.</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>How a repeating tween starts each new round.</summary>
 public enum LoopStyle

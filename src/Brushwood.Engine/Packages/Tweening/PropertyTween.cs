@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>
 /// Tweens any value reachable through a getter and a setter, given how to interpolate it. The start

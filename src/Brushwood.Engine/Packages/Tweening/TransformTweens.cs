@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>Move, scale and rotate tweens of a transform; each has the transform as its target.</summary>
 public static class TransformTweens

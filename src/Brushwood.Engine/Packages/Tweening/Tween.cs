@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>
 /// A change over time run by the world's <see cref="TweenSystem"/>, once per frame after the
@@ -34,7 +34,7 @@ public abstract class Tween
     public Ease Ease { get; private set; } = Easing.Default;
 
     /// <summary>When set, shapes the progress instead of <see cref="Ease"/>.</summary>
-    public Curve? Curve { get; private set; }
+    public KeyedCurve? Curve { get; private set; }
 
     /// <summary>Number of rounds; -1 repeats until cancelled.</summary>
     public int Loops { get; private set; } = 1;
@@ -61,7 +61,7 @@ public abstract class Tween
 
     public Tween WithEase(Ease ease) { Ease = ease; Curve = null; return this; }
 
-    public Tween WithCurve(Curve? curve) { Curve = curve; return this; }
+    public Tween WithCurve(KeyedCurve? curve) { Curve = curve; return this; }
 
     public Tween WithDelay(float seconds)
     {

@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>
 /// The world's running tweens, stepped in the after-frame phase (after the routines, before the

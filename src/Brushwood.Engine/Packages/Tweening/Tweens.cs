@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brushwood.Engine.Tweening;
+namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>Starting tweens in the current world: any getter/setter pair, plain values, colours and delayed calls.</summary>
 public static class Tweens
@@ -8,7 +8,7 @@ public static class Tweens
     public static TweenSystem System => World.Current.GetSystem<TweenSystem>();
 
     public static PropertyTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        System.Add(new PropertyTween<float>(getter, setter, end, duration, MathX.LerpUnclamped));
+        System.Add(new PropertyTween<float>(getter, setter, end, duration, WorldMath.LerpUnclamped));
 
     public static PropertyTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         System.Add(new PropertyTween<Vector2>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));

@@ -1,11 +1,11 @@
-namespace Brushwood.Engine.VirtualCameras;
+namespace Brushwood.Engine.Packages.VirtualCameras;
 
 /// <summary>A blend's style, its duration in seconds and, for <see cref="BlendStyle.Custom"/>, its curve. Every part is writable.</summary>
 public sealed class BlendDefinition
 {
     private float duration;
 
-    public BlendDefinition(BlendStyle style = BlendStyle.EaseInOut, float duration = 2f, Curve? curve = null)
+    public BlendDefinition(BlendStyle style = BlendStyle.EaseInOut, float duration = 2f, KeyedCurve? curve = null)
     {
         Style = style;
         Duration = duration;
@@ -21,7 +21,7 @@ public sealed class BlendDefinition
         set => duration = float.IsNaN(value) ? 0f : value;
     }
 
-    public Curve? Curve { get; set; }
+    public KeyedCurve? Curve { get; set; }
 
     public bool IsCut => Style == BlendStyle.Cut || duration <= 0f;
 

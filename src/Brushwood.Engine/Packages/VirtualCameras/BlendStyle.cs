@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.VirtualCameras;
+namespace Brushwood.Engine.Packages.VirtualCameras;
 
 /// <summary>How a brain moves from one virtual camera to the next. Stored as a 32-bit integer by callers, so the values are fixed.</summary>
 public enum BlendStyle

@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.VirtualCameras;
+namespace Brushwood.Engine.Packages.VirtualCameras;
 
 /// <summary>
 /// A brain's running blend from the view it showed to a newly chosen virtual camera. Time spent and

@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.VirtualCameras;
+namespace Brushwood.Engine.Packages.VirtualCameras;
 
 /// <summary>
 /// Sits on the real camera's object and shows the highest-priority enabled virtual camera. When

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brushwood.Engine.VirtualCameras;
+namespace Brushwood.Engine.Packages.VirtualCameras;
 
 /// <summary>What a camera shows: where it is, where it looks, how wide.</summary>
 public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView)
@@ -8,5 +8,5 @@ public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, 
     public static CameraPose Lerp(CameraPose a, CameraPose b, float t) => new(
         Vector3.Lerp(a.Position, b.Position, t),
         Quaternion.Slerp(a.Rotation, b.Rotation, t),
-        MathX.LerpUnclamped(a.FieldOfView, b.FieldOfView, t));
+        WorldMath.LerpUnclamped(a.FieldOfView, b.FieldOfView, t));
 }

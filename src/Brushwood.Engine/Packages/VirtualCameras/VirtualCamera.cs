@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brushwood.Engine.VirtualCameras;
+namespace Brushwood.Engine.Packages.VirtualCameras;
 
 /// <summary>
 /// A view a brain can show: its own object's placement, a lens, and optionally a target to follow
@@ -72,7 +72,7 @@ public sealed class VirtualCamera : Component
         {
             var direction = look.Position + LookAtOffset - Transform.Position;
             if (direction.LengthSquared() < 1e-10f) return;
-            var wanted = MathX.LookRotation(direction, Vector3.UnitY);
+            var wanted = WorldMath.LookRotation(direction, Vector3.UnitY);
             Transform.Rotation = snap ? wanted : Quaternion.Slerp(Transform.Rotation, wanted, Catch(LookAtDamping, dt));
         }
     }

@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.VirtualCameras;
+namespace Brushwood.Engine.Packages.VirtualCameras;
 
 /// <summary>The enabled virtual cameras of a world, and which one a brain should show.</summary>
 public sealed class VirtualCameraSystem : WorldSystem

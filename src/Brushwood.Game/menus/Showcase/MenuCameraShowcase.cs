@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
-using Brushwood.Engine.VirtualCameras;
+using Brushwood.Engine.Packages.VirtualCameras;
 using TolvaneTools.CameraManager;
 using TolvaneTools.UI;
 using Cameras = TolvaneTools.CameraManager.CameraManager;

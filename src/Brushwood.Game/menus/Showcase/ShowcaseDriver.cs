@@ -3,7 +3,6 @@ using System.Numerics;
 using Brushwood.Engine;
 using TolvaneTools.CameraManager;
 using Cameras = TolvaneTools.CameraManager.CameraManager;
-using EngineWait = Brushwood.Engine.Wait;
 
 namespace TolvaneTools.Menus.Showcase;
 
@@ -19,7 +18,7 @@ public sealed class ShowcaseDriver : Component
     public const float BlendDelay = 1.5f;
 
     // Rises past 1 then settles, so moves and scales visibly overshoot.
-    private static readonly Curve Overshoot = new(new CurveKey(0f, 0f, 0f, 2.5f), new CurveKey(0.7f, 1.08f), new CurveKey(1f, 1f));
+    private static readonly KeyedCurve Overshoot = new(new CurveKey(0f, 0f, 0f, 2.5f), new CurveKey(0.7f, 1.08f), new CurveKey(1f, 1f));
 
     private readonly Transition[] kinds =
     [
@@ -42,7 +41,7 @@ public sealed class ShowcaseDriver : Component
     private IEnumerator Intro()
     {
         MenuManager.Instance?.GetMenu(MenuCameraShowcase.FirstMenu)?.Show(null, false, new Fade { _duration = IntroFade }, true);
-        yield return EngineWait.UnscaledSeconds(BlendDelay);
+        yield return Delay.UnscaledSeconds(BlendDelay);
         BlendToOtherCamera();
     }
 

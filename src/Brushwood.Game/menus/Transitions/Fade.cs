@@ -8,7 +8,7 @@ public sealed class Fade : Transition
     public float _duration = 0.25f;
     public float _fromAlpha;
     public float _toAlpha = 1f;
-    public Curve? _curve;
+    public KeyedCurve? _curve;
 
     public override void Play(Menu menu, Action? callback)
     {

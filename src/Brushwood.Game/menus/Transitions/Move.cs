@@ -10,7 +10,7 @@ namespace TolvaneTools.Menus;
 public sealed class Move : Transition
 {
     public float _duration = 0.25f;
-    public Curve? _curve;
+    public KeyedCurve? _curve;
     public Vector2 _from;
     public Vector2 _to;
 

@@ -10,10 +10,10 @@ public sealed class MoveFadeProperties
     public float ToAlpha = 1f;
     public float FadeDelay;
     public float FadeDuration = 0.25f;
-    public Curve? FadeCurve;
+    public KeyedCurve? FadeCurve;
     public float MoveDelay;
     public float MoveDuration = 0.25f;
-    public Curve? MoveCurve;
+    public KeyedCurve? MoveCurve;
     public Vector2 FromPosition;
     public Vector2 ToPosition;
 

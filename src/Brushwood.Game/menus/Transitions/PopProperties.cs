@@ -10,10 +10,10 @@ public sealed class PopProperties
     public float ToAlpha = 1f;
     public float FadeDelay;
     public float FadeDuration = 0.25f;
-    public Curve? FadeCurve;
+    public KeyedCurve? FadeCurve;
     public float ScaleDelay;
     public float ScaleDuration = 0.25f;
-    public Curve? ScaleCurve;
+    public KeyedCurve? ScaleCurve;
     public Vector3 FromScale;
     public Vector3 ToScale = Vector3.One;
 

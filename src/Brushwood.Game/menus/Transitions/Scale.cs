@@ -7,7 +7,7 @@ namespace TolvaneTools.Menus;
 public sealed class Scale : Transition
 {
     public float _duration = 0.25f;
-    public Curve? _curve;
+    public KeyedCurve? _curve;
     public Vector3 _from;
     public Vector3 _to;
 

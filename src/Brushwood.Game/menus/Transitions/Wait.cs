@@ -1,5 +1,5 @@
 using System.Collections;
-using EngineWait = Brushwood.Engine.Wait;
+using Brushwood.Engine;
 
 namespace TolvaneTools.Menus;
 
@@ -20,7 +20,7 @@ public sealed class Wait : Transition
     /// <summary>The waiting routine, shared with the transitions that only wait on something else.</summary>
     internal static IEnumerator Waiting(float seconds, Action? callback)
     {
-        if (seconds > 0f) yield return EngineWait.Seconds(seconds);
+        if (seconds > 0f) yield return Delay.Seconds(seconds);
         callback?.Invoke();
     }
 }

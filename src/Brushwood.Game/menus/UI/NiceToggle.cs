@@ -75,7 +75,7 @@ public sealed class NiceToggle : Component
         var dt = World.Time.DeltaTime;
         if (backImage is not null) backImage.Color = Color.Lerp(backImage.Color, backColor, dt * 5f);
         if (text is not null) text.Color = Color.Lerp(text.Color, textColor, dt * 5f);
-        p = MathX.Lerp(p, position, dt * 10f);
+        p = WorldMath.Lerp(p, position, dt * 10f);
         position = KnobTarget();
         if (centerRT is not null) centerRT.AnchoredPosition = centerRT.AnchoredPosition with { X = p };
     }

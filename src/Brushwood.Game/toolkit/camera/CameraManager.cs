@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.VirtualCameras;
+using Brushwood.Engine.Packages.VirtualCameras;
 using TolvaneTools.Core.DesignPatterns;
 using CameraTransition = TolvaneTools.CameraManager.Transition;
 
@@ -108,7 +108,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     public void Transition(ManagedCamera target, float duration, BlendStyle style, Action? callback = null) =>
         Transition(target, CameraTransition.Create(duration, style), callback);
 
-    public void Transition(ManagedCamera target, float duration, Curve curve, Action? callback = null) =>
+    public void Transition(ManagedCamera target, float duration, KeyedCurve curve, Action? callback = null) =>
         Transition(target, CameraTransition.Create(duration, curve), callback);
 
     public void TransitionBySpeed(ManagedCamera target, float speed, Action? callback = null) =>
@@ -123,10 +123,10 @@ public sealed class CameraManager : Singleton<CameraManager>
     public void TransitionBySpeed(ManagedCamera target, float speed, float maxDuration, BlendStyle style, Action? callback = null) =>
         Transition(target, DurationFromSpeed(target, speed, maxDuration), style, callback);
 
-    public void TransitionBySpeed(ManagedCamera target, float speed, Curve curve, Action? callback = null) =>
+    public void TransitionBySpeed(ManagedCamera target, float speed, KeyedCurve curve, Action? callback = null) =>
         TransitionBySpeed(target, speed, float.PositiveInfinity, curve, callback);
 
-    public void TransitionBySpeed(ManagedCamera target, float speed, float maxDuration, Curve curve, Action? callback = null) =>
+    public void TransitionBySpeed(ManagedCamera target, float speed, float maxDuration, KeyedCurve curve, Action? callback = null) =>
         Transition(target, DurationFromSpeed(target, speed, maxDuration), curve, callback);
 
     /// <summary>Seconds to cover the distance from the real camera to the target's virtual camera at <paramref name="speed"/>, at most <paramref name="maxDuration"/>.</summary>

@@ -10,7 +10,7 @@ public sealed class CameraManagerExampleUI : Component
 {
     public ManagedCamera? managedCamera;
     public Transition? transition;
-    public Curve curve = Curve.Linear(0f, 0f, 1f, 1f);
+    public KeyedCurve curve = KeyedCurve.Linear(0f, 0f, 1f, 1f);
     public Shake? shake;
 
     public void TransitionToManagedCamera() => managedCamera?.Transition();

@@ -1,12 +1,12 @@
 using Brushwood.Engine;
-using Brushwood.Engine.VirtualCameras;
+using Brushwood.Engine.Packages.VirtualCameras;
 using TolvaneTools.Core.Attributes;
 
 namespace TolvaneTools.CameraManager;
 
 /// <summary>
 /// A named virtual camera that the camera manager can blend to; its object carries the
-/// <see cref="Brushwood.Engine.VirtualCameras.VirtualCamera"/>. The engine creates it after the
+/// <see cref="Brushwood.Engine.Packages.VirtualCameras.VirtualCamera"/>. The engine creates it after the
 /// ordinary components (order 90), so the manager exists when it registers, and destroys it when
 /// its object goes; it is registered in between. A deactivated camera has its object disabled
 /// unless it stays active; the current camera has priority 1, the others -1.
@@ -87,7 +87,7 @@ public class ManagedCamera : Component
 
     public void Transition(float duration, BlendStyle style, Action? callback = null) => CameraManager.Instance?.Transition(this, duration, style, callback);
 
-    public void Transition(float duration, Curve curve, Action? callback = null) => CameraManager.Instance?.Transition(this, duration, curve, callback);
+    public void Transition(float duration, KeyedCurve curve, Action? callback = null) => CameraManager.Instance?.Transition(this, duration, curve, callback);
 
     public void TransitionBySpeed(float speed, Action? callback = null) => CameraManager.Instance?.TransitionBySpeed(this, speed, callback);
 
@@ -100,9 +100,9 @@ public class ManagedCamera : Component
     public void TransitionBySpeed(float speed, float maxDuration, BlendStyle style, Action? callback = null) =>
         CameraManager.Instance?.TransitionBySpeed(this, speed, maxDuration, style, callback);
 
-    public void TransitionBySpeed(float speed, Curve curve, Action? callback = null) =>
+    public void TransitionBySpeed(float speed, KeyedCurve curve, Action? callback = null) =>
         CameraManager.Instance?.TransitionBySpeed(this, speed, curve, callback);
 
-    public void TransitionBySpeed(float speed, float maxDuration, Curve curve, Action? callback = null) =>
+    public void TransitionBySpeed(float speed, float maxDuration, KeyedCurve curve, Action? callback = null) =>
         CameraManager.Instance?.TransitionBySpeed(this, speed, maxDuration, curve, callback);
 }

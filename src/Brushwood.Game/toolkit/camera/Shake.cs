@@ -144,7 +144,7 @@ public sealed class Shake : DataAsset
         var t = Now;
         var target = (seed + new Vector3(t)) * speed;
         var offset = moveExtent != Vector3.Zero ? ApplyNoise(target, AdjustExtents(moveExtent, smooth)) : Vector3.Zero;
-        var rotation = rotateExtent != Vector3.Zero ? MathX.Euler(ApplyNoise(target, AdjustExtents(rotateExtent, smooth))) : Quaternion.Identity;
+        var rotation = rotateExtent != Vector3.Zero ? WorldMath.Euler(ApplyNoise(target, AdjustExtents(rotateExtent, smooth))) : Quaternion.Identity;
         return Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(offset);
     }
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Brushwood.Engine;
-using Brushwood.Engine.VirtualCameras;
+using Brushwood.Engine.Packages.VirtualCameras;
 
 namespace TolvaneTools.CameraManager;
 
@@ -14,7 +14,7 @@ public sealed class Transition : DataAsset
 {
     public float duration = 0.5f;
     public BlendStyle style = BlendStyle.EaseInOut;
-    public Curve? curve;
+    public KeyedCurve? curve;
 
     private ManagedCamera? from;
     private ManagedCamera? to;
@@ -26,7 +26,7 @@ public sealed class Transition : DataAsset
 
     public BlendStyle Style => style;
 
-    public Curve? Curve => curve;
+    public KeyedCurve? Curve => curve;
 
     /// <summary>0 before playing, the elapsed share while the blend runs, 1 once it is over (or had nothing to wait for).</summary>
     public float Progression => progression;
@@ -37,7 +37,7 @@ public sealed class Transition : DataAsset
 
     public static Transition Create(float duration, BlendStyle style = BlendStyle.EaseInOut) => new() { duration = duration, style = style };
 
-    public static Transition Create(float duration, Curve curve) => new() { duration = duration, style = BlendStyle.Custom, curve = curve };
+    public static Transition Create(float duration, KeyedCurve curve) => new() { duration = duration, style = BlendStyle.Custom, curve = curve };
 
     /// <summary>Hands the view from <paramref name="outgoing"/> to <paramref name="incoming"/> with this blend.</summary>
     public void Play(ManagedCamera? outgoing, ManagedCamera? incoming, Action? onEnd = null)

@@ -48,7 +48,7 @@ public sealed class InputExample : BaseTouchInput
     private System.Collections.IEnumerator ShowMarker()
     {
         tapMarker!.SetActive(true);
-        yield return Wait.Seconds(0.1f);
+        yield return Delay.Seconds(0.1f);
         if (tapMarker.IsAlive) tapMarker.SetActive(false);
     }
 

@@ -89,7 +89,7 @@ public class TouchInputHandler : Component
 
     private System.Collections.IEnumerator ActivateLater(bool value, float delay)
     {
-        yield return Wait.Seconds(delay);
+        yield return Delay.Seconds(delay);
         pendingActivation = null;
         SetActive(value);
     }

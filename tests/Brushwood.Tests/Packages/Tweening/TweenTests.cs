@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.Tweening;
+using Brushwood.Engine.Packages.Tweening;
 
 namespace Brushwood.Tests.Packages.Tweening;
 
@@ -172,7 +172,7 @@ public class TweenTests
     {
         using var host = Host();
         var value = 0f;
-        var overshoot = new Curve(new CurveKey(0, 0), new CurveKey(0.5f, 1.2f), new CurveKey(1, 1));
+        var overshoot = new KeyedCurve(new CurveKey(0, 0), new CurveKey(0.5f, 1.2f), new CurveKey(1, 1));
         Tweens.Value(0f, 10f, 1f, v => value = v).WithCurve(overshoot);
         host.Step(5);
         Assert.Equal(12f, value, 3);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.VirtualCameras;
+using Brushwood.Engine.Packages.VirtualCameras;
 
 namespace Brushwood.Tests.Packages.VirtualCameras;
 
@@ -110,7 +110,7 @@ public class CameraBrainTests
         host.Step();
         brain.DefaultBlend.Style = style;
         brain.DefaultBlend.Duration = 1f;
-        brain.DefaultBlend.Curve = Curve.Constant(0f); // only the custom style reads it
+        brain.DefaultBlend.Curve = KeyedCurve.Constant(0f); // only the custom style reads it
         b.Priority = 2;
         host.Step(4);
         Assert.Equal(movedAtThirtyPercent, camera.Transform.Position.X, 2);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.VirtualCameras;
+using Brushwood.Engine.Packages.VirtualCameras;
 using TolvaneTools.CameraManager;
 using EngineCamera = Brushwood.Engine.Camera;
 using CameraTransition = TolvaneTools.CameraManager.Transition;
@@ -176,7 +176,7 @@ public class CameraTransitionTests
         Assert.Equal(expected, rig.Brain.DefaultBlend.Duration, 5);
         Assert.Equal(BlendStyle.EaseInOut, rig.Manager.CurrentTransition.Style);
 
-        var curve = Curve.Linear();
+        var curve = KeyedCurve.Linear();
         rig.Manager.TransitionBySpeed(start, 0f, curve);
         Assert.Equal(BlendStyle.Custom, rig.Manager.CurrentTransition.Style);
         Assert.Same(curve, rig.Brain.DefaultBlend.Curve);
@@ -211,7 +211,7 @@ public class CameraTransitionTests
     [Fact]
     public void Created_transitions_carry_their_style_and_playing_never_touches_the_asset()
     {
-        var curve = Curve.Linear();
+        var curve = KeyedCurve.Linear();
         var plain = CameraTransition.Create(2f);
         Assert.Equal((2f, BlendStyle.EaseInOut), (plain.Duration, plain.Style));
         Assert.Null(plain.Curve);

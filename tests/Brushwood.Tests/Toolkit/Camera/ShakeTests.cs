@@ -23,7 +23,7 @@ public class ShakeTests
         obj.Add<EngineCamera>();
         var manager = obj.Add<CameraManager>();
         obj.Transform.Position = new Vector3(1f, 5f, -8f);
-        obj.Transform.Rotation = MathX.Euler(20f, 30f, 0f);
+        obj.Transform.Rotation = WorldMath.Euler(20f, 30f, 0f);
         host.Step();
         return (host, manager);
     }

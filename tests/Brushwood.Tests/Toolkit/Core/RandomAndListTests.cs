@@ -97,9 +97,9 @@ public class RandomAndListTests
         Assert.Equal(new Vector3(0f, 2f, 1f), v.ToVector3ZY());
         Assert.Equal(new Vector2(1f, 3f), new Vector3(1f, 2f, 3f).ToVector2XZ());
         Assert.Equal(new Vector3(1f, 9f, 3f), new Vector3(1f, 2f, 3f).WithY(9f));
-        var a = Brushwood.Engine.MathX.Euler(0f, 10f, 0f);
-        Assert.True(a.IsEqualTo(Brushwood.Engine.MathX.Euler(0f, 12f, 0f), 2.5f));
-        Assert.False(a.IsEqualTo(Brushwood.Engine.MathX.Euler(0f, 14f, 0f), 2.5f));
+        var a = Brushwood.Engine.WorldMath.Euler(0f, 10f, 0f);
+        Assert.True(a.IsEqualTo(Brushwood.Engine.WorldMath.Euler(0f, 12f, 0f), 2.5f));
+        Assert.False(a.IsEqualTo(Brushwood.Engine.WorldMath.Euler(0f, 14f, 0f), 2.5f));
         Assert.True(a.IsEqualTo(a, 0f));
     }
 }

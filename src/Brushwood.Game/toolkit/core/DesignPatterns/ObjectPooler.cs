@@ -140,7 +140,7 @@ public sealed class ObjectPooler : Component
 
     private static IEnumerator ReleaseLater(SceneObject obj, float delay)
     {
-        yield return Wait.Seconds(delay);
+        yield return Delay.Seconds(delay);
         Shared.Pending.Remove(obj);
         Destroy(obj);
     }

@@ -31,7 +31,7 @@ public static class MathX
     /// <summary>The value's place between the input bounds (clamped to 0..1) carried over to the output bounds.</summary>
     public static float Remap(float value, float inMin, float inMax, float outMin, float outMax)
     {
-        var t = Brushwood.Engine.MathX.InverseLerp(inMin, inMax, value);
+        var t = Brushwood.Engine.WorldMath.InverseLerp(inMin, inMax, value);
         return outMin + (outMax - outMin) * t;
     }
 }

@@ -16,7 +16,7 @@ public static class QuaternionX
     public static float AngleBetween(Quaternion a, Quaternion b)
     {
         var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 1f - 1e-6f ? 0f : 2f * MathF.Acos(dot) * Brushwood.Engine.MathX.Rad2Deg;
+        return dot > 1f - 1e-6f ? 0f : 2f * MathF.Acos(dot) * Brushwood.Engine.WorldMath.Rad2Deg;
     }
 
     public static Quaternion RandomQuaternion() => RandomX.RandomQuaternion();

@@ -66,7 +66,7 @@ public static class RandomX
         var b = Range(angleRange.X, angleRange.Y);
         var u = Vector3.Cross(direction, new Vector3(1f, 2f, 3f));
         var v = Vector3.Cross(direction, u);
-        var d = (direction + u * MathF.Sin(a * Brushwood.Engine.MathX.Deg2Rad) + v * MathF.Sin(b * Brushwood.Engine.MathX.Deg2Rad)) * length;
+        var d = (direction + u * MathF.Sin(a * Brushwood.Engine.WorldMath.Deg2Rad) + v * MathF.Sin(b * Brushwood.Engine.WorldMath.Deg2Rad)) * length;
         return new Ray(origin, d);
     }
 
@@ -81,9 +81,9 @@ public static class RandomX
     public static Vector3 RandomVector3(Vector3 dir, float angleRange, bool allowInferiorValues)
     {
         var angle = allowInferiorValues ? Range(0f, angleRange) : angleRange;
-        var roll = Quaternion.CreateFromAxisAngle(Vector3.Normalize(dir), Range(0, 360) * Brushwood.Engine.MathX.Deg2Rad);
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.Normalize(dir), Range(0, 360) * Brushwood.Engine.WorldMath.Deg2Rad);
         var side = Vector3.Transform(Vector3.Cross(dir, new Vector3(1.1f, 1.12f, 1.8f)), roll);
-        return dir + side * MathF.Sin(angle * Brushwood.Engine.MathX.Deg2Rad);
+        return dir + side * MathF.Sin(angle * Brushwood.Engine.WorldMath.Deg2Rad);
     }
 
     /// <summary>The rotation from Euler angles each drawn from [−180, 180] degrees, x then y then z.</summary>
@@ -92,6 +92,6 @@ public static class RandomX
         var x = Range(-1f, 1f) * 180f;
         var y = Range(-1f, 1f) * 180f;
         var z = Range(-1f, 1f) * 180f;
-        return Brushwood.Engine.MathX.Euler(x, y, z);
+        return Brushwood.Engine.WorldMath.Euler(x, y, z);
     }
 }

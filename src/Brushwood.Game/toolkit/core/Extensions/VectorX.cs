@@ -23,7 +23,7 @@ public static class VectorX
     public static Vector3 ToVector3ZY(this Vector2 v) => new(0f, v.Y, v.X);
 
     /// <summary>From interval.X to interval.Y by value, clamped.</summary>
-    public static float Lerp(this Vector2 interval, float value) => Brushwood.Engine.MathX.Lerp(interval.X, interval.Y, value);
+    public static float Lerp(this Vector2 interval, float value) => Brushwood.Engine.WorldMath.Lerp(interval.X, interval.Y, value);
 
     /// <summary>A uniform float in [range.X, range.Y].</summary>
     public static float RandomRange(this Vector2 range) => RandomX.Range(range.X, range.Y);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brushwood.Engine;
 
 /// <summary>Angle, rotation and interpolation helpers in the world's conventions (degrees, Y-up, +Z forward).</summary>
-public static class MathX
+public static class WorldMath
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;

@@ -5,13 +5,13 @@ namespace Brushwood.Engine;
 /// and after the last. Used wherever designers shape progress over time (eases of tweens and
 /// transitions, camera blends). Values may leave 0..1, which is how overshooting eases are drawn.
 /// </summary>
-public sealed class Curve
+public sealed class KeyedCurve
 {
     private readonly List<CurveKey> keys = new();
 
-    public Curve() { }
+    public KeyedCurve() { }
 
-    public Curve(params CurveKey[] keys)
+    public KeyedCurve(params CurveKey[] keys)
     {
         foreach (var key in keys) Add(key);
     }
@@ -19,17 +19,17 @@ public sealed class Curve
     public IReadOnlyList<CurveKey> Keys => keys;
 
     /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
-    public static Curve Linear(float t0 = 0f, float v0 = 0f, float t1 = 1f, float v1 = 1f)
+    public static KeyedCurve Linear(float t0 = 0f, float v0 = 0f, float t1 = 1f, float v1 = 1f)
     {
         var slope = t1 == t0 ? 0f : (v1 - v0) / (t1 - t0);
-        return new Curve(new CurveKey(t0, v0, slope, slope), new CurveKey(t1, v1, slope, slope));
+        return new KeyedCurve(new CurveKey(t0, v0, slope, slope), new CurveKey(t1, v1, slope, slope));
     }
 
     /// <summary>An S-shaped curve from (t0, v0) to (t1, v1), flat at both ends.</summary>
-    public static Curve EaseInOut(float t0 = 0f, float v0 = 0f, float t1 = 1f, float v1 = 1f) =>
+    public static KeyedCurve EaseInOut(float t0 = 0f, float v0 = 0f, float t1 = 1f, float v1 = 1f) =>
         new(new CurveKey(t0, v0), new CurveKey(t1, v1));
 
-    public static Curve Constant(float value) => new(new CurveKey(0f, value));
+    public static KeyedCurve Constant(float value) => new(new CurveKey(0f, value));
 
     /// <summary>Adds a key, keeping the keys sorted; a key at an existing time replaces it.</summary>
     public void Add(CurveKey key)
@@ -62,5 +62,5 @@ public sealed class Curve
                (-2f * s3 + 3f * s2) * b.Value + (s3 - s2) * span * b.InSlope;
     }
 
-    public Curve Copy() => new(keys.ToArray());
+    public KeyedCurve Copy() => new(keys.ToArray());
 }

@@ -8,7 +8,7 @@ namespace Brushwood.Engine;
 /// colliders it ran into. Colliders on the object and below it move with it. The engine calls its
 /// enable and disable steps; while disabled the body is left where it is.
 /// </summary>
-public sealed class Body : Component
+public sealed class PhysicsBody : Component
 {
     [NotCopied] private Vector3? pendingPosition;
     [NotCopied] private Quaternion? pendingRotation;
