@@ -11,7 +11,10 @@ namespace TolvaneTools.Menus;
 /// registers every menu below it by name, in hierarchy order, and builds the input blocker. It
 /// runs the menus' transition routines, one per menu, keeps the count of block requests, and
 /// switches the menus that take part into invisible mode. It owns the blocker and the routines.
+/// It is never created on demand: without one in the scenes, menus show and hide without
+/// transitions. A second manager that wakes replaces the first, whose whole object goes.
 /// </summary>
+[Singleton(PersistAcrossLoadsMode.Enable, MultipleInstanceMode.Replace, AutoCreateMode.Disable, DestroyMode.WholeObject)]
 public class MenuManager : Singleton<MenuManager>
 {
     public const int BlockerSortingOrder = 999999;

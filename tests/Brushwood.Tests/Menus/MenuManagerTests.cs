@@ -216,3 +216,40 @@ public class MenuDestructionTests
         rig.Manager.HideAllMenus();
     }
 }
+
+public class MenuManagerInstanceTests
+{
+    [Fact]
+    public void Without_a_manager_in_the_scenes_there_is_none_and_menus_still_show_and_hide()
+    {
+        using var host = TestWorld.Host();
+        Assert.Null(MenuManager.Instance);
+        var menu = new SceneObject("Lonely").Add<RecordingMenu>();
+        menu.ShowImmediately(null, closeShownMenus: true);
+        menu.Show(transition: MenuRig.Fade(0.2f));
+        menu.Hide();
+        host.Step();
+        Assert.Equal(States.Hidden, menu.State);
+        Assert.Empty(host.World.FindAll<MenuManager>(includeInactive: true));
+        Assert.Null(MenuManager.Instance);
+    }
+
+    [Fact]
+    public void A_second_manager_replaces_the_first_with_its_whole_object_and_keeps_its_own_menus()
+    {
+        using var rig = new MenuRig("MainMenu");
+        var first = rig.Manager;
+        var secondRoot = new SceneObject("Other UI");
+        new SceneObject("InGame", secondRoot.Transform).Add<RecordingMenu>();
+        MenuManager second;
+        using (rig.World.Batch()) second = secondRoot.Add<MenuManager>();
+
+        Assert.False(first.Object.IsAlive);
+        Assert.False(rig[0].IsAlive);
+        rig.Host.Step();
+        Assert.Same(second, MenuManager.Instance);
+        Assert.Equal(["InGame"], second.MenusAsList.Select(m => m.ID));
+        Assert.NotNull(second.Blocker);
+        Assert.True(rig.World.Scenes.IsSurvivor(secondRoot));
+    }
+}

@@ -77,4 +77,24 @@ public class SafeAreaTests
         rect.Object.SetActive(false);
         Assert.Empty(SafeArea.SafeAreas);
     }
+
+    [Fact]
+    public void A_change_of_its_own_size_refits_it_at_the_end_of_the_frame()
+    {
+        var (host, _, rect) = Rig(1200, 2400, new Vector2(1024f, 2048f));
+        using var _ = host;
+        var changes = 0;
+        SafeArea.OnSafeAreaChanged += () => changes++;
+        SafeArea.AdsHeightChanged(150f);
+        host.Step();
+        Assert.Equal((128f, 1920f, 0f, 1024f), Placement(rect));
+
+        rect.SizeDelta = new Vector2(-200f, -600f);
+        host.Step();
+        Assert.Equal((128f, 1920f, 0f, 1024f), Placement(rect));
+        Assert.Equal(2, changes);
+        // Once fitted, a frame without change re-fits nothing.
+        host.Step();
+        Assert.Equal(2, changes);
+    }
 }

@@ -9,8 +9,9 @@ namespace TolvaneTools.UI;
 /// Fits its own layout rectangle to the screen's safe area (free of notches and rounded corners)
 /// and, while a banner advertisement shows, keeps the banner's strip at the bottom free. The engine
 /// calls it when it is enabled or disabled and late in every frame, where a pending re-fit runs:
-/// after it was enabled, after the banner height changed, or when the parent's size, the screen
-/// or its safe area changed (a resized window). It owns nothing but its own rectangle's offsets.
+/// after it was enabled, after the banner height changed, or when its own size, the parent's size,
+/// the screen or its safe area changed (a resized window). It owns nothing but its own rectangle's
+/// offsets.
 /// </summary>
 public sealed class SafeArea : Component
 {
@@ -27,7 +28,8 @@ public sealed class SafeArea : Component
     private bool updateRectThisFrame;
     private LayoutRect? rectTransform;
     private LayoutRect? rectTransformParent;
-    private (Vector2 ParentSize, int Width, int Height, ScreenRect Safe) fittedFor;
+    // What the last fit was made for; any difference later means the fit no longer holds.
+    private (Vector2 OwnSize, Vector2 ParentSize, int Width, int Height, ScreenRect Safe) fittedFor;
 
     /// <summary>Whether the banner strip is kept free.</summary>
     public bool usingAdsHeight = true;
@@ -82,7 +84,7 @@ public sealed class SafeArea : Component
         // this is the lower-left offset plus the size relative to the parent.
         rectTransform.OffsetMin = new Vector2(r.X, r.Y);
         rectTransform.OffsetMax = new Vector2(r.X + r.Width - parentSize.X, r.Y + r.Height - parentSize.Y);
-        fittedFor = Situation(parentSize);
+        fittedFor = Situation(rectTransform, rectTransformParent);
     }
 
     protected override void OnEnable()
@@ -97,13 +99,14 @@ public sealed class SafeArea : Component
 
     protected override void OnLateFrame()
     {
-        if (!updateRectThisFrame && rectTransformParent is { } parent && fittedFor != Situation(parent.Size)) updateRectThisFrame = true;
+        if (!updateRectThisFrame && rectTransform is { } own && rectTransformParent is { } parent && fittedFor != Situation(own, parent))
+            updateRectThisFrame = true;
         if (!updateRectThisFrame) return;
         updateRectThisFrame = false;
         UpdateRect();
         State.OnSafeAreaChanged?.Invoke();
     }
 
-    private (Vector2, int, int, ScreenRect) Situation(Vector2 parentSize) =>
-        (parentSize, World.Screen.Width, World.Screen.Height, World.Screen.SafeArea);
+    private (Vector2, Vector2, int, int, ScreenRect) Situation(LayoutRect own, LayoutRect parent) =>
+        (own.Size, parent.Size, World.Screen.Width, World.Screen.Height, World.Screen.SafeArea);
 }

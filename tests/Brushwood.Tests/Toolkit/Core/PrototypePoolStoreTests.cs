@@ -162,6 +162,44 @@ public class PrototypePoolStoreTests
     }
 
     [Fact]
+    public void A_delayed_release_of_nothing_logs_the_null_message()
+    {
+        using var host = TestWorld.Host();
+        var errors = new List<string>();
+        host.World.Log.Written += e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
+        ObjectPooler.Destroy((SceneObject?)null, 1f);
+        ObjectPooler.Destroy((Component?)null, 1f);
+        host.Run(1.5f);
+        Assert.Equal(new[] { "The object you want to destroy is null", "The object you want to destroy is null" }, errors);
+    }
+
+    [Fact]
+    public void A_copy_released_twice_stays_queued_once_and_is_handed_out_alive()
+    {
+        using var host = TestWorld.Host();
+        var template = SceneObject.CreateTemplate("spark");
+        var copy = ObjectPooler.Instantiate(template);
+        ObjectPooler.Destroy(copy);
+        ObjectPooler.Destroy(copy);
+        host.Step();
+        Assert.True(copy.IsAlive);
+        Assert.Single(ObjectPooler.Queued(template));
+
+        var again = ObjectPooler.Instantiate(template);
+        Assert.Same(copy, again);
+        Assert.True(again.IsAlive && again.ActiveSelf);
+        Assert.Empty(ObjectPooler.Queued(template));
+
+        // A queued copy destroyed behind the pooler's back is not handed out either.
+        ObjectPooler.Destroy(again);
+        again.Destroy();
+        host.Step();
+        var fresh = ObjectPooler.Instantiate(template);
+        Assert.NotSame(again, fresh);
+        Assert.True(fresh.IsAlive && fresh.ActiveSelf);
+    }
+
+    [Fact]
     public void Elements_initialise_once_and_run_late_callbacks_at_once()
     {
         var element = new ColourElement();

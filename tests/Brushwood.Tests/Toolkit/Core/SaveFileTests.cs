@@ -240,6 +240,17 @@ public class SaveFileTests
         Assert.Equal(0f, other.score);
     }
 
+    [Fact]
+    public void An_authored_save_asset_file_holds_its_configuration_and_score_only()
+    {
+        using var f = new SaveFixture();
+        var asset = new ScriptableSaveData { score = 2f };
+        asset.saveConfig = new FileConfiguration(DirectoryMode.RelativeToPersistentDataPath, "", "members", "save");
+        asset.Save();
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(f.PathOf("members.save")));
+        Assert.Equal(["saveConfig", "score"], file.RootElement.EnumerateObject().Select(m => m.Name));
+    }
+
     /// <summary>Random and mutated save files: every load either reads a JSON object or reports, resets and returns false.</summary>
     [Fact]
     public void Fuzzed_save_files_never_throw()

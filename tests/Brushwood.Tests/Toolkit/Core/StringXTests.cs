@@ -36,6 +36,9 @@ public class StringXTests
     [InlineData(123, " ", "123")]
     [InlineData(0, " ", "0")]
     [InlineData(-1234, ".", "-1.234")]
+    [InlineData(123456, ".", "123.456")]
+    [InlineData(123456789, "'", "123'456'789")]
+    [InlineData(-123, "'", "-123")]
     [InlineData(-123456, " ", "-123 456")]
     [InlineData(int.MinValue, " ", "-2 147 483 648")]
     public void Thousands_are_grouped_from_the_right(int value, string separator, string expected) =>

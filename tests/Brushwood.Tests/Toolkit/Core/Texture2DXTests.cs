@@ -61,6 +61,7 @@ public sealed class Texture2DXTests : IDisposable
     public void Saves_that_cannot_work_answer_false()
     {
         Assert.False(Texture2DX.SaveTexture2D([], Path.Combine(directory, "empty.png"), true));
+        Assert.False(Texture2DX.SaveTexture2D((byte[]?)null, Path.Combine(directory, "null.png"), true));
         Assert.False(((Texture?)null).SaveTexture2D(Path.Combine(directory, "none.png"), true));
         Assert.False(Marked().SaveTexture2D(Path.Combine(directory, "file.bmp"), true));
         Assert.False(Marked().SaveTexture2D(Path.Combine(directory, "typed"), EEncodingType.None, true));

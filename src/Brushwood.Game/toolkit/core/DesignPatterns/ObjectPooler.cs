@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Brushwood.Engine;
 
@@ -85,6 +86,8 @@ public sealed class ObjectPooler : Component
         if (!HasPool(template)) CreatePool(template);
         var state = Shared;
         var queue = state.Pools[template];
+        // A queued copy destroyed behind the pooler's back (with its container, say) is dropped, never handed out.
+        while (queue.Count > 0 && !queue.Peek().IsAlive) queue.Dequeue();
         var copy = queue.Count > 0 ? queue.Dequeue() : InstantiatePoolObject(template);
         state.InUse[template].Add(copy);
         if (parent is not null) copy.Transform.SetParent(parent, keepWorldPlacement: false);
@@ -99,17 +102,21 @@ public sealed class ObjectPooler : Component
         return copy;
     }
 
-    /// <summary>Returns a handed-out copy to its queue; an object no pool handed out is really destroyed.</summary>
+    /// <summary>
+    /// Returns a handed-out copy to its queue; a copy already back in its queue stays there once; an
+    /// object no pool handed out is really destroyed.
+    /// </summary>
     public static void Destroy(SceneObject? obj)
     {
+        if (!Exists(obj)) return;
         var log = World.Current.Log;
-        if (obj is null || !obj.IsAlive)
-        {
-            log.Write(LogLevel.Error, "The object you want to destroy is null");
-            return;
-        }
         var state = Shared;
         if (state.Pending.Remove(obj, out var pending)) pending.Stop();
+        if (IsQueued(obj))
+        {
+            log.Write(LogLevel.Warning, $"\"{obj.Name}\" is already back in its pool; the second release was ignored.");
+            return;
+        }
         foreach (var (template, inUse) in state.InUse)
         {
             if (!inUse.Remove(obj)) continue;
@@ -125,8 +132,9 @@ public sealed class ObjectPooler : Component
     public static void Destroy(Component? component) => Destroy(component?.Object);
 
     /// <summary>Releases the object after <paramref name="delay"/> seconds of game time; a second delayed release of the same object is refused.</summary>
-    public static void Destroy(SceneObject obj, float delay)
+    public static void Destroy(SceneObject? obj, float delay)
     {
+        if (!Exists(obj)) return;
         var state = Shared;
         if (state.Pending.ContainsKey(obj))
         {
@@ -136,7 +144,21 @@ public sealed class ObjectPooler : Component
         state.Pending.Add(obj, Instance.StartRoutine(ReleaseLater(obj, delay)));
     }
 
-    public static void Destroy(Component component, float delay) => Destroy(component.Object, delay);
+    public static void Destroy(Component? component, float delay) => Destroy(component?.Object, delay);
+
+    private static bool Exists([NotNullWhen(true)] SceneObject? obj)
+    {
+        if (obj is not null && obj.IsAlive) return true;
+        World.Current.Log.Write(LogLevel.Error, "The object you want to destroy is null");
+        return false;
+    }
+
+    private static bool IsQueued(SceneObject obj)
+    {
+        foreach (var queue in Shared.Pools.Values)
+            if (queue.Contains(obj)) return true;
+        return false;
+    }
 
     private static IEnumerator ReleaseLater(SceneObject obj, float delay)
     {

@@ -77,9 +77,9 @@ public static class Texture2DX
     }
 
     /// <summary>Writes the bytes as the file's whole content; false for no bytes, an existing file without <paramref name="eraseIfExist"/>, or a failed write.</summary>
-    public static bool SaveTexture2D(byte[] bytes, string fullPath, bool eraseIfExist)
+    public static bool SaveTexture2D(byte[]? bytes, string fullPath, bool eraseIfExist)
     {
-        if (bytes.Length == 0) return false;
+        if (bytes is null || bytes.Length == 0) return false;
         try
         {
             if (File.Exists(fullPath) && !eraseIfExist) return false;

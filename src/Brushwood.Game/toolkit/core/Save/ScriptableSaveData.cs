@@ -1,10 +1,15 @@
+using System.Text.Json.Serialization;
+
 namespace TolvaneTools.Core.Save;
 
-/// <summary>An authored save asset: its own file configuration, the date of its last save and a score.</summary>
+/// <summary>
+/// An authored save asset: its own file configuration and a score, which its file holds, and the
+/// date of its last save in this run, which the file does not.
+/// </summary>
 public sealed class ScriptableSaveData : SaveData<ScriptableSaveData>
 {
     public FileConfiguration saveConfig = new();
-    public DateTime lastSaveDate;
+    [JsonIgnore] public DateTime lastSaveDate;
     public float score;
 
     protected override void OnBeforeSave()
