@@ -58,6 +58,7 @@ public sealed class World : IDisposable
     public AppSettings App { get; }
     public InputState Input { get; }
     public ScreenInfo Screen { get; } = new();
+    public LayerTable Layers { get; } = new();
     public IInputSource? InputSource { get; set; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }

@@ -5,14 +5,23 @@ namespace Brushwood.Engine;
 /// <summary>
 /// The physics of one world, run in every fixed step after the components' own fixed steps: it
 /// moves the bodies (a pending move request, else the velocity), pushes dynamic bodies out of the
-/// solid colliders they ran into, then compares the trigger overlaps with those of the previous
-/// step and reports exits, then entries, to the <see cref="ITriggerHandler"/> components of both
-/// objects. A contact needs a trigger volume on one side and a body on at least one side. Ray casts
-/// may be asked for at any time.
+/// solid colliders they ran into, then compares the contacts with those of the previous step and
+/// reports exits, then entries, to the components of both objects: trigger contacts to
+/// <see cref="ITriggerHandler"/>s, blocking contacts to <see cref="ICollisionHandler"/>s. A trigger
+/// contact needs a trigger volume on one side and a body on at least one side; a blocking contact
+/// needs two solid colliders within <see cref="ContactOffset"/> of each other, at least one of them
+/// on a body that is not kinematic (the pairs the physics keeps apart). Ray casts may be asked for
+/// at any time.
 /// </summary>
 public sealed class PhysicsSystem : WorldSystem
 {
     public const int AllLayers = -1;
+
+    /// <summary>
+    /// Solid colliders closer than this, in world units, count as touching: a body pushed out of a
+    /// wall rests exactly on it, and keeps its contact while it leans there.
+    /// </summary>
+    public const float ContactOffset = 0.01f;
 
     private const int MaxSubsteps = 32;
     private const int ResolveIterations = 4;
@@ -23,22 +32,30 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<int> ownSolids = new();
     private readonly List<Contact> exits = new();
     private readonly List<Contact> entries = new();
-    private readonly List<ITriggerHandler> handlers = new();
+    private readonly List<Component> handlers = new();
+    private readonly List<Vector3> touchPoints = new();
     private Dictionary<long, Contact> contacts = new();
     private Dictionary<long, Contact> nextContacts = new();
     private WorldShape[] shapes = [];
+    // The solid shapes of colliders on bodies, grown by the contact offset, for the blocking contacts.
+    private WorldShape[] reach = [];
     private PhysicsBody?[] owners = [];
     private int nextId;
 
-    // The collider being reported and the two calls made with it, kept so that reports allocate nothing.
+    // What is being reported and the calls made with it, kept so that trigger reports allocate nothing.
     private Collider reported = null!;
+    private CollisionReport reportedCollision = null!;
     private readonly Action<Component> enteredCall;
     private readonly Action<Component> exitedCall;
+    private readonly Action<Component> collisionEnteredCall;
+    private readonly Action<Component> collisionExitedCall;
 
     public PhysicsSystem()
     {
         enteredCall = c => ((ITriggerHandler)c).OnTriggerEntered(reported);
         exitedCall = c => ((ITriggerHandler)c).OnTriggerExited(reported);
+        collisionEnteredCall = c => ((ICollisionHandler)c).OnCollisionEntered(reportedCollision);
+        collisionExitedCall = c => ((ICollisionHandler)c).OnCollisionExited(reportedCollision);
     }
 
     /// <summary>Acceleration of bodies that use gravity, in world units per second squared.</summary>
@@ -52,7 +69,7 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>The colliders taking part: enabled and on active objects.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    /// <summary>Whether the two colliders overlapped at the last fixed step (in either order).</summary>
+    /// <summary>Whether the two colliders were in contact (a trigger overlap or a blocking contact) at the last fixed step, in either order.</summary>
     public bool AreTouching(Collider a, Collider b) => a.id != 0 && b.id != 0 && contacts.ContainsKey(Key(a, b));
 
     internal void Add(Collider collider)
@@ -75,7 +92,11 @@ public sealed class PhysicsSystem : WorldSystem
         PrepareShapes();
         var dt = World.Time.FixedDeltaTime;
         for (var i = 0; i < bodies.Count; i++) MoveBody(bodies[i], dt);
-        foreach (var i in bodied) shapes[i] = colliders[i].ComputeWorldShape();
+        foreach (var i in bodied)
+        {
+            shapes[i] = colliders[i].ComputeWorldShape();
+            if (!colliders[i].IsTrigger) reach[i] = shapes[i].Grown(ContactOffset);
+        }
         FindContacts();
         Dispatch();
     }
@@ -86,6 +107,7 @@ public sealed class PhysicsSystem : WorldSystem
         if (shapes.Length < n)
         {
             shapes = new WorldShape[n * 2];
+            reach = new WorldShape[n * 2];
             owners = new PhysicsBody?[n * 2];
         }
         bodied.Clear();
@@ -194,53 +216,95 @@ public sealed class PhysicsSystem : WorldSystem
                 // A pair of colliders that both have bodies is looked at once, from the lower index.
                 if (owners[j] is not null && j < i) continue;
                 var b = colliders[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (!ShapeContact.Penetration(shapes[i], shapes[j], out _)) continue;
-                nextContacts[Key(a, b)] = new Contact(a, b);
+                if (a.IsTrigger || b.IsTrigger)
+                {
+                    if (ShapeContact.Penetration(shapes[i], shapes[j], out _)) nextContacts[Key(a, b)] = new Contact(a, b, i, j, Blocking: false, default);
+                }
+                else if (Blocks(owners[i], owners[j]) && ShapeContact.Penetration(reach[i], shapes[j], out var push))
+                {
+                    // The push that takes the first collider out of the second points from the second towards it.
+                    var normal = push.LengthSquared() > 1e-12f ? Vector3.Normalize(push) : Vector3.UnitY;
+                    nextContacts[Key(a, b)] = new Contact(a, b, i, j, Blocking: true, normal);
+                }
             }
         }
         exits.Clear();
         entries.Clear();
+        // A pair whose kind changed (a collider made a trigger while touching) leaves one contact and enters the other.
         foreach (var (key, contact) in contacts)
-            if (!nextContacts.ContainsKey(key)) exits.Add(contact);
+            if (!nextContacts.TryGetValue(key, out var next) || next.Blocking != contact.Blocking) exits.Add(contact);
         foreach (var (key, contact) in nextContacts)
-            if (!contacts.ContainsKey(key)) entries.Add(contact);
+            if (!contacts.TryGetValue(key, out var previous) || previous.Blocking != contact.Blocking) entries.Add(contact);
         (contacts, nextContacts) = (nextContacts, contacts);
     }
 
+    private static bool Blocks(PhysicsBody? a, PhysicsBody? b) => a is { IsKinematic: false } || b is { IsKinematic: false };
+
     private void Dispatch()
     {
-        foreach (var c in exits)
-        {
-            Notify(c.A, c.B, entered: false);
-            Notify(c.B, c.A, entered: false);
-        }
-        foreach (var c in entries)
-        {
-            Notify(c.A, c.B, entered: true);
-            Notify(c.B, c.A, entered: true);
-        }
+        foreach (var c in exits) Report(c, entered: false);
+        foreach (var c in entries) Report(c, entered: true);
     }
 
-    private void Notify(Collider self, Collider other, bool entered)
+    private void Report(in Contact c, bool entered)
     {
-        if (!self.Object.IsAlive) return;
-        NotifyObject(self.Object, other, entered);
-        if (self.AttachedBody is { } body && body.Object != self.Object) NotifyObject(body.Object, other, entered);
+        if (!c.Blocking)
+        {
+            NotifyTrigger(c.A, c.B, entered);
+            NotifyTrigger(c.B, c.A, entered);
+            return;
+        }
+        var pointsFound = false;
+        NotifyCollision(c, c.A, c.B, c.Normal, entered, ref pointsFound);
+        NotifyCollision(c, c.B, c.A, -c.Normal, entered, ref pointsFound);
     }
 
-    private void NotifyObject(SceneObject obj, Collider other, bool entered)
+    private void NotifyTrigger(Collider self, Collider other, bool entered)
+    {
+        if (!GatherHandlers<ITriggerHandler>(self)) return;
+        reported = other;
+        CallHandlers(entered ? "trigger entry" : "trigger exit", entered ? enteredCall : exitedCall);
+    }
+
+    private void NotifyCollision(in Contact c, Collider self, Collider other, Vector3 normal, bool entered, ref bool pointsFound)
+    {
+        // Reports are made only for objects that listen, so walls and walkers without handlers cost nothing.
+        if (!GatherHandlers<ICollisionHandler>(self)) return;
+        // The points belong to this step's shapes, which only an entry has; both sides share them.
+        if (!pointsFound)
+        {
+            touchPoints.Clear();
+            if (entered) ShapeContact.TouchPoints(shapes[c.IndexA], shapes[c.IndexB], ContactOffset, touchPoints);
+            pointsFound = true;
+        }
+        CollisionPoint[] points = touchPoints.Count == 0 ? [] : new CollisionPoint[touchPoints.Count];
+        for (var k = 0; k < points.Length; k++) points[k] = new CollisionPoint(touchPoints[k], normal);
+        reportedCollision = new CollisionReport(self, other, points);
+        CallHandlers(entered ? "collision entry" : "collision exit", entered ? collisionEnteredCall : collisionExitedCall);
+    }
+
+    /// <summary>The enabled <typeparamref name="THandler"/> components of the collider's object and of its body's object, when that is another.</summary>
+    private bool GatherHandlers<THandler>(Collider self) where THandler : class
     {
         handlers.Clear();
-        foreach (var component in obj.Components)
-            if (component is ITriggerHandler handler && component.IsActiveAndEnabled) handlers.Add(handler);
-        foreach (var handler in handlers)
-        {
-            var component = (Component)handler;
-            if (!component.IsActiveAndEnabled) continue;
-            reported = other;
-            World.Lifecycle.Guard(component, entered ? "trigger entry" : "trigger exit", entered ? enteredCall : exitedCall);
-        }
+        if (!self.Object.IsAlive) return false;
+        GatherHandlers<THandler>(self.Object);
+        if (self.AttachedBody is { } body && body.Object != self.Object) GatherHandlers<THandler>(body.Object);
+        return handlers.Count > 0;
+    }
+
+    private void GatherHandlers<THandler>(SceneObject obj) where THandler : class
+    {
+        // Indexed, since enumerating the read-only list would allocate an enumerator per report.
+        var components = obj.Components;
+        for (var k = 0; k < components.Count; k++)
+            if (components[k] is THandler && components[k].IsActiveAndEnabled) handlers.Add(components[k]);
+    }
+
+    private void CallHandlers(string step, Action<Component> call)
+    {
+        foreach (var component in handlers)
+            if (component.IsActiveAndEnabled) World.Lifecycle.Guard(component, step, call);
     }
 
     /// <summary>The nearest collider the ray meets within <paramref name="maxDistance"/> on the given layers.</summary>
@@ -298,5 +362,6 @@ public sealed class PhysicsSystem : WorldSystem
     private static long Key(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
-    private readonly record struct Contact(Collider A, Collider B);
+    /// <summary>A pair in contact; the indices and the normal (pushing A out of B) hold for the step that found it.</summary>
+    private readonly record struct Contact(Collider A, Collider B, int IndexA, int IndexB, bool Blocking, Vector3 Normal);
 }

@@ -4,7 +4,7 @@ namespace Brushwood.Engine;
 
 /// <summary>
 /// Overlap tests between world shapes. Each answers whether two shapes overlap and, if they do, the
-/// shortest push that moves the first shape out of the second.
+/// shortest push that moves the first shape out of the second; for shapes that touch, where they do.
 /// </summary>
 internal static class ShapeContact
 {
@@ -39,16 +39,7 @@ internal static class ShapeContact
         var a = box.ToBoxSpace(capsule.A);
         var b = box.ToBoxSpace(capsule.B);
         var h = box.HalfExtents;
-        // Distance from the segment to the box is convex along the segment: a ternary search finds its minimum.
-        float lo = 0f, hi = 1f;
-        for (var i = 0; i < 24 && Vector3.DistanceSquared(a, b) > 1e-12f; i++)
-        {
-            var m1 = lo + (hi - lo) / 3f;
-            var m2 = hi - (hi - lo) / 3f;
-            if (DistanceToBoxSquared(Vector3.Lerp(a, b, m1), h) < DistanceToBoxSquared(Vector3.Lerp(a, b, m2), h)) hi = m2;
-            else lo = m1;
-        }
-        var p = Vector3.Lerp(a, b, (lo + hi) / 2f);
+        var p = NearestToBox(a, b, h);
         var q = Vector3.Clamp(p, -h, h);
         var outside = p - q;
         var distance = outside.Length();
@@ -72,6 +63,78 @@ internal static class ShapeContact
         }
         push = box.FromBoxSpaceDirection(local);
         return true;
+    }
+
+    /// <summary>The point of the segment from a to b (in box space) nearest to a box of half extents h.</summary>
+    private static Vector3 NearestToBox(Vector3 a, Vector3 b, Vector3 h)
+    {
+        // Distance from the segment to the box is convex along the segment: a ternary search finds its minimum.
+        float lo = 0f, hi = 1f;
+        for (var i = 0; i < 24 && Vector3.DistanceSquared(a, b) > 1e-12f; i++)
+        {
+            var m1 = lo + (hi - lo) / 3f;
+            var m2 = hi - (hi - lo) / 3f;
+            if (DistanceToBoxSquared(Vector3.Lerp(a, b, m1), h) < DistanceToBoxSquared(Vector3.Lerp(a, b, m2), h)) hi = m2;
+            else lo = m1;
+        }
+        return Vector3.Lerp(a, b, (lo + hi) / 2f);
+    }
+
+    /// <summary>
+    /// Appends the points where two shapes that touch, or come within <paramref name="skin"/> of each
+    /// other, meet: the corners of either box that lie within the skin of the other box, both ends of
+    /// a capsule lying along a box, else the single nearest point between them.
+    /// </summary>
+    public static void TouchPoints(in WorldShape a, in WorldShape b, float skin, List<Vector3> points)
+    {
+        if (a.IsBox && b.IsBox) BoxTouchPoints(a, b, skin, points);
+        else if (!a.IsBox && !b.IsBox) points.Add(CapsulesTouchPoint(a, b));
+        else if (a.IsBox) CapsuleBoxTouchPoints(b, a, skin, points);
+        else CapsuleBoxTouchPoints(a, b, skin, points);
+    }
+
+    // Halfway between the two surfaces along the line joining the nearest points of the segments.
+    private static Vector3 CapsulesTouchPoint(in WorldShape a, in WorldShape b)
+    {
+        ClosestPointsOnSegments(a.A, a.B, b.A, b.B, out var p, out var q);
+        var delta = p - q;
+        var normal = delta.LengthSquared() > 1e-12f ? Vector3.Normalize(delta) : FallbackNormal(a.Center - b.Center);
+        return (p - normal * a.Radius + q + normal * b.Radius) * 0.5f;
+    }
+
+    private static void CapsuleBoxTouchPoints(in WorldShape capsule, in WorldShape box, float skin, List<Vector3> points)
+    {
+        var h = box.HalfExtents;
+        var a = box.ToBoxSpace(capsule.A);
+        var b = box.ToBoxSpace(capsule.B);
+        var reach = capsule.Radius + skin;
+        if (Vector3.DistanceSquared(a, b) > 1e-12f && DistanceToBoxSquared(a, h) <= reach * reach && DistanceToBoxSquared(b, h) <= reach * reach)
+        {
+            points.Add(box.ClosestOnBox(capsule.A));
+            points.Add(box.ClosestOnBox(capsule.B));
+            return;
+        }
+        points.Add(box.Center + box.FromBoxSpaceDirection(Vector3.Clamp(NearestToBox(a, b, h), -h, h)));
+    }
+
+    private static void BoxTouchPoints(in WorldShape a, in WorldShape b, float skin, List<Vector3> points)
+    {
+        var before = points.Count;
+        CornersWithin(a, b, skin, points);
+        CornersWithin(b, a, skin, points);
+        // Edge against edge: no corner lies in the other box; the nearest points of each to the other's centre meet there.
+        if (points.Count == before) points.Add((b.ClosestOnBox(a.Center) + a.ClosestOnBox(b.Center)) * 0.5f);
+    }
+
+    private static void CornersWithin(in WorldShape box, in WorldShape other, float skin, List<Vector3> points)
+    {
+        var limit = other.HalfExtents + new Vector3(skin);
+        for (var k = 0; k < 8; k++)
+        {
+            var corner = box.Corner(k);
+            var local = Vector3.Abs(other.ToBoxSpace(corner));
+            if (local.X <= limit.X && local.Y <= limit.Y && local.Z <= limit.Z) points.Add(corner);
+        }
     }
 
     private static bool BoxBox(in WorldShape a, in WorldShape b, out Vector3 push)

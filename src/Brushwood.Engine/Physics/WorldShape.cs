@@ -52,6 +52,20 @@ internal readonly struct WorldShape
     /// <summary>The smallest distance across the shape: how far it may move in one go without passing through a thin wall.</summary>
     public float Thickness => IsBox ? 2f * MathF.Min(HalfExtents.X, MathF.Min(HalfExtents.Y, HalfExtents.Z)) : 2f * Radius;
 
+    /// <summary>The shape made larger by <paramref name="margin"/> on every side.</summary>
+    public WorldShape Grown(float margin) =>
+        IsBox ? Box(Center, Rotation, HalfExtents + new Vector3(margin)) : Capsule(A, B, Radius + margin);
+
+    /// <summary>One of the box's eight corners, for <paramref name="index"/> 0 to 7.</summary>
+    public Vector3 Corner(int index) =>
+        Center +
+        AxisX * ((index & 1) == 0 ? -HalfExtents.X : HalfExtents.X) +
+        AxisY * ((index & 2) == 0 ? -HalfExtents.Y : HalfExtents.Y) +
+        AxisZ * ((index & 4) == 0 ? -HalfExtents.Z : HalfExtents.Z);
+
+    /// <summary>The box's point nearest to a world point (the point itself inside the box).</summary>
+    public Vector3 ClosestOnBox(Vector3 p) => Center + FromBoxSpaceDirection(Vector3.Clamp(ToBoxSpace(p), -HalfExtents, HalfExtents));
+
     public WorldShape Moved(Vector3 offset) =>
         IsBox ? Box(Center + offset, Rotation, HalfExtents) : Capsule(A + offset, B + offset, Radius);
 

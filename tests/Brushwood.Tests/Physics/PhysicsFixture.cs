@@ -55,3 +55,20 @@ internal sealed class TriggerLog : Component, ITriggerHandler
 
     public void OnTriggerExited(Collider other) => Calls.Add($"exit:{other.Name}");
 }
+
+/// <summary>Records the blocking contacts its object hears, with the reports themselves.</summary>
+internal sealed class CollisionLog : Component, ICollisionHandler
+{
+    public readonly List<string> Calls = new();
+    public readonly List<CollisionReport> Reports = new();
+
+    public void OnCollisionEntered(CollisionReport collision) => Record("enter", collision);
+
+    public void OnCollisionExited(CollisionReport collision) => Record("exit", collision);
+
+    private void Record(string what, CollisionReport collision)
+    {
+        Calls.Add($"{what}:{collision.Other.Name}");
+        Reports.Add(collision);
+    }
+}
