@@ -1,5 +1,9 @@
+using System.Reflection;
 using Brushwood.Engine;
+using TolvaneTools.AudioManager;
 using TolvaneTools.Core.DesignPatterns;
+using TolvaneTools.LevelManager;
+using TolvaneTools.Menus;
 
 namespace Brushwood.Tests.Toolkit.Core;
 
@@ -112,5 +116,36 @@ public class SingletonTests
         Assert.True(host.World.Scenes.IsSurvivor(StartupClock.Instance!.Object));
         Assert.Equal("from resources", TestSettings.Instance!.Label);
         Assert.Null(MissingSettings.Instance);
+    }
+
+    /// <summary>The toolkit's own single instances: whether they persist, replace or ignore a second one, create themselves on first access, and what a discard destroys.</summary>
+    public static TheoryData<Type, bool, bool, bool, bool> ToolkitSingletons => new()
+    {
+        { typeof(MenuManager), true, true, false, true },
+        { typeof(LevelManager), false, false, false, true },
+        { typeof(RoutineRunner), false, true, true, true },
+        { typeof(TolvaneTools.CameraManager.CameraManager), true, false, true, false },
+        { typeof(AudioManager), true, false, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToolkitSingletons))]
+    public void Toolkit_singletons_keep_their_class_settings(Type type, bool persists, bool replaces, bool autoCreates, bool discardsWholeObject)
+    {
+        using var host = TestWorld.Host();
+        var instance = type.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)!;
+        var created = (Component?)instance.GetValue(null);
+        Assert.Equal(autoCreates, created is not null);
+        if (created is not null) Assert.Equal(type.FullName, created.Name);
+
+        var first = created ?? new SceneObject("first").Add(type);
+        var second = new SceneObject("second").Add(type);
+        var (kept, discarded) = replaces ? (second, first) : (first, second);
+        var discardedObject = discarded.Object;
+        host.Step();
+        Assert.Same(kept, instance.GetValue(null));
+        Assert.False(discarded.IsAlive);
+        Assert.Equal(!discardsWholeObject, discardedObject.IsAlive);
+        Assert.Equal(persists, host.World.Scenes.IsSurvivor(kept.Object));
     }
 }
