@@ -3,10 +3,18 @@ using Brushwood.Engine;
 
 namespace Brushwood.Bench;
 
-/// <summary>200 trigger volumes and 20 bodies walking through them inside four walls: the cost of one fixed step.</summary>
+/// <summary>
+/// 200 trigger volumes and 20 bodies walking through them inside four walls: the cost of one fixed
+/// step, with nobody listening to the walls and the bodies running into each other, and with the
+/// walls and bodies hearing those collisions.
+/// </summary>
 public static class TriggerBenchmark
 {
-    public static void Run()
+    public static void Run() => Run("physics.200-triggers-20-bodies", listenToCollisions: false);
+
+    public static void RunWithCollisions() => Run("physics.200-triggers-20-bodies-colliding", listenToCollisions: true);
+
+    private static void Run(string name, bool listenToCollisions)
     {
         using var host = new HeadlessHost(new WorldOptions { RandomSeed = 7 }, frameTime: 0.02f);
         var world = host.World;
@@ -19,10 +27,13 @@ public static class TriggerBenchmark
             collider.IsTrigger = true;
             obj.Add<ContactCounter>();
         }
-        AddWall(new Vector3(0, 1, -18), new Vector3(64, 2, 1));
-        AddWall(new Vector3(0, 1, 18), new Vector3(64, 2, 1));
-        AddWall(new Vector3(-32, 1, 0), new Vector3(1, 2, 36));
-        AddWall(new Vector3(32, 1, 0), new Vector3(1, 2, 36));
+        var walls = new[]
+        {
+            AddWall(new Vector3(0, 1, -18), new Vector3(64, 2, 1)),
+            AddWall(new Vector3(0, 1, 18), new Vector3(64, 2, 1)),
+            AddWall(new Vector3(-32, 1, 0), new Vector3(1, 2, 36)),
+            AddWall(new Vector3(32, 1, 0), new Vector3(1, 2, 36)),
+        };
         var bodies = new List<PhysicsBody>();
         for (var i = 0; i < 20; i++)
         {
@@ -33,22 +44,27 @@ public static class TriggerBenchmark
             var angle = world.Random.Range(0f, MathF.Tau);
             body.Velocity = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 6f;
             bodies.Add(body);
+            if (listenToCollisions) obj.Add<CollisionCounter>();
         }
+        if (listenToCollisions)
+            foreach (var wall in walls) wall.Add<CollisionCounter>();
         counter.Add<Bouncer>().Bodies = bodies;
 
         // A long warm-up lets the runtime finish optimising the physics loops before the timing starts.
-        Measure.Print("physics.200-triggers-20-bodies (one fixed step each frame)", 3000, () => host.Step(), warmup: 3000, unit: "step");
+        Measure.Print($"{name} (one fixed step each frame)", 3000, () => host.Step(), warmup: 3000, unit: "step");
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         host.Step(1000);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Console.WriteLine($"physics.200-triggers-20-bodies: {allocated / 1000.0:F0} B allocated per step, {ContactCounter.Of(world).Count} trigger reports in all");
+        var collisions = listenToCollisions ? $", {CollisionCounter.Of(world).Count} collision reports" : "";
+        Console.WriteLine($"{name}: {allocated / 1000.0:F0} B allocated per step, {ContactCounter.Of(world).Count} trigger reports{collisions} in all");
     }
 
-    private static void AddWall(Vector3 position, Vector3 size)
+    private static SceneObject AddWall(Vector3 position, Vector3 size)
     {
         var obj = new SceneObject("wall");
         obj.Transform.Position = position;
         obj.Add<Collider>().SetBox(size);
+        return obj;
     }
 
     private sealed class ContactCounter : Component, ITriggerHandler
@@ -58,6 +74,20 @@ public static class TriggerBenchmark
         public void OnTriggerEntered(Collider other) => Of(World).Count++;
 
         public void OnTriggerExited(Collider other) => Of(World).Count++;
+
+        public sealed class Counter
+        {
+            public int Count;
+        }
+    }
+
+    private sealed class CollisionCounter : Component, ICollisionHandler
+    {
+        public static Counter Of(World world) => WorldLocal<Counter>.In(world);
+
+        public void OnCollisionEntered(CollisionReport collision) => Of(World).Count++;
+
+        public void OnCollisionExited(CollisionReport collision) => Of(World).Count++;
 
         public sealed class Counter
         {

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Brushwood.Engine;
 
 /// <summary>
-/// A physical shape of its object. A solid collider blocks moving bodies; a trigger volume
+/// A physical shape of its object. A solid collider blocks moving bodies and reports the contacts
+/// it keeps apart to <see cref="ICollisionHandler"/> components; a trigger volume
 /// (<see cref="IsTrigger"/>) lets them through and reports entries and exits to
 /// <see cref="ITriggerHandler"/> components. The engine calls its enable and disable steps: while
 /// enabled and active it takes part in the physics of its world, so disabling it (or its object)
