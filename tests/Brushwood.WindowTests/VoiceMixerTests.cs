@@ -11,7 +11,7 @@ public sealed class VoiceMixerTests : IDisposable
     private readonly World world = new(new WorldOptions { RethrowComponentErrors = true });
     private readonly VoiceMixer mixer = new() { BufferedFrames = 0 };
 
-    public VoiceMixerTests() => world.GetSystem<AudioSystem>().Mixer = mixer;
+    public VoiceMixerTests() => world.Audio.Mixer = mixer;
 
     public void Dispose() => world.Dispose();
 

@@ -10,7 +10,7 @@ public static class GameLaunch
 {
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
     {
-        var world = new World(new WorldOptions { DataDirectory = dataDirectory });
+        var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory });
         ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
         if (options.Showcase)
         {

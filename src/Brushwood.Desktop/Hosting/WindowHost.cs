@@ -76,7 +76,7 @@ public static class WindowHost
             keys.Collect();
             ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
-            if (prompt.Update(surface, keys, world.FindSystem<UiSystem>()?.Focused is TextInput)) quitting = true;
+            if (prompt.Update(surface, keys, world.Ui.Focused is TextInput)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
             if (surface.Refresh() || frame == 0)
             {

@@ -44,11 +44,6 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>Acceleration of bodies that use gravity, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    public static PhysicsSystem Of(World world) => world.GetSystem<PhysicsSystem>();
-
-    /// <summary>After other fixed-step systems, so moves they request land in the same step.</summary>
-    public override int Order => 100;
-
     /// <summary>The colliders taking part: enabled and on active objects.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 

@@ -32,7 +32,7 @@ public class AudioTests
     {
         using var host = TestWorld.Host();
         var mixer = new RecordingMixer();
-        host.World.GetSystem<AudioSystem>().Mixer = mixer;
+        host.World.Audio.Mixer = mixer;
         var once = Source("once", Tone(0.5f));
         var loop = Source("loop", Tone(0.5f));
         loop.Loop = true;
@@ -108,7 +108,7 @@ public class AudioTests
         source.SpatialBlend = 1f;
         source.Volume = 0.8f;
         source.Transform.Position = new Vector3(0.5f, 0, 0);
-        var listener = host.World.GetSystem<AudioSystem>().Listener;
+        var listener = host.World.Audio.Listener;
         Assert.Same(ears.Transform, listener);
         var near = source.Heard(listener, 1f);
         Assert.Equal(0.8f, near.Gain, 3);

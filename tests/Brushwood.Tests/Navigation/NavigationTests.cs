@@ -165,6 +165,6 @@ public class NavigationTests
         Assert.Equal(PathStatus.Invalid, agent.PathStatus);
         host.Step(5);
         Assert.Equal(Vector3.Zero, agent.Transform.Position);
-        Assert.Throws<ArgumentOutOfRangeException>(() => host.World.GetSystem<NavigationSystem>().CellSize = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.World.Navigation.CellSize = 0f);
     }
 }

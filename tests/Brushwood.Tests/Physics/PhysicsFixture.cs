@@ -16,7 +16,7 @@ internal sealed class PhysicsFixture : IDisposable
 
     public World World => Host.World;
 
-    public PhysicsSystem Physics => World.GetSystem<PhysicsSystem>();
+    public PhysicsSystem Physics => World.Physics;
 
     public (SceneObject Object, PhysicsBody Body, Collider Collider) Walker(Vector3 position, string tag = "Player")
     {

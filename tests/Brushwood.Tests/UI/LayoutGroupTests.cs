@@ -24,7 +24,7 @@ public class LayoutGroupTests
         grid.Padding = new Padding(5, 5, 10, 0);
         var cells = Children(panel, 5, new Vector2(10, 10));
         cells[1].Object.SetActive(false);
-        host.World.GetSystem<UiSystem>().ForceRebuild(panel);
+        host.World.Ui.ForceRebuild(panel);
 
         Assert.Equal(3, grid.Columns);
         Assert.Equal(2, grid.Rows);
@@ -57,7 +57,7 @@ public class LayoutGroupTests
 
         b.SizeDelta = new Vector2(180, 100);
         a.Transform.SetAsLastSibling();
-        host.World.GetSystem<UiSystem>().ForceRebuild(panel);
+        host.World.Ui.ForceRebuild(panel);
         Assert.Equal(new ScreenRect(180, 510, 180, 100), b.ScreenRect);
         Assert.Equal(new ScreenRect(180, 460, 180, 40), a.ScreenRect);
     }

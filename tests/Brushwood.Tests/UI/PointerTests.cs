@@ -39,7 +39,7 @@ public class PointerTests
     public void The_top_most_element_wins_by_sorting_order_then_sibling_order()
     {
         using var host = TestWorld.Host();
-        var ui = host.World.GetSystem<UiSystem>();
+        var ui = host.World.Ui;
         var high = UiBuilder.Canvas(5, "high");
         var low = UiBuilder.Canvas(1, "low");
         var lowImage = UiBuilder.Add<Image>(low, "low image", Vector2.Zero, new Vector2(400, 400));
@@ -65,7 +65,7 @@ public class PointerTests
     public void A_nested_canvas_stays_above_its_parent_whatever_order_they_were_enabled_in()
     {
         using var host = TestWorld.Host();
-        var ui = host.World.GetSystem<UiSystem>();
+        var ui = host.World.Ui;
         var other = UiBuilder.Canvas(0, "other");
         var root = UiBuilder.Canvas(0, "root");
         root.Object.Add<Image>();
@@ -87,7 +87,7 @@ public class PointerTests
     public void A_transparent_blocker_catches_everything_and_opacity_groups_decide_what_input_reaches()
     {
         using var host = TestWorld.Host();
-        var ui = host.World.GetSystem<UiSystem>();
+        var ui = host.World.Ui;
         var menu = UiBuilder.Canvas(0, "menu");
         var button = UiBuilder.Button(menu, Centre, new Vector2(200, 100));
         var clicks = 0;
@@ -122,7 +122,7 @@ public class PointerTests
     public void An_element_whose_layout_went_to_NaN_catches_no_pointer()
     {
         using var host = TestWorld.Host();
-        var ui = host.World.GetSystem<UiSystem>();
+        var ui = host.World.Ui;
         var canvas = UiBuilder.Canvas();
         var button = UiBuilder.Button(canvas, Centre, new Vector2(200, 100));
         var clicks = 0;
@@ -204,7 +204,7 @@ public class PointerTests
         board.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         board.Rect.SizeDelta = new Vector2(200, 100);
         var sign = UiBuilder.Add<Image>(board, "sign", Vector2.Zero, new Vector2(200, 100));
-        var ui = host.World.GetSystem<UiSystem>();
+        var ui = host.World.Ui;
         Assert.Same(sign, ui.HitTest(Centre));
         Assert.Null(ui.HitTest(new Vector2(10, 480)));
     }

@@ -19,6 +19,6 @@ public static class FillFadeTweens
         ArgumentNullException.ThrowIfNull(target);
         tween.WithTarget(target);
         var world = target is Component { IsAlive: true } c ? c.World : World.Current;
-        return world.GetSystem<TweenSystem>().Add(tween);
+        return world.Tweens.Add(tween);
     }
 }

@@ -168,11 +168,11 @@ public sealed class CameraManager : Singleton<CameraManager>
         foreach (var shake in Shakes.ToArray()) shake.Stop(immediate);
     }
 
-    protected override void OnEnable() => World.GetSystem<CameraShakeSystem>().Manager = this;
+    protected override void OnEnable() => World.CameraShakes.Manager = this;
 
     protected override void OnDisable()
     {
-        var system = World.GetSystem<CameraShakeSystem>();
+        var system = World.CameraShakes;
         if (system.Manager == this) system.Manager = null;
     }
 

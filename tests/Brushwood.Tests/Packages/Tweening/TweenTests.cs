@@ -25,7 +25,7 @@ public class TweenTests
         Assert.Equal(1, done);
         host.Step(3);
         Assert.Equal(1, done);
-        Assert.Equal(0, host.World.GetSystem<TweenSystem>().Count);
+        Assert.Equal(0, host.World.Tweens.Count);
     }
 
     [Fact]

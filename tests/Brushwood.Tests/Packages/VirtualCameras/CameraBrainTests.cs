@@ -40,7 +40,7 @@ public class CameraBrainTests
         Assert.Null(brain.CurrentBlend);
         Assert.Equal(new Vector3(0, 5, 0), camera.Transform.Position);
         Assert.Equal(40f, camera.FieldOfView);
-        Assert.Contains(low, host.World.GetSystem<VirtualCameraSystem>().Enabled); // a candidate, just outranked
+        Assert.Contains(low, host.World.VirtualCameras.Enabled); // a candidate, just outranked
     }
 
     [Fact]

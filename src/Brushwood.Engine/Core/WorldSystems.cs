@@ -1,0 +1,40 @@
+namespace Brushwood.Engine;
+
+/// <summary>
+/// The systems a world was built with, in frame order. The list never changes after the world is
+/// built, so a frame can walk it while the game starts tweens, adds colliders or opens canvases.
+/// </summary>
+public sealed class WorldSystems : IReadOnlyList<WorldSystem>
+{
+    private readonly WorldSystem[] items;
+
+    internal WorldSystems(World world, IEnumerable<WorldSystem> systems)
+    {
+        items = systems.ToArray();
+        var seen = new HashSet<Type>();
+        foreach (var system in items)
+        {
+            ArgumentNullException.ThrowIfNull(system, nameof(systems));
+            if (!seen.Add(system.GetType())) throw new ArgumentException($"A world takes one {system.GetType().Name}; it was given twice.", nameof(systems));
+            if (system.World is not null) throw new ArgumentException($"This {system.GetType().Name} already belongs to another world.", nameof(systems));
+            system.World = world;
+        }
+    }
+
+    public int Count => items.Length;
+
+    public WorldSystem this[int index] => items[index];
+
+    /// <summary>The system of the given type; the typed world properties (<c>world.Physics</c>, <c>world.Tweens</c>...) read it here.</summary>
+    /// <exception cref="InvalidOperationException">The world was built without such a system.</exception>
+    public T Get<T>() where T : WorldSystem
+    {
+        foreach (var system in items)
+            if (system is T match) return match;
+        throw new InvalidOperationException($"This world was built without a {typeof(T).Name}: build it with a WorldBuilder (and the game's systems with GameBoot.Compose).");
+    }
+
+    public IEnumerator<WorldSystem> GetEnumerator() => ((IEnumerable<WorldSystem>)items).GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => items.GetEnumerator();
+}
