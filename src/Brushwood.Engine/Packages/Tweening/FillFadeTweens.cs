@@ -1,3 +1,5 @@
+using Brushwood.Engine.UI;
+
 namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>Fill and fade tweens; each has the filled or faded thing as its target, so cancelling by it stops them.</summary>

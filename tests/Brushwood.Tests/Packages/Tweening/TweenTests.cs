@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.Tweening;
+using Brushwood.Engine.UI;
 
 namespace Brushwood.Tests.Packages.Tweening;
 
