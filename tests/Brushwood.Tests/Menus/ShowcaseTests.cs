@@ -2,7 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using TolvaneTools.Menus;
-using TolvaneTools.Menus.Showcase;
+using Brushwood.Demo;
 using Cameras = TolvaneTools.CameraManager.CameraManager;
 
 namespace Brushwood.Tests.Menus;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Desktop.Preview;
+namespace Brushwood.Demo;
 
 /// <summary>Walks its character round an ellipse for ever, telling its animation it moves. The engine calls its frame step.</summary>
 public sealed class LoopWalker : Component

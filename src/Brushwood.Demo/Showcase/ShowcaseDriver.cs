@@ -2,9 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Brushwood.Engine;
 using TolvaneTools.CameraManager;
+using TolvaneTools.Menus;
 using Cameras = TolvaneTools.CameraManager.CameraManager;
+using Transition = TolvaneTools.Menus.Transition;
 
-namespace TolvaneTools.Menus.Showcase;
+namespace Brushwood.Demo;
 
 /// <summary>
 /// Plays the showcase. At start it fades the first menu in over <see cref="IntroFade"/> seconds,

@@ -3,11 +3,12 @@ using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using Brushwood.Engine.Packages.VirtualCameras;
 using TolvaneTools.CameraManager;
+using TolvaneTools.Menus;
 using TolvaneTools.UI;
 using Cameras = TolvaneTools.CameraManager.CameraManager;
 using CameraTransition = TolvaneTools.CameraManager.Transition;
 
-namespace TolvaneTools.Menus.Showcase;
+namespace Brushwood.Demo;
 
 /// <summary>
 /// Builds a small stage for the menu and camera toolkit into the active scene: two menus inside a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 
-namespace Brushwood.Desktop.Preview;
+namespace Brushwood.Demo;
 
 /// <summary>A world-space canvas hanging over a spot in the room, tilted towards the camera: a rounded card with a line of text.</summary>
 public static class PriceTag

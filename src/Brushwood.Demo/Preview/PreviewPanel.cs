@@ -4,7 +4,7 @@ using Brushwood.Engine.Packages.Joystick;
 using Brushwood.Engine.UI;
 using UiImage = Brushwood.Engine.UI.Image;
 
-namespace Brushwood.Desktop.Preview;
+namespace Brushwood.Demo;
 
 /// <summary>
 /// The preview's interface: a joystick over the whole screen, and a panel with a counting button, a

@@ -3,7 +3,7 @@ using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using UiImage = Brushwood.Engine.UI.Image;
 
-namespace Brushwood.Desktop.Preview;
+namespace Brushwood.Demo;
 
 /// <summary>Builds interface elements placed by their lower-left corner and size in their parent's units (origin bottom left).</summary>
 internal static class PreviewUi

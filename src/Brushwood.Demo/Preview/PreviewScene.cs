@@ -1,8 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
-using TolvaneTools.Menus.Showcase;
 
-namespace Brushwood.Desktop.Preview;
+namespace Brushwood.Demo;
 
 /// <summary>
 /// A scene of engine primitives that shows every renderer feature: a textured floor and walls, lit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Desktop.Preview;
+namespace Brushwood.Demo;
 
 /// <summary>
 /// A round, friendly figure of engine shapes whose parts carry the names the renderer poses: legs

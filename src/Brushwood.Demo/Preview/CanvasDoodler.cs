@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Desktop.Preview;
+namespace Brushwood.Demo;
 
 /// <summary>
 /// Paints soft round dabs along a wandering path onto its object's texture every frame, as a player
