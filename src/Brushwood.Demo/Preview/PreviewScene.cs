@@ -60,7 +60,7 @@ public static class PreviewScene
         sun.Color = Color.FromBytes(255, 246, 228);
         sun.Intensity = 0.6f;
         sun.Transform.Rotation = WorldMath.Euler(55f, 35f, 0f);
-        Lighting.Of(world).Ambient = Color.FromBytes(140, 140, 160);
+        world.Lighting.Ambient = Color.FromBytes(140, 140, 160);
 
         var floorTexture = Checker(256, Color.FromBytes(246, 226, 196), Color.FromBytes(236, 208, 172), 8);
         Shape(root, "Floor", MeshBuilder.Plane(8.4f, 12f), Vector3.Zero, Color.White, floorTexture);

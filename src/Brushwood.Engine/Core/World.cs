@@ -30,6 +30,8 @@ public sealed class World : IDisposable
     /// <summary>A world with the given systems, which run their frame phases in the order given.</summary>
     public World(WorldOptions? options = null, IEnumerable<WorldSystem>? systems = null)
     {
+        // Checked before anything is opened, so a refused list leaves nothing behind.
+        this.systems = new WorldSystems(this, systems ?? []);
         Options = options ?? new WorldOptions();
         current = this;
         Log = new Log(Options.LogToConsole);
@@ -52,7 +54,6 @@ public sealed class World : IDisposable
         {
             Prefs = PreferenceStore.InMemory();
         }
-        this.systems = new WorldSystems(this, systems ?? []);
         foreach (var system in this.systems) system.OnAttached();
     }
 

@@ -1,9 +1,9 @@
 namespace Brushwood.Engine;
 
 /// <summary>
-/// A world-wide service that takes part in the frame (physics, tweens, navigation...). The world is
-/// built with its systems (<see cref="World.Systems"/>) and keeps them for its whole life; in every
-/// phase they run in the order they were given.
+/// A world-wide service (physics, tweens, navigation, lighting...). The world is built with its
+/// systems (<see cref="World.Systems"/>) and keeps them for its whole life; those that take part in
+/// the frame override its phases, which run system after system in the order they were given.
 /// </summary>
 public abstract class WorldSystem
 {

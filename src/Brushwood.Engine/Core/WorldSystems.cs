@@ -17,8 +17,8 @@ public sealed class WorldSystems : IReadOnlyList<WorldSystem>
             ArgumentNullException.ThrowIfNull(system, nameof(systems));
             if (!seen.Add(system.GetType())) throw new ArgumentException($"A world takes one {system.GetType().Name}; it was given twice.", nameof(systems));
             if (system.World is not null) throw new ArgumentException($"This {system.GetType().Name} already belongs to another world.", nameof(systems));
-            system.World = world;
         }
+        foreach (var system in items) system.World = world;
     }
 
     public int Count => items.Length;

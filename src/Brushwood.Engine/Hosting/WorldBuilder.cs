@@ -1,3 +1,5 @@
+using Brushwood.Engine.Packages.Haptics;
+using Brushwood.Engine.Packages.MeshPainting;
 using Brushwood.Engine.Packages.Tweening;
 using Brushwood.Engine.Packages.VirtualCameras;
 using Brushwood.Engine.UI;
@@ -30,7 +32,11 @@ public sealed class WorldBuilder(WorldOptions? options = null)
         ui.SceneCaster = new PhysicsPointerCaster(physics);
         // In frame order: the interface hands out pointer events right after input, agents walk
         // before the tweens run.
-        WorldSystem[] engine = [ui, physics, new NavigationSystem(), new TweenSystem(), new AudioSystem(), new VirtualCameraSystem()];
+        WorldSystem[] engine =
+        [
+            ui, physics, new NavigationSystem(), new TweenSystem(), new AudioSystem(), new VirtualCameraSystem(),
+            new Lighting(), new HapticFeedback(), new PaintableTextures(), new TexelSurfaceMaps(),
+        ];
         return new World(Options, engine.Concat(added.Select(create => create())));
     }
 }

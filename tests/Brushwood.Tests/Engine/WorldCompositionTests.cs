@@ -20,4 +20,19 @@ public class WorldCompositionTests
 
         Assert.Equal(new Vector3(2f), button.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_world_refuses_a_system_twice_or_one_of_another_world_and_names_a_missing_one()
+    {
+        var twice = Assert.Throws<ArgumentException>(() => new World(null, [new TweenSystem(), new TweenSystem()]));
+        Assert.Contains("TweenSystem", twice.Message);
+
+        using var host = TestWorld.Host();
+        var taken = Assert.Throws<ArgumentException>(() => new World(null, [host.World.Tweens]));
+        Assert.Contains("another world", taken.Message);
+
+        using var bare = new World();
+        var missing = Assert.Throws<InvalidOperationException>(() => bare.Physics);
+        Assert.Contains("PhysicsSystem", missing.Message);
+    }
 }

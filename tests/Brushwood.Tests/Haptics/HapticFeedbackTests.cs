@@ -8,7 +8,7 @@ public class HapticFeedbackTests
     public void Each_play_is_recorded_with_its_frame_and_announced_once()
     {
         using var host = TestWorld.Host();
-        var haptics = HapticFeedback.Of(host.World);
+        var haptics = host.World.Haptics;
         var announced = new List<HapticPlayback>();
         haptics.Played += announced.Add;
         host.Step(3);
@@ -39,7 +39,7 @@ public class HapticFeedbackTests
     public void Switched_off_nothing_plays_and_unknown_kinds_are_refused()
     {
         using var host = TestWorld.Host();
-        var haptics = HapticFeedback.Of(host.World);
+        var haptics = host.World.Haptics;
         haptics.Enabled = false;
         Assert.False(haptics.Play(HapticKind.HeavyImpact));
         Assert.Empty(haptics.History);
@@ -52,12 +52,12 @@ public class HapticFeedbackTests
     public void The_history_keeps_the_latest_plays_and_each_world_has_its_own()
     {
         using var host = TestWorld.Host();
-        var haptics = HapticFeedback.Of(host.World);
+        var haptics = host.World.Haptics;
         for (var i = 0; i < HapticFeedback.HistoryLimit + 5; i++) haptics.Play(i % 2 == 0 ? HapticKind.Selection : HapticKind.Warning);
         Assert.Equal(HapticFeedback.HistoryLimit, haptics.History.Count);
         Assert.Equal(HapticKind.Warning, haptics.History[0].Kind);
 
         using var other = TestWorld.Host();
-        Assert.Empty(HapticFeedback.Of(other.World).History);
+        Assert.Empty(other.World.Haptics.History);
     }
 }

@@ -91,7 +91,7 @@ public class MeshPaintingTests
         Assert.Contains(Red, a.Texture.Texels.ToArray());
         Assert.DoesNotContain(Red, b.Texture.Texels.ToArray());
         Assert.DoesNotContain(Red, original.Texels.ToArray());
-        Assert.Equal(1, TexelSurfaceMaps.Of(host.World).Count);
+        Assert.Equal(1, host.World.TexelSurfaceMaps.Count);
 
         var version = a.Texture.Version;
         a.Clear();

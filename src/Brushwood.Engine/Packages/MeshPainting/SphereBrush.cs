@@ -49,7 +49,7 @@ public sealed class SphereBrush : Component
     {
         PaintableTexture? target = null;
         var nearest = default(RayHit);
-        foreach (var candidate in WorldLocal<PaintableTextures>.In(World).Items)
+        foreach (var candidate in World.PaintableTextures.Items)
         {
             if (!candidate.RayCast(ray, out var hit, maxDistance) || (target is not null && hit.Distance >= nearest.Distance)) continue;
             target = candidate;
