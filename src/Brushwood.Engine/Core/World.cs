@@ -104,23 +104,23 @@ public sealed class World : IDisposable
         Input.Update(InputSource, Time);
         Scenes.Update();
         Lifecycle.RunStarts();
-        for (var i = 0; i < systems.Count; i++) systems[i].BeforeFrame();
+        foreach (var s in systems.BeforeFrame) s.BeforeFrame();
         Time.fixedAccumulator += Time.DeltaTime;
         while (Time.fixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
         {
             Time.fixedAccumulator -= Time.FixedDeltaTime;
             Time.inFixedStep = true;
             Lifecycle.RunFixed();
-            for (var i = 0; i < systems.Count; i++) systems[i].FixedStep();
+            foreach (var s in systems.FixedStep) s.FixedStep();
             Time.FixedTime += Time.FixedDeltaTime;
             Time.inFixedStep = false;
         }
         Lifecycle.RunStarts();
         Lifecycle.RunFrame();
         Routines.Resume();
-        for (var i = 0; i < systems.Count; i++) systems[i].AfterFrame();
+        foreach (var s in systems.AfterFrame) s.AfterFrame();
         Lifecycle.RunLate();
-        for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        foreach (var s in systems.EndFrame) s.EndFrame();
         Lifecycle.ProcessDestroyQueue();
     }
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Brushwood.Engine;
 
 /// <summary>
@@ -19,7 +21,20 @@ public sealed class WorldSystems : IReadOnlyList<WorldSystem>
             if (system.World is not null) throw new ArgumentException($"This {system.GetType().Name} already belongs to another world.", nameof(systems));
         }
         foreach (var system in items) system.World = world;
+        BeforeFrame = Overriding(nameof(WorldSystem.BeforeFrame));
+        FixedStep = Overriding(nameof(WorldSystem.FixedStep));
+        AfterFrame = Overriding(nameof(WorldSystem.AfterFrame));
+        EndFrame = Overriding(nameof(WorldSystem.EndFrame));
     }
+
+    // Each phase walks only the systems that take part in it: most systems have work in one or two.
+    internal WorldSystem[] BeforeFrame { get; }
+    internal WorldSystem[] FixedStep { get; }
+    internal WorldSystem[] AfterFrame { get; }
+    internal WorldSystem[] EndFrame { get; }
+
+    private WorldSystem[] Overriding(string phase) =>
+        items.Where(s => s.GetType().GetMethod(phase, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(WorldSystem)).ToArray();
 
     public int Count => items.Length;
 

@@ -67,6 +67,8 @@ public sealed class PhysicsSystem : WorldSystem
 
     protected internal override void FixedStep()
     {
+        // Nothing to move and nothing that could still be touching: a world without physics pays nothing.
+        if (colliders.Count == 0 && bodies.Count == 0 && contacts.Count == 0) return;
         PrepareShapes();
         var dt = World.Time.FixedDeltaTime;
         for (var i = 0; i < bodies.Count; i++) MoveBody(bodies[i], dt);
