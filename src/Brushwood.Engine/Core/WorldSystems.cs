@@ -46,7 +46,7 @@ public sealed class WorldSystems : IReadOnlyList<WorldSystem>
     {
         foreach (var system in items)
             if (system is T match) return match;
-        throw new InvalidOperationException($"This world was built without a {typeof(T).Name}: build it with a WorldBuilder (and the game's systems with GameBoot.Compose).");
+        throw new InvalidOperationException($"This world was built without the system {typeof(T).Name}: build it with a WorldBuilder (and the game's systems with GameBoot.Compose).");
     }
 
     public IEnumerator<WorldSystem> GetEnumerator() => ((IEnumerable<WorldSystem>)items).GetEnumerator();
