@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Brushwood.Game;
 using TolvaneTools.CameraManager;
 
 namespace Brushwood.Bench;
@@ -9,7 +10,7 @@ public static class CameraShakeBenchmark
 {
     public static void Run()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(GameBoot.CreateWorld());
         var obj = new SceneObject("Main Camera");
         obj.Add<Brushwood.Engine.Camera>();
         var manager = obj.Add<CameraManager>();

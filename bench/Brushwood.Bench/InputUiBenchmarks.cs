@@ -40,7 +40,7 @@ public static class InputUiBenchmarks
                 elements += 2;
             }
         }
-        var ui = host.World.GetSystem<UiSystem>();
+        var ui = host.World.Ui;
         var random = new Random(7);
         var points = Enumerable.Range(0, 1024).Select(_ => new Vector2(random.Next(1080), random.Next(1920))).ToArray();
         var i = 0;
@@ -65,7 +65,7 @@ public static class InputUiBenchmarks
             cell.Add<LayoutRect>();
             cell.Add<Image>();
         }
-        var ui = host.World.GetSystem<UiSystem>();
+        var ui = host.World.Ui;
         Measure.Print("ui.grid-layout-200 (the group alone)", 2000, () => grid.Rebuild(), unit: "rebuild");
         Measure.Print("ui.grid-layout-200 (forced rebuild of the subtree)", 2000, () => ui.ForceRebuild(rect), unit: "rebuild");
         PrintAllocation("ui.grid-layout-200", 200, () => ui.ForceRebuild(rect));

@@ -21,7 +21,7 @@ public static class MotionBenchmarks
             obj.Transform.EulerAngles = new Vector3(0f, random.NextSingle() * 90f, 0f);
             obj.Add<NavigationObstacle>().Size = new Vector2(1f + random.NextSingle() * 3f, 1f + random.NextSingle() * 3f);
         }
-        var navigation = host.World.GetSystem<NavigationSystem>();
+        var navigation = host.World.Navigation;
         var corners = new List<Vector3>();
         var from = new Vector3(-19f, 0f, -19f);
         var to = new Vector3(19f, 0f, 19f);
@@ -43,7 +43,7 @@ public static class MotionBenchmarks
         for (var i = 0; i < 1000; i++)
             new SceneObject($"mover {i}").Transform.MoveTo(new Vector3(i, 1f, 0f), 1f + i % 7 * 0.1f).Looping(-1, LoopStyle.PingPong);
         host.Step();
-        var tweens = host.World.GetSystem<TweenSystem>();
+        var tweens = host.World.Tweens;
         Measure.Print("tween.1000-running", 2000, () => host.Step(), unit: "frame");
         Console.WriteLine($"tween.1000-running: {tweens.Count} tweens still running");
     }

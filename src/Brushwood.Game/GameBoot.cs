@@ -1,14 +1,22 @@
 using Brushwood.Engine;
+using TolvaneTools.CameraManager;
 using TolvaneTools.Core.DesignPatterns;
 
 namespace Brushwood.Game;
 
 /// <summary>
-/// Brings the game up in a world: the services that exist before the first scene, the scene
-/// registry, and the first scene. Every host (window, headless, tests, benchmarks) starts the game here.
+/// Brings the game up in a world: the systems the game adds to the engine's, the services that
+/// exist before the first scene, the scene registry, and the first scene. Every host (window,
+/// headless, tests, benchmarks) builds its world and starts the game here.
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>Adds the game's own systems to a world about to be built.</summary>
+    public static WorldBuilder Compose(WorldBuilder builder) => builder.Add<CameraShakeSystem>();
+
+    /// <summary>A world with the engine's systems and the game's.</summary>
+    public static World CreateWorld(WorldOptions? options = null) => Compose(new WorldBuilder(options)).Build();
+
     /// <summary>Prepares the world and loads the start-up scene.</summary>
     public static void Start(World world)
     {

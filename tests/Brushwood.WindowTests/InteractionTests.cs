@@ -1,4 +1,4 @@
-using Brushwood.Desktop.Preview;
+using Brushwood.Demo;
 using Brushwood.Engine;
 using Brushwood.WindowTests.Harness;
 

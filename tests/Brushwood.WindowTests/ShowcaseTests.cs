@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Brushwood.Engine;
 using Brushwood.WindowTests.Harness;
-using TolvaneTools.Menus.Showcase;
+using Brushwood.Demo;
 
 namespace Brushwood.WindowTests;
 

@@ -8,10 +8,10 @@ namespace Brushwood.WindowTests;
 public sealed class VoiceMixerTests : IDisposable
 {
     private const int Rate = VoiceMixer.SampleRate;
-    private readonly World world = new(new WorldOptions { RethrowComponentErrors = true });
+    private readonly World world = new WorldBuilder(new WorldOptions { RethrowComponentErrors = true }).Build();
     private readonly VoiceMixer mixer = new() { BufferedFrames = 0 };
 
-    public VoiceMixerTests() => world.GetSystem<AudioSystem>().Mixer = mixer;
+    public VoiceMixerTests() => world.Audio.Mixer = mixer;
 
     public void Dispose() => world.Dispose();
 

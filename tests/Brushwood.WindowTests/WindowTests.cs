@@ -69,7 +69,7 @@ public sealed class WindowTests
     public void Escape_while_typing_belongs_to_the_text_field()
     {
         using var window = ProgramWindow.Open("--preview");
-        var field = Brushwood.Desktop.Preview.PreviewPanel.FieldArea;
+        var field = Brushwood.Demo.PreviewPanel.FieldArea;
         window.Click((int)field.Center.X, (int)(960 - field.Center.Y));
         ProgramWindow.Pause(300);
         window.Type("Bo");

@@ -28,7 +28,7 @@ public sealed class AudioOutput : IDisposable
             return new AudioOutput(null);
         }
         var mixer = new RaylibMixer();
-        world.GetSystem<AudioSystem>().Mixer = mixer;
+        world.Audio.Mixer = mixer;
         return new AudioOutput(mixer);
     }
 

@@ -1,16 +1,16 @@
 using Brushwood.Desktop.CommandLine;
-using Brushwood.Desktop.Preview;
+using Brushwood.Demo;
 using Brushwood.Engine;
 using Brushwood.Game;
 
 namespace Brushwood.Desktop.Hosting;
 
-/// <summary>The start shared by the window and the headless mode: one world on the data directory, then the game, the preview scene or the showcase.</summary>
+/// <summary>The start shared by the window and the headless mode: one world on the data directory, then the game, or the preview scene or the showcase when asked for.</summary>
 public static class GameLaunch
 {
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
     {
-        var world = new World(new WorldOptions { DataDirectory = dataDirectory });
+        var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory });
         ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
         if (options.Showcase)
         {
@@ -23,8 +23,6 @@ public static class GameLaunch
             return world;
         }
         GameBoot.Start(world);
-        // A game scene without a camera has nothing to show yet: the preview scene joins it so the window is not empty.
-        if (world.FindFirst<Camera>() is null) PreviewScene.Build(world);
         return world;
     }
 

@@ -5,16 +5,14 @@ using Brushwood.Engine;
 namespace Brushwood.Desktop.Hosting;
 
 /// <summary>
-/// The --headless mode: the same world frame for frame as the window, stepped at a fixed 60 Hz as fast
-/// as the machine allows, with no GPU and no audio device.
+/// The --headless mode: the same world frame for frame as the window, stepped by the headless host
+/// at its fixed frame time as fast as the machine allows, with no GPU and no audio device.
 /// </summary>
 public static class HeadlessRun
 {
-    private const float FrameTime = 1f / 60f;
-
     public static int Run(LaunchOptions options, string dataDirectory)
     {
-        var world = GameLaunch.CreateWorld(options, dataDirectory);
+        var host = new HeadlessHost(GameLaunch.CreateWorld(options, dataDirectory));
         var interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
         Console.CancelKeyPress += onCancel;
@@ -24,9 +22,9 @@ public static class HeadlessRun
             var watch = new Stopwatch();
             for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
-                if (interrupted || world.App.QuitRequested) break;
+                if (interrupted || host.World.App.QuitRequested) break;
                 watch.Restart();
-                world.Step(FrameTime);
+                host.Step();
                 var ms = watch.Elapsed.TotalMilliseconds;
                 stats?.Add(ms, ms, 0);
             }
@@ -34,7 +32,7 @@ public static class HeadlessRun
         finally
         {
             Console.CancelKeyPress -= onCancel;
-            GameLaunch.Shutdown(world);
+            GameLaunch.Shutdown(host.World);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
         return 0;

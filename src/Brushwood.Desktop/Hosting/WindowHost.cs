@@ -11,14 +11,15 @@ namespace Brushwood.Desktop.Hosting;
 
 /// <summary>
 /// The windowed run: opens the Raylib window, then once per frame reads the window's size into the
-/// world, steps the world with the real frame time, draws it, and paces the loop to 60 Hz.
+/// world, steps the world with the real frame time, draws it, and paces the loop to the game's
+/// target frame rate (60 Hz unless the game asks for another).
 /// </summary>
 public static class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Brushwood";
-    private const double FramePeriod = 1.0 / 60.0;
+    private const int DefaultFrameRate = 60;
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
@@ -76,7 +77,7 @@ public static class WindowHost
             keys.Collect();
             ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
-            if (prompt.Update(surface, keys, world.FindSystem<UiSystem>()?.Focused is TextInput)) quitting = true;
+            if (prompt.Update(surface, keys, world.Ui.Focused is TextInput)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
             if (surface.Refresh() || frame == 0)
             {
@@ -86,7 +87,8 @@ public static class WindowHost
             }
             input.Suspended = prompt.IsOpen;
 
-            world.Step(frame == 0 ? (float)FramePeriod : delta);
+            var period = FramePeriod(world.App);
+            world.Step(frame == 0 ? (float)period : delta);
             var updated = clock.Elapsed.TotalSeconds;
 
             Raylib.BeginDrawing();
@@ -107,13 +109,16 @@ public static class WindowHost
             if (world.App.QuitRequested) quitting = true;
 
             // Vsync already waits on a real display; under a virtual one the loop keeps the pace itself.
-            nextFrame = Math.Max(nextFrame + FramePeriod, drawn - FramePeriod);
+            nextFrame = Math.Max(nextFrame + period, drawn - period);
             var wait = nextFrame - clock.Elapsed.TotalSeconds;
             if (wait > 0) Raylib.WaitTime(wait);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
         return status;
     }
+
+    /// <summary>Seconds between frames: the game's target frame rate, or the host's own pace when it sets none.</summary>
+    private static double FramePeriod(AppSettings app) => 1.0 / (app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate);
 
     /// <summary>Tells the game when the window loses or regains the keyboard focus, and when it is minimised (paused) or restored.</summary>
     private static void ReportFocusAndPause(World world, ref bool focused, ref bool minimized)

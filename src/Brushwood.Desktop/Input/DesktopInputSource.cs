@@ -76,7 +76,7 @@ public sealed class DesktopInputSource(World world, Surface surface) : IInputSou
         bool up = Held(KeyboardKey.W, KeyboardKey.Up), down = Held(KeyboardKey.S, KeyboardKey.Down);
         bool right = Held(KeyboardKey.D, KeyboardKey.Right), left = Held(KeyboardKey.A, KeyboardKey.Left);
         // A focused text field takes the letters; they do not walk the character meanwhile.
-        if (!(up || down || right || left) || world.FindSystem<UiSystem>()?.Focused is TextInput)
+        if (!(up || down || right || left) || world.Ui.Focused is TextInput)
         {
             keyboardFingerDown = false;
             return;

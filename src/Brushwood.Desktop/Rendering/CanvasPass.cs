@@ -30,7 +30,7 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     /// <summary>World-space canvases, back to front; called inside the 3D view.</summary>
     public void DrawWorld(World world, Camera camera, in SceneView view)
     {
-        if (world.FindSystem<UiSystem>() is not { } ui) return;
+        var ui = world.Ui;
         worldCanvases.Clear();
         foreach (var canvas in ui.Canvases)
             if (!canvas.IsOverlay && canvas.IsRoot && camera.Draws(canvas.Object.Layer))
@@ -52,7 +52,7 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     /// <summary>Screen canvases in sorting order, over everything drawn before.</summary>
     public void DrawOverlay(World world)
     {
-        if (world.FindSystem<UiSystem>() is not { } ui) return;
+        var ui = world.Ui;
         // Screen pixels (origin bottom left) to Raylib's window points (origin top left); depth flattened.
         var toWindow = Matrix4x4.CreateScale(1f / surface.Scale, -1f / surface.Scale, 0f) * Matrix4x4.CreateTranslation(0f, surface.PixelHeight / surface.Scale, 0f);
         Begin();

@@ -50,6 +50,6 @@ public sealed class SceneLights
             SunDirection = DefaultSun;
             SunColor = new Vector3(1f, 0.97f, 0.9f) * 0.8f;
         }
-        Ambient = Lighting.Of(world).Ambient.ToVector3();
+        Ambient = world.Lighting.Ambient.ToVector3();
     }
 }

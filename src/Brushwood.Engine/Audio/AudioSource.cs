@@ -53,7 +53,7 @@ public sealed class AudioSource : Component
         set => time = Clip is null || float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, Clip.Length);
     }
 
-    private AudioSystem Audio => World.GetSystem<AudioSystem>();
+    private AudioSystem Audio => World.Audio;
 
     /// <summary>Plays the clip from its start (from its end when the pitch is negative); a source without a clip logs it and stays silent.</summary>
     public void Play()

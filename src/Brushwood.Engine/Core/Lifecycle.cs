@@ -21,8 +21,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(World world) => this.world = world;
 
-    public int FrameCallCount => frameCalls.Count;
-
     public IDisposable BeginBatch()
     {
         batchDepth++;

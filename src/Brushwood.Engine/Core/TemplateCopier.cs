@@ -99,9 +99,7 @@ internal static class TemplateCopier
                definition == typeof(Queue<>) || definition == typeof(Stack<>);
     }
 
-    // A routine or tween belongs to the original: a copy holding it would stop or cancel the original's work.
-    private static bool IsRunningWork(Type type) =>
-        typeof(RoutineHandle).IsAssignableFrom(type) || typeof(Packages.Tweening.Tween).IsAssignableFrom(type);
+    private static bool IsRunningWork(Type type) => typeof(IRunningWork).IsAssignableFrom(type);
 
     private static bool IsReferenceList(Type element) =>
         typeof(SceneObject).IsAssignableFrom(element) || typeof(Transform).IsAssignableFrom(element) ||

@@ -7,18 +7,31 @@ namespace Brushwood.Engine;
 /// game treats as static. A world is current on the thread that created it (or called
 /// <see cref="MakeCurrent"/>), so every test builds its own and tests may run in parallel.
 /// The host drives it with <see cref="Step"/>, one call per frame.
+/// <para>
+/// Where a service lives: the world's own services are its properties (clocks, input, scenes,
+/// routines, preferences, log); the systems that take part in the frame (interface, physics,
+/// navigation, tweens, audio, virtual cameras, and those the game adds) are given to it when it is
+/// built, in frame order, and never change afterwards (a <c>WorldBuilder</c> knows the engine's).
+/// Each system's folder gives the world a typed property for it (<c>world.Physics</c>,
+/// <c>world.Tweens</c>...), so this class knows none of them. <see cref="WorldLocal{T}"/> holds
+/// only the state the game's static accessors demand, and <see cref="Current"/> is read only behind
+/// those accessors: a component uses its own <see cref="Component.World"/>. Everything is logged
+/// through <see cref="Log"/>.
+/// </para>
 /// </summary>
 public sealed class World : IDisposable
 {
     [ThreadStatic] private static World? current;
 
     private object?[] slots = new object?[64];
-    private readonly List<WorldSystem> systems = new();
-    private readonly Dictionary<Type, WorldSystem> systemsByType = new();
+    private readonly WorldSystems systems;
     private bool disposed;
 
-    public World(WorldOptions? options = null)
+    /// <summary>A world with the given systems, which run their frame phases in the order given.</summary>
+    public World(WorldOptions? options = null, IEnumerable<WorldSystem>? systems = null)
     {
+        // Checked before anything is opened, so a refused list leaves nothing behind.
+        this.systems = new WorldSystems(this, systems ?? []);
         Options = options ?? new WorldOptions();
         current = this;
         Log = new Log(Options.LogToConsole);
@@ -41,8 +54,7 @@ public sealed class World : IDisposable
         {
             Prefs = PreferenceStore.InMemory();
         }
-        // Pointer events follow input in every frame, for interface elements and scene objects alike.
-        GetSystem<UI.UiSystem>();
+        foreach (var system in this.systems) system.OnAttached();
     }
 
     /// <summary>The world current on this thread.</summary>
@@ -64,6 +76,9 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public ResourceLibrary Resources { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>The systems the world was built with, in frame order.</summary>
+    public WorldSystems Systems => systems;
     internal Lifecycle Lifecycle { get; }
     internal Hierarchy Hierarchy { get; }
 
@@ -78,21 +93,6 @@ public sealed class World : IDisposable
         return (T)(slots[slot] ??= new T());
     }
 
-    /// <summary>The world's instance of a system, created and attached on first use.</summary>
-    public T GetSystem<T>() where T : WorldSystem, new()
-    {
-        if (systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var system = new T { World = this };
-        systemsByType[typeof(T)] = system;
-        systems.Add(system);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
-        system.OnAttached();
-        return system;
-    }
-
-    public T? FindSystem<T>() where T : WorldSystem =>
-        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
-
     /// <summary>Everything created inside the scope is created together: all creation steps by order, then all enable steps.</summary>
     public IDisposable Batch() => Lifecycle.BeginBatch();
 
@@ -105,23 +105,23 @@ public sealed class World : IDisposable
         Input.Update(InputSource, Time);
         Scenes.Update();
         Lifecycle.RunStarts();
-        foreach (var s in systems) s.BeforeFrame();
+        foreach (var s in systems.BeforeFrame) s.BeforeFrame();
         Time.fixedAccumulator += Time.DeltaTime;
         while (Time.fixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
         {
             Time.fixedAccumulator -= Time.FixedDeltaTime;
             Time.inFixedStep = true;
             Lifecycle.RunFixed();
-            for (var i = 0; i < systems.Count; i++) systems[i].FixedStep();
+            foreach (var s in systems.FixedStep) s.FixedStep();
             Time.FixedTime += Time.FixedDeltaTime;
             Time.inFixedStep = false;
         }
         Lifecycle.RunStarts();
         Lifecycle.RunFrame();
         Routines.Resume();
-        for (var i = 0; i < systems.Count; i++) systems[i].AfterFrame();
+        foreach (var s in systems.AfterFrame) s.AfterFrame();
         Lifecycle.RunLate();
-        for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        foreach (var s in systems.EndFrame) s.EndFrame();
         Lifecycle.ProcessDestroyQueue();
     }
 

@@ -1,16 +1,15 @@
 namespace Brushwood.Engine;
 
 /// <summary>
-/// A world-wide service that takes part in the frame (physics, tweens, navigation...). Created on
-/// first use through <see cref="World.GetSystem{T}"/>; the phases run in ascending <see cref="Order"/>.
+/// A world-wide service (physics, tweens, navigation, lighting...). The world is built with its
+/// systems (<see cref="World.Systems"/>) and keeps them for its whole life; those that take part in
+/// the frame override its phases, which run system after system in the order they were given.
 /// </summary>
 public abstract class WorldSystem
 {
     public World World { get; internal set; } = null!;
 
-    public virtual int Order => 0;
-
-    /// <summary>Once, when the system joins the world.</summary>
+    /// <summary>Once, when the world has been built with the system.</summary>
     protected internal virtual void OnAttached() { }
 
     /// <summary>After input, before the fixed steps.</summary>

@@ -11,8 +11,8 @@ public enum LogLevel
 public readonly record struct LogEntry(DateTimeOffset Time, LogLevel Level, string Message, Exception? Exception);
 
 /// <summary>
-/// The world's log: entries go to listeners, to the console when asked, and to a log file in the
-/// data directory. The static shortcuts write to the current world's log.
+/// The world's log, the one way the engine and the game report: entries go to listeners, to the
+/// console when asked, and to a log file in the data directory.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -55,12 +55,6 @@ public sealed class Log : IDisposable
     }
 
     public void Error(string message, Exception? exception = null) => Write(LogLevel.Error, message, exception);
-
-    public static void Info(string message) => World.Current.Log.Write(LogLevel.Info, message);
-
-    public static void Warning(string message) => World.Current.Log.Write(LogLevel.Warning, message);
-
-    public static void Failure(string message, Exception? exception = null) => World.Current.Log.Write(LogLevel.Error, message, exception);
 
     private static string Label(LogLevel level) => level switch
     {

@@ -6,9 +6,19 @@ namespace Brushwood.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(WorldOptions? options = null, float frameTime = 1f / 60f)
+    /// <summary>The frame time of a headless run unless told otherwise: the window's 60 Hz.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    /// <summary>A host of a new world with the engine's systems.</summary>
+    public HeadlessHost(WorldOptions? options = null, float frameTime = DefaultFrameTime)
+        : this(new WorldBuilder(options).Build(), frameTime)
     {
-        World = new World(options);
+    }
+
+    /// <summary>A host of a world built elsewhere (with the game's systems, say); the host feeds it the scripted input.</summary>
+    public HeadlessHost(World world, float frameTime = DefaultFrameTime)
+    {
+        World = world;
         FrameTime = frameTime;
         World.InputSource = Input;
     }

@@ -70,8 +70,6 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
-    public bool IsDown(int fingerId) => Live(fingerId) is not null;
-
     public ScriptedInput MoveMouse(Vector2 position)
     {
         MousePosition = position;

@@ -78,7 +78,7 @@ public sealed class NavigationAgent : Component
     /// <summary>At the end of the path, or within the stopping distance of it.</summary>
     public bool HasArrived => HasPath && RemainingDistance <= MathF.Max(StoppingDistance, ArrivalEpsilon);
 
-    private NavigationSystem System => World.GetSystem<NavigationSystem>();
+    private NavigationSystem System => World.Navigation;
 
     /// <summary>Finds a path to the point; false when there is none at all.</summary>
     public bool SetDestination(Vector3 target)

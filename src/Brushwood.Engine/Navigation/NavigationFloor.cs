@@ -27,7 +27,7 @@ public sealed class NavigationFloor : Component
         }
     }
 
-    protected internal override void OnEnable() => World.GetSystem<NavigationSystem>().Register(this);
+    protected internal override void OnEnable() => World.Navigation.Register(this);
 
-    protected internal override void OnDisable() => World.GetSystem<NavigationSystem>().Unregister(this);
+    protected internal override void OnDisable() => World.Navigation.Unregister(this);
 }

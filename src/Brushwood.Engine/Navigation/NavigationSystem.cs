@@ -26,8 +26,6 @@ public sealed class NavigationSystem : WorldSystem
     private float cellSize = 0.25f;
     private float agentRadius = 0.35f;
 
-    public override int Order => -100;
-
     /// <summary>Side of a grid cell in world units.</summary>
     public float CellSize
     {

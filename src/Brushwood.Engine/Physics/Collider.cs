@@ -102,7 +102,7 @@ public sealed class Collider : Component
         }
     }
 
-    protected internal override void OnEnable() => World.GetSystem<PhysicsSystem>().Add(this);
+    protected internal override void OnEnable() => World.Physics.Add(this);
 
-    protected internal override void OnDisable() => World.FindSystem<PhysicsSystem>()?.Remove(this);
+    protected internal override void OnDisable() => World.Physics.Remove(this);
 }

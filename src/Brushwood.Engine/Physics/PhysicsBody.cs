@@ -42,12 +42,12 @@ public sealed class PhysicsBody : Component
         return r;
     }
 
-    protected internal override void OnEnable() => World.GetSystem<PhysicsSystem>().Add(this);
+    protected internal override void OnEnable() => World.Physics.Add(this);
 
     protected internal override void OnDisable()
     {
         pendingPosition = null;
         pendingRotation = null;
-        World.FindSystem<PhysicsSystem>()?.Remove(this);
+        World.Physics.Remove(this);
     }
 }

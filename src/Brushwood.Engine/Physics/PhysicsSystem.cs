@@ -61,11 +61,6 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>Acceleration of bodies that use gravity, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    public static PhysicsSystem Of(World world) => world.GetSystem<PhysicsSystem>();
-
-    /// <summary>After other fixed-step systems, so moves they request land in the same step.</summary>
-    public override int Order => 100;
-
     /// <summary>The colliders taking part: enabled and on active objects.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
@@ -89,6 +84,8 @@ public sealed class PhysicsSystem : WorldSystem
 
     protected internal override void FixedStep()
     {
+        // Nothing to move and nothing that could still be touching: a world without physics pays nothing.
+        if (colliders.Count == 0 && bodies.Count == 0 && contacts.Count == 0) return;
         PrepareShapes();
         var dt = World.Time.FixedDeltaTime;
         for (var i = 0; i < bodies.Count; i++) MoveBody(bodies[i], dt);

@@ -26,16 +26,16 @@ public sealed class Camera : Component
 
     public Color Background = Color.FromBytes(186, 214, 235);
 
+    /// <summary>The current world's main camera (<see cref="MainOf"/>).</summary>
+    public static Camera? Main => MainOf(World.Current);
+
     /// <summary>The camera that the renderer shows: the enabled, live one with the highest depth.</summary>
-    public static Camera? Main
+    public static Camera? MainOf(World world)
     {
-        get
-        {
-            Camera? best = null;
-            foreach (var camera in World.Current.FindAll<Camera>())
-                if (camera.IsActiveAndEnabled && (best is null || camera.Depth > best.Depth)) best = camera;
-            return best;
-        }
+        Camera? best = null;
+        foreach (var camera in world.FindAll<Camera>())
+            if (camera.IsActiveAndEnabled && (best is null || camera.Depth > best.Depth)) best = camera;
+        return best;
     }
 
     public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;

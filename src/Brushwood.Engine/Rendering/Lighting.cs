@@ -1,12 +1,11 @@
 namespace Brushwood.Engine;
 
 /// <summary>Scene-wide lighting settings of one world, read by the renderer.</summary>
-public sealed class Lighting
+public sealed class Lighting : WorldSystem
 {
     /// <summary>The light every surface receives, whatever faces the lights.</summary>
     public Color Ambient { get; set; } = new(0.45f, 0.45f, 0.5f);
 
-    public static Lighting Of(World world) => WorldLocal<Lighting>.In(world);
-
-    public static Lighting Current => WorldLocal<Lighting>.Value;
+    /// <summary>The current world's lighting.</summary>
+    public static Lighting Current => World.Current.Lighting;
 }

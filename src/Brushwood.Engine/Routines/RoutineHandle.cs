@@ -3,7 +3,7 @@ using System.Collections;
 namespace Brushwood.Engine;
 
 /// <summary>A running timed routine: its owner, its name and where it waits.</summary>
-public sealed class RoutineHandle
+public sealed class RoutineHandle : IRunningWork
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal Delay? wait;

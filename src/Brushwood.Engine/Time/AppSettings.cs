@@ -12,7 +12,7 @@ public enum RuntimePlatform
 /// <summary>The application settings the game sets or reads; the host applies them.</summary>
 public sealed class AppSettings
 {
-    /// <summary>Frames per second the host aims at; -1 leaves it to the display.</summary>
+    /// <summary>Frames per second the host aims at; 0 or less leaves the pace to the host.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
     /// <summary>Seconds of inactivity before the screen may sleep; -1 never sleeps.</summary>

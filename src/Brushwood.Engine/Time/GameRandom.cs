@@ -55,7 +55,4 @@ public sealed class GameRandom
             if (l > 1e-4f) return v / l;
         }
     }
-
-    /// <summary>A new independent source whose seed comes from this one.</summary>
-    public Random Fork() => new(random.Next());
 }

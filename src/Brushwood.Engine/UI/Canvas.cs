@@ -58,7 +58,7 @@ public sealed class Canvas : Component
         if (Get<LayoutRect>() is null) Object.Add<LayoutRect>();
     }
 
-    protected internal override void OnEnable() => World.GetSystem<UiSystem>().Register(this);
+    protected internal override void OnEnable() => World.Ui.Register(this);
 
-    protected internal override void OnDisable() => World.GetSystem<UiSystem>().Unregister(this);
+    protected internal override void OnDisable() => World.Ui.Unregister(this);
 }

@@ -41,9 +41,9 @@ public abstract class Control : Component, IPointerDownHandler, IPointerUpHandle
 
     public ControlState State => !IsInteractable ? ControlState.Disabled : IsPressed ? ControlState.Pressed : ControlState.Normal;
 
-    protected UiSystem Ui => World.GetSystem<UiSystem>();
+    protected UiSystem Ui => World.Ui;
 
-    public bool IsFocused => World.FindSystem<UiSystem>()?.Focused == this;
+    public bool IsFocused => World.Ui.Focused == this;
 
     protected internal override void OnCreate() => TargetElement ??= Get<UiElement>();
 

@@ -1,5 +1,3 @@
-using Brushwood.Engine.Packages.Tweening;
-
 namespace Brushwood.Engine.UI;
 
 /// <summary>A sprite (a built-in shape or a texture) drawn in the rectangle, whole, sliced or partly filled.</summary>

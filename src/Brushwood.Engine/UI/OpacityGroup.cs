@@ -1,5 +1,3 @@
-using Brushwood.Engine.Packages.Tweening;
-
 namespace Brushwood.Engine.UI;
 
 /// <summary>

@@ -43,7 +43,6 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
     protected internal override void OnAttached()
     {
         World.Input.PointerOverTest = this;
-        SceneCaster = new PhysicsPointerCaster(World);
     }
 
     internal void Register(Canvas canvas)

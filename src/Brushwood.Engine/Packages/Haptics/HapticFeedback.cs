@@ -6,22 +6,15 @@ namespace Brushwood.Engine.Packages.Haptics;
 /// desktop host shows as a brief cue, since a desktop has no vibration motor. No plain vibration and
 /// no gamepad rumble stand in for it.
 /// </summary>
-public sealed class HapticFeedback
+public sealed class HapticFeedback : WorldSystem
 {
     // The last plays are kept; a long session must not grow the list without end.
     public const int HistoryLimit = 256;
 
     private readonly List<HapticPlayback> history = new();
-    private World? world;
 
-    public static HapticFeedback Of(World world)
-    {
-        var feedback = WorldLocal<HapticFeedback>.In(world);
-        feedback.world ??= world;
-        return feedback;
-    }
-
-    public static HapticFeedback Current => Of(World.Current);
+    /// <summary>The current world's haptics.</summary>
+    public static HapticFeedback Current => World.Current.Haptics;
 
     /// <summary>Off: <see cref="Play"/> does nothing.</summary>
     public bool Enabled { get; set; } = true;
@@ -38,7 +31,7 @@ public sealed class HapticFeedback
         if (!Enabled) return false;
         if (!Enum.IsDefined(kind)) throw new ArgumentOutOfRangeException(nameof(kind), $"{(int)kind} is not a haptic kind.");
         var (strength, duration) = Feel(kind);
-        var time = world!.Time;
+        var time = World.Time;
         var playback = new HapticPlayback(kind, time.UnscaledTime, time.FrameCount, strength, duration);
         if (history.Count == HistoryLimit) history.RemoveAt(0);
         history.Add(playback);

@@ -43,7 +43,7 @@ public sealed class PaintableTexture : Component
     public int PaintSphere(Vector3 worldCenter, float radius, Color color)
     {
         if (texture is null || Mesh is not { } mesh || !(radius > 0f)) return 0;
-        var map = TexelSurfaceMaps.Of(World).Get(mesh, texture.Width, texture.Height);
+        var map = World.TexelSurfaceMaps.Get(mesh, texture.Width, texture.Height);
         var local = Transform.InverseTransformPoint(worldCenter);
         // Only a dab that touches something bumps the version, so a miss costs the renderer no upload.
         var painted = map.PaintSphere(texture.TexelsWithoutVersion(), local, radius, Transform.LossyScale, color.ToRgba32());
@@ -61,10 +61,10 @@ public sealed class PaintableTexture : Component
         initial = texture.Texels.ToArray();
         if (renderer is not null) renderer.OwnMaterial.MainTexture = texture;
         // The texel map is built now, with the model, rather than under the first stroke.
-        if (Mesh is { } mesh) TexelSurfaceMaps.Of(World).Get(mesh, texture.Width, texture.Height);
+        if (Mesh is { } mesh) World.TexelSurfaceMaps.Get(mesh, texture.Width, texture.Height);
     }
 
-    protected internal override void OnEnable() => WorldLocal<PaintableTextures>.In(World).Items.Add(this);
+    protected internal override void OnEnable() => World.PaintableTextures.Items.Add(this);
 
-    protected internal override void OnDisable() => WorldLocal<PaintableTextures>.In(World).Items.Remove(this);
+    protected internal override void OnDisable() => World.PaintableTextures.Items.Remove(this);
 }

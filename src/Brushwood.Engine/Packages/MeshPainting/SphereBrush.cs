@@ -35,7 +35,7 @@ public sealed class SphereBrush : Component
     /// <summary>Paints where the ray through a screen point first meets a paintable model; false when it meets none.</summary>
     public bool PaintAtScreen(Vector2 screenPoint)
     {
-        var camera = Camera ?? Camera.Main;
+        var camera = Camera ?? Camera.MainOf(World);
         if (camera is null)
         {
             EndStroke();
@@ -49,7 +49,7 @@ public sealed class SphereBrush : Component
     {
         PaintableTexture? target = null;
         var nearest = default(RayHit);
-        foreach (var candidate in WorldLocal<PaintableTextures>.In(World).Items)
+        foreach (var candidate in World.PaintableTextures.Items)
         {
             if (!candidate.RayCast(ray, out var hit, maxDistance) || (target is not null && hit.Distance >= nearest.Distance)) continue;
             target = candidate;

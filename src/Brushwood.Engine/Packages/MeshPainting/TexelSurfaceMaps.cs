@@ -4,11 +4,9 @@ namespace Brushwood.Engine.Packages.MeshPainting;
 /// The texel maps of one world, one per mesh and texture size, built on first use and rebuilt only
 /// when the mesh changes: every copy of a sculpture shares its template's mesh, so they share one map.
 /// </summary>
-public sealed class TexelSurfaceMaps
+public sealed class TexelSurfaceMaps : WorldSystem
 {
     private readonly Dictionary<(Mesh Mesh, int Width, int Height), (int Version, TexelSurfaceMap Map)> maps = new();
-
-    public static TexelSurfaceMaps Of(World world) => WorldLocal<TexelSurfaceMaps>.In(world);
 
     public int Count => maps.Count;
 

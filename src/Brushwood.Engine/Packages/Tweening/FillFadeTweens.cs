@@ -1,3 +1,5 @@
+using Brushwood.Engine.UI;
+
 namespace Brushwood.Engine.Packages.Tweening;
 
 /// <summary>Fill and fade tweens; each has the filled or faded thing as its target, so cancelling by it stops them.</summary>
@@ -19,6 +21,6 @@ public static class FillFadeTweens
         ArgumentNullException.ThrowIfNull(target);
         tween.WithTarget(target);
         var world = target is Component { IsAlive: true } c ? c.World : World.Current;
-        return world.GetSystem<TweenSystem>().Add(tween);
+        return world.Tweens.Add(tween);
     }
 }

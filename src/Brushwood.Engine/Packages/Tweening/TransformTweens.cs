@@ -34,6 +34,6 @@ public static class TransformTweens
     private static PropertyTween<T> Start<T>(Transform transform, PropertyTween<T> tween)
     {
         tween.WithTarget(transform);
-        return transform.Object.World.GetSystem<TweenSystem>().Add(tween);
+        return transform.Object.World.Tweens.Add(tween);
     }
 }

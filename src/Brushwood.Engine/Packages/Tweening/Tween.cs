@@ -7,7 +7,7 @@ namespace Brushwood.Engine.Packages.Tweening;
 /// Settings are chained at creation (<c>x.MoveTo(p, 1).WithEase(Ease.Linear).OnDone(...)</c>) and take
 /// effect from the next frame. A tween whose target dies is dropped without its completion.
 /// </summary>
-public abstract class Tween
+public abstract class Tween : IRunningWork
 {
     // Frame times add up with rounding errors; a round or delay this close to its end counts as over.
     private const float Tolerance = 1e-5f;

@@ -45,6 +45,7 @@ public sealed class TweenSystem : WorldSystem
 
     protected internal override void AfterFrame()
     {
+        if (running.Count == 0 && added.Count == 0) return;
         running.AddRange(added);
         added.Clear();
         var scaled = World.Time.DeltaTime;

@@ -5,7 +5,7 @@ namespace Brushwood.Engine.Packages.Tweening;
 /// <summary>Starting tweens in the current world: any getter/setter pair, plain values, colours and delayed calls.</summary>
 public static class Tweens
 {
-    public static TweenSystem System => World.Current.GetSystem<TweenSystem>();
+    public static TweenSystem System => World.Current.Tweens;
 
     public static PropertyTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
         System.Add(new PropertyTween<float>(getter, setter, end, duration, WorldMath.LerpUnclamped));

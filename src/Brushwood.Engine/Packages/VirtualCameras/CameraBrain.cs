@@ -34,7 +34,7 @@ public sealed class CameraBrain : Component
     {
         var dt = UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
         var frame = World.Time.FrameCount;
-        var best = World.GetSystem<VirtualCameraSystem>().Best();
+        var best = World.VirtualCameras.Best();
         if (best != live && best is not null)
         {
             live = best;

@@ -46,15 +46,15 @@ public sealed class VirtualCamera : Component
         {
             if (priority == value) return;
             priority = value;
-            if (IsActiveAndEnabled) World.GetSystem<VirtualCameraSystem>().Touch(this);
+            if (IsActiveAndEnabled) World.VirtualCameras.Touch(this);
         }
     }
 
     public CameraPose Pose => new(Transform.Position, Transform.Rotation, FieldOfView);
 
-    protected internal override void OnEnable() => World.GetSystem<VirtualCameraSystem>().Register(this);
+    protected internal override void OnEnable() => World.VirtualCameras.Register(this);
 
-    protected internal override void OnDisable() => World.GetSystem<VirtualCameraSystem>().Unregister(this);
+    protected internal override void OnDisable() => World.VirtualCameras.Unregister(this);
 
     /// <summary>Moves towards the targets, once per frame; a camera that was not updated in the last frame snaps to them.</summary>
     internal void UpdatePose(float dt, int frame)

@@ -32,7 +32,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     private ManagedCamera? currentManagedCamera;
     private readonly List<ManagedCamera> managedCameras = new();
 
-    private static List<Shake> Shakes => WorldLocal<RunningShakes>.Value.List;
+    private List<Shake> Shakes => WorldLocal<RunningShakes>.In(World).List;
 
     /// <summary>The engine camera on the manager's own object, or null when the object has none.</summary>
     public Brushwood.Engine.Camera? Camera => camera is { IsAlive: true } c ? c : camera = Get<Brushwood.Engine.Camera>();
@@ -49,7 +49,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     public IReadOnlyList<ManagedCamera> ManagedCamera => managedCameras;
 
     /// <summary>The running shake copies, oldest first.</summary>
-    public static IReadOnlyList<Shake> RunningShakes => Shakes;
+    public static IReadOnlyList<Shake> RunningShakes => WorldLocal<RunningShakes>.Value.List;
 
     /// <summary>The managed camera with that object name; the most recently registered wins among duplicates.</summary>
     public ManagedCamera? GetManagedCamera(string name)
@@ -168,11 +168,11 @@ public sealed class CameraManager : Singleton<CameraManager>
         foreach (var shake in Shakes.ToArray()) shake.Stop(immediate);
     }
 
-    protected override void OnEnable() => World.GetSystem<CameraShakeSystem>().Manager = this;
+    protected override void OnEnable() => World.CameraShakes.Manager = this;
 
     protected override void OnDisable()
     {
-        var system = World.GetSystem<CameraShakeSystem>();
+        var system = World.CameraShakes;
         if (system.Manager == this) system.Manager = null;
     }
 

@@ -43,7 +43,7 @@ public sealed class InputExample : BaseTouchInput
     }
 
     public override void OnSwipe(SwipeInfo swipe) =>
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Swipe Detected! Direction : {swipe.direction}, Angle : {swipe.angle}, Length : {swipe.length}"));
+        World.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"Swipe Detected! Direction : {swipe.direction}, Angle : {swipe.angle}, Length : {swipe.length}"));
 
     private System.Collections.IEnumerator ShowMarker()
     {

@@ -89,7 +89,7 @@ public static class MobileInputs
             if (s.swipeTimer <= 0f)
             {
                 s.swipe.Cancel();
-                if (s.log) Log.Info("Swipe took too long, cancelled.");
+                if (s.log) world.Log.Write(LogLevel.Info, "Swipe took too long, cancelled.");
             }
         }
     }
@@ -118,7 +118,7 @@ public static class MobileInputs
         var next = s.onNextTap;
         s.onNextTap = null;
         next?.Invoke(pos);
-        if (s.log) Log.Info("Tap detected! Position " + Format(pos));
+        if (s.log) World.Current.Log.Write(LogLevel.Info, "Tap detected! Position " + Format(pos));
     }
 
     public static void Up(Vector2 pos)
@@ -134,7 +134,7 @@ public static class MobileInputs
             var nextSwipe = s.onNextSwipe;
             s.onNextSwipe = null;
             nextSwipe?.Invoke(s.swipe);
-            if (s.log) Log.Info("Swipe detected! Direction " + s.swipe.direction);
+            if (s.log) World.Current.Log.Write(LogLevel.Info, "Swipe detected! Direction " + s.swipe.direction);
         }
         s.onUp?.Invoke(pos);
         var next = s.onNextUp;

@@ -1,7 +1,0 @@
-namespace Brushwood.Engine.Packages.Tweening;
-
-/// <summary>Something with an opacity in [0, 1] (a group of interface elements): what fade tweens drive.</summary>
-public interface IFadeTarget
-{
-    float Alpha { get; set; }
-}
