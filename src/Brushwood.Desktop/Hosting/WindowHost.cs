@@ -4,7 +4,6 @@ using Brushwood.Desktop.CommandLine;
 using Brushwood.Desktop.Input;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
-using Brushwood.Engine.UI;
 using Raylib_cs;
 
 namespace Brushwood.Desktop.Hosting;
@@ -42,7 +41,7 @@ public static class WindowHost
             using var font = TextFont.Load(world.Resources.AssetsDirectory);
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
-            var input = new DesktopInputSource(world, surface);
+            var input = new DesktopInputSource(surface);
             world.InputSource = input;
             return Loop(options, world, surface, font, renderer, audio, input);
         }
@@ -76,7 +75,7 @@ public static class WindowHost
             keys.Collect();
             ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
-            if (prompt.Update(surface, keys, world.FindSystem<UiSystem>()?.Focused is TextInput)) quitting = true;
+            if (prompt.Update(surface, keys, world.Input.IsTextFocused)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
             if (surface.Refresh() || frame == 0)
             {

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
-using Brushwood.Engine.UI;
 using Raylib_cs;
 using EngineButton = Brushwood.Engine.MouseButton;
 using RaylibButton = Raylib_cs.MouseButton;
@@ -11,23 +10,20 @@ namespace Brushwood.Desktop.Input;
 
 /// <summary>
 /// The window's mouse and keyboard as the world's input, reported once per frame at the start of the
-/// world's step. The left mouse button is finger 0; WASD and the arrow keys steer through a
-/// synthetic finger that lands in the middle of the screen and leans the way the keys point, so
-/// the joystick and everything that reads fingers treat them alike; releasing every key lifts it.
-/// Typed characters, Backspace and Enter reach the focused text field; the wheel scrolls.
+/// world's step. It reports the devices as they are (the input state decides whether the mouse acts
+/// as a finger); WASD and the arrow keys steer through a synthetic finger that lands and leans as
+/// <see cref="KeyboardStick"/> says, so the joystick and everything that reads fingers treat them
+/// alike; releasing every key lifts it. Typed characters, Backspace and Enter reach the focused text
+/// field; the wheel scrolls.
 /// </summary>
-public sealed class DesktopInputSource(World world, Surface surface) : IInputSource
+public sealed class DesktopInputSource(Surface surface) : IInputSource
 {
     /// <summary>The finger the keyboard steers with.</summary>
     public const int KeyboardFingerId = 9;
 
-    /// <summary>How far the keyboard finger leans from where it landed, as a share of the shorter screen side.</summary>
-    public const float KeyboardReach = 0.25f;
-
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly StringBuilder typed = new();
     private bool keyboardFingerDown;
-    private Vector2 keyboardAnchor;
 
     /// <summary>The keys tapped this frame; the host collects them before the world steps.</summary>
     public KeyTaps Keys { get; } = new();
@@ -52,7 +48,6 @@ public sealed class DesktopInputSource(World world, Surface surface) : IInputSou
         state.ReportMouseButton(EngineButton.Left, Raylib.IsMouseButtonDown(RaylibButton.Left));
         state.ReportMouseButton(EngineButton.Right, Raylib.IsMouseButtonDown(RaylibButton.Right));
         state.ReportMouseButton(EngineButton.Middle, Raylib.IsMouseButtonDown(RaylibButton.Middle));
-        if (Raylib.IsMouseButtonDown(RaylibButton.Left)) state.ReportTouch(InputState.MouseFingerId, mouse);
         foreach (var (key, raylibKey) in KeyMap) state.ReportKey(key, Keys.Down(raylibKey));
         ReportTyping(state);
         var wheel = Raylib.GetMouseWheelMove();
@@ -76,23 +71,15 @@ public sealed class DesktopInputSource(World world, Surface surface) : IInputSou
         bool up = Held(KeyboardKey.W, KeyboardKey.Up), down = Held(KeyboardKey.S, KeyboardKey.Down);
         bool right = Held(KeyboardKey.D, KeyboardKey.Right), left = Held(KeyboardKey.A, KeyboardKey.Left);
         // A focused text field takes the letters; they do not walk the character meanwhile.
-        if (!(up || down || right || left) || world.FindSystem<UiSystem>()?.Focused is TextInput)
+        if (!(up || down || right || left) || state.IsTextFocused)
         {
             keyboardFingerDown = false;
             return;
         }
-        if (!keyboardFingerDown)
-        {
-            // The finger lands first and leans from the next frame on, as a thumb does.
-            keyboardAnchor = new Vector2(surface.PixelWidth * 0.5f, surface.PixelHeight * 0.5f);
-            keyboardFingerDown = true;
-            state.ReportTouch(KeyboardFingerId, keyboardAnchor);
-            return;
-        }
-        var direction = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
-        var reach = KeyboardReach * Math.Min(surface.PixelWidth, surface.PixelHeight);
-        var lean = direction.LengthSquared() > 0 ? Vector2.Normalize(direction) * reach : Vector2.Zero;
-        state.ReportTouch(KeyboardFingerId, keyboardAnchor + lean);
+        // The finger lands first and leans from the next frame on, as a thumb does.
+        var direction = keyboardFingerDown ? new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0)) : Vector2.Zero;
+        keyboardFingerDown = true;
+        state.ReportTouch(KeyboardFingerId, KeyboardStick.Position(direction, surface.PixelWidth, surface.PixelHeight));
     }
 
     private static void ApplyCursor(InputState state)

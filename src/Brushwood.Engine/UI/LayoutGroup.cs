@@ -23,9 +23,9 @@ public abstract class LayoutGroup : Component
 
     protected internal override void OnCreate() => _ = Rect;
 
-    protected internal override void OnEnable() => World.GetSystem<UiSystem>().Register(this);
+    protected internal override void OnEnable() => World.GetSystem<UiSystem>().Layout.Register(this);
 
-    protected internal override void OnDisable() => World.GetSystem<UiSystem>().Unregister(this);
+    protected internal override void OnDisable() => World.GetSystem<UiSystem>().Layout.Unregister(this);
 
     /// <summary>The rectangles of the active children, in sibling order (a list reused by every rebuild).</summary>
     protected List<LayoutRect> Children()
