@@ -17,14 +17,7 @@ public readonly record struct ResolvedElement(
     bool BlocksInput)
 {
     /// <summary>What the renderer draws: the element's colour times its tint, alpha also times the groups' alpha.</summary>
-    public Color DrawColor
-    {
-        get
-        {
-            var c = Element.Color * Element.Tint;
-            return c with { A = c.A * Alpha };
-        }
-    }
+    public Color DrawColor => Element.ColorUnder(Alpha);
 
     /// <summary>Where a ray meets the element's plane inside its rectangle, in its own units; false when it misses.</summary>
     /// <param name="frontOnly">Only points ahead of the ray's origin count (a camera's ray); an overlay's ray runs both ways.</param>

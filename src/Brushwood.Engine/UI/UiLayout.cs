@@ -117,6 +117,8 @@ public sealed class UiLayout
     private static void Walk(SceneObject obj, DrawingList list, Frame frame, Groups state, bool isStart)
     {
         if (!obj.ActiveSelf) return;
+        // A container without a rectangle still moves what is below it.
+        obj.hasLayout = true;
         var components = obj.components;
         LayoutRect? rect = null;
         for (var i = 0; i < components.Count; i++)

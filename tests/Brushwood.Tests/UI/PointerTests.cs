@@ -160,6 +160,31 @@ public class PointerTests
     }
 
     [Fact]
+    public void The_resolved_layout_follows_changes_made_between_frames()
+    {
+        using var host = TestWorld.Host();
+        var ui = host.World.GetSystem<UiSystem>();
+        var canvas = UiBuilder.Canvas();
+        // A plain container without a rectangle carries the image by its transform.
+        var container = new SceneObject("container", canvas.Transform);
+        var imageObject = new SceneObject("image", container.Transform);
+        imageObject.Add<LayoutRect>();
+        var image = imageObject.Add<Image>();
+        Assert.Same(image, ui.HitTest(Centre));
+
+        container.Transform.LocalPosition = new Vector3(200, 0, 0);
+        Assert.Null(ui.HitTest(Centre));
+        Assert.Same(image, ui.HitTest(Centre + new Vector2(200, 0)));
+
+        image.Enabled = false;
+        Assert.Equal(0, ui.Elements(canvas).Count);
+        image.Enabled = true;
+        Assert.Same(image, ui.Elements(canvas)[0].Element);
+        imageObject.Add<Text>();
+        Assert.Equal(2, ui.Elements(canvas).Count);
+    }
+
+    [Fact]
     public void Pointer_over_interface_answers_for_the_mouse_and_for_each_finger()
     {
         using var host = TestWorld.Host();
