@@ -42,7 +42,8 @@ public static class WindowHost
             using var font = TextFont.Load(world.Resources.AssetsDirectory);
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
-            var input = new DesktopInputSource(surface);
+            using var rawPresses = RawButtonPresses.Open(world.Log);
+            var input = new DesktopInputSource(surface, rawPresses);
             world.InputSource = input;
             return Loop(options, world, surface, font, renderer, audio, input);
         }

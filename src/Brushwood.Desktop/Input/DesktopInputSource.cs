@@ -9,15 +9,16 @@ namespace Brushwood.Desktop.Input;
 
 /// <summary>
 /// The window's mouse and keyboard as the world's input. The host calls <see cref="Collect"/> after
-/// every poll of the window's events (it polls between frames too, so a click shorter than a frame
-/// is seen), and the world calls <see cref="Fill"/> once per frame at the start of its step. It
+/// every poll of the window's events (it polls between frames too), and the world calls
+/// <see cref="Fill"/> once per frame at the start of its step. A click shorter than a frame is kept:
+/// the display's raw button presses, where it reports them, add the presses a poll did not see. It
 /// reports the devices as they are: the input state decides whether the mouse acts as a finger.
 /// WASD and the arrow keys steer through a synthetic finger that lands and leans as
 /// <see cref="KeyboardStick"/> says, so the joystick and everything that reads fingers treat them
 /// alike; releasing every key lifts it. Typed characters, Backspace and Enter reach the focused text
 /// field; the wheel scrolls.
 /// </summary>
-public sealed class DesktopInputSource(Surface surface) : IInputSource
+public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPresses = null) : IInputSource
 {
     /// <summary>The finger the keyboard steers with.</summary>
     public const int KeyboardFingerId = 9;
@@ -27,6 +28,7 @@ public sealed class DesktopInputSource(Surface surface) : IInputSource
         [(EngineButton.Left, RaylibButton.Left), (EngineButton.Right, RaylibButton.Right), (EngineButton.Middle, RaylibButton.Middle)];
 
     private readonly DeviceReading reading = new();
+    private readonly bool[] elsewhere = new bool[3];
     private bool keyboardFingerDown;
 
     /// <summary>The keys tapped since the last frame.</summary>
@@ -44,6 +46,8 @@ public sealed class DesktopInputSource(Surface surface) : IInputSource
         Keys.Collect();
         foreach (var (button, raylibButton) in ButtonMap)
             if (Raylib.IsMouseButtonPressed(raylibButton)) reading.ButtonPressed[(int)button] = true;
+        // Raw presses come from the whole display: only those over the focused window are the game's.
+        rawPresses?.Collect(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() ? reading.ButtonPressed : elsewhere);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF && !char.IsControl((char)Math.Min(c, char.MaxValue))) reading.Typed.Append(char.ConvertFromUtf32(c));
         // The first press of Backspace arrives as a key; the key's repeats while held arrive as typed backspaces.
