@@ -25,6 +25,21 @@ public sealed class InteractionTests
     }
 
     [Fact]
+    public void Clicks_quicker_than_a_frame_each_count_once()
+    {
+        using var window = ProgramWindow.Open("--preview");
+        var (x, y) = Centre(PreviewPanel.ButtonArea);
+        window.CaptureUntil(p => Near(p.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonIdle), Wait);
+        for (var i = 0; i < 3; i++)
+        {
+            window.QuickClick(x, y);
+            ProgramWindow.Pause(200);
+        }
+        // Doubled clicks would count 2, 4, 6 and lost ones fewer: only single clicks say 3.
+        WindowTests.WaitForLog(window, "Preview button clicked 3 times");
+    }
+
+    [Fact]
     public void A_press_held_while_the_quit_question_opens_clicks_nothing()
     {
         using var window = ProgramWindow.Open("--preview");

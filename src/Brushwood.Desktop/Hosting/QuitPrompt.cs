@@ -15,8 +15,8 @@ public sealed class QuitPrompt
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Reads the keys and the mouse; true when the player confirmed. While a text field is being typed into, Esc belongs to the field.</summary>
-    public bool Update(Surface surface, KeyTaps keys, bool typing)
+    /// <summary>Reads the keys and a click since the last frame; true when the player confirmed. While a text field is being typed into, Esc belongs to the field.</summary>
+    public bool Update(Surface surface, KeyTaps keys, bool clicked, bool typing)
     {
         if (!IsOpen)
         {
@@ -29,7 +29,7 @@ public sealed class QuitPrompt
             IsOpen = false;
             return false;
         }
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return false;
+        if (!clicked) return false;
         var mouse = Raylib.GetMousePosition();
         var (_, quit, stay) = Layout(surface);
         if (Raylib.CheckCollisionPointRec(mouse, quit)) return true;

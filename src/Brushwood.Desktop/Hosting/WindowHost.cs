@@ -4,7 +4,6 @@ using Brushwood.Desktop.CommandLine;
 using Brushwood.Desktop.Input;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
-using Brushwood.Engine.UI;
 using Raylib_cs;
 
 namespace Brushwood.Desktop.Hosting;
@@ -20,6 +19,7 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const string Title = "Brushwood";
     private const int DefaultFrameRate = 60;
+    private const double PollPeriod = 0.002;
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
@@ -43,7 +43,8 @@ public static class WindowHost
             using var font = TextFont.Load(world.Resources.AssetsDirectory);
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
-            var input = new DesktopInputSource(world, surface);
+            using var rawPresses = RawButtonPresses.Open(world.Log);
+            var input = new DesktopInputSource(surface, rawPresses);
             world.InputSource = input;
             return Loop(options, world, surface, font, renderer, audio, input);
         }
@@ -74,10 +75,10 @@ public static class WindowHost
             var delta = (float)Math.Min(start - previous, 0.25);
             previous = start;
 
-            keys.Collect();
+            input.Collect();
             ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
-            if (prompt.Update(surface, keys, world.Ui.Focused is TextInput)) quitting = true;
+            if (prompt.Update(surface, keys, input.LeftPressed, world.Input.IsTextFocused)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
             if (surface.Refresh() || frame == 0)
             {
@@ -110,8 +111,7 @@ public static class WindowHost
 
             // Vsync already waits on a real display; under a virtual one the loop keeps the pace itself.
             nextFrame = Math.Max(nextFrame + period, drawn - period);
-            var wait = nextFrame - clock.Elapsed.TotalSeconds;
-            if (wait > 0) Raylib.WaitTime(wait);
+            WaitForFrame(clock, nextFrame, input);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
         return status;
@@ -119,6 +119,20 @@ public static class WindowHost
 
     /// <summary>Seconds between frames: the game's target frame rate, or the host's own pace when it sets none.</summary>
     private static double FramePeriod(AppSettings app) => 1.0 / (app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate);
+
+    /// <summary>
+    /// Waits until the next frame is due, polling the window's events every few milliseconds: a click
+    /// whose press and release both arrive in one poll is lost to Raylib, so polling often keeps them apart.
+    /// </summary>
+    private static void WaitForFrame(Stopwatch clock, double due, DesktopInputSource input)
+    {
+        for (var wait = due - clock.Elapsed.TotalSeconds; wait > 0; wait = due - clock.Elapsed.TotalSeconds)
+        {
+            Raylib.WaitTime(Math.Min(wait, PollPeriod));
+            Raylib.PollInputEvents();
+            input.Collect();
+        }
+    }
 
     /// <summary>Tells the game when the window loses or regains the keyboard focus, and when it is minimised (paused) or restored.</summary>
     private static void ReportFocusAndPause(World world, ref bool focused, ref bool minimized)

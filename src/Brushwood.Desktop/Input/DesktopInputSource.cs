@@ -1,8 +1,6 @@
 using System.Numerics;
-using System.Text;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
-using Brushwood.Engine.UI;
 using Raylib_cs;
 using EngineButton = Brushwood.Engine.MouseButton;
 using RaylibButton = Raylib_cs.MouseButton;
@@ -10,30 +8,52 @@ using RaylibButton = Raylib_cs.MouseButton;
 namespace Brushwood.Desktop.Input;
 
 /// <summary>
-/// The window's mouse and keyboard as the world's input, reported once per frame at the start of the
-/// world's step. The left mouse button is finger 0; WASD and the arrow keys steer through a
-/// synthetic finger that lands in the middle of the screen and leans the way the keys point, so
-/// the joystick and everything that reads fingers treat them alike; releasing every key lifts it.
-/// Typed characters, Backspace and Enter reach the focused text field; the wheel scrolls.
+/// The window's mouse and keyboard as the world's input. The host calls <see cref="Collect"/> after
+/// every poll of the window's events (it polls between frames too), and the world calls
+/// <see cref="Fill"/> once per frame at the start of its step. A click shorter than a frame is kept:
+/// the display's raw button presses, where it reports them, add the presses a poll did not see. It
+/// reports the devices as they are: the input state decides whether the mouse acts as a finger.
+/// WASD and the arrow keys steer through a synthetic finger that lands and leans as
+/// <see cref="KeyboardStick"/> says, so the joystick and everything that reads fingers treat them
+/// alike; releasing every key lifts it. Typed characters, Backspace and Enter reach the focused text
+/// field; the wheel scrolls.
 /// </summary>
-public sealed class DesktopInputSource(World world, Surface surface) : IInputSource
+public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPresses = null) : IInputSource
 {
     /// <summary>The finger the keyboard steers with.</summary>
     public const int KeyboardFingerId = 9;
 
-    /// <summary>How far the keyboard finger leans from where it landed, as a share of the shorter screen side.</summary>
-    public const float KeyboardReach = 0.25f;
-
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
-    private readonly StringBuilder typed = new();
-    private bool keyboardFingerDown;
-    private Vector2 keyboardAnchor;
+    private static readonly (EngineButton Engine, RaylibButton Raylib)[] ButtonMap =
+        [(EngineButton.Left, RaylibButton.Left), (EngineButton.Right, RaylibButton.Right), (EngineButton.Middle, RaylibButton.Middle)];
 
-    /// <summary>The keys tapped this frame; the host collects them before the world steps.</summary>
+    private readonly DeviceReading reading = new();
+    private readonly bool[] elsewhere = new bool[3];
+    private bool keyboardFingerDown;
+
+    /// <summary>The keys tapped since the last frame.</summary>
     public KeyTaps Keys { get; } = new();
 
     /// <summary>While set (the quit question is open) the game sees no input at all: every key is released and every finger cancelled.</summary>
     public bool Suspended { get; set; }
+
+    /// <summary>Whether the left button went down since the last frame (the quit question's buttons read it).</summary>
+    public bool LeftPressed => reading.ButtonPressed[(int)EngineButton.Left];
+
+    /// <summary>Takes in what the devices queued since the last poll: Raylib forgets it at the next one.</summary>
+    public void Collect()
+    {
+        Keys.Collect();
+        foreach (var (button, raylibButton) in ButtonMap)
+            if (Raylib.IsMouseButtonPressed(raylibButton)) reading.ButtonPressed[(int)button] = true;
+        // Raw presses come from the whole display: only those over the focused window are the game's.
+        rawPresses?.Collect(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() ? reading.ButtonPressed : elsewhere);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF && !char.IsControl((char)Math.Min(c, char.MaxValue))) reading.Typed.Append(char.ConvertFromUtf32(c));
+        // The first press of Backspace arrives as a key; the key's repeats while held arrive as typed backspaces.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) reading.Typed.Append('\b');
+        reading.Wheel += Raylib.GetMouseWheelMove();
+    }
 
     public void Fill(InputState state, GameTime time)
     {
@@ -44,55 +64,54 @@ public sealed class DesktopInputSource(World world, Surface surface) : IInputSou
             foreach (var touch in state.Touches)
                 if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)) state.ReportTouchCancelled(touch.FingerId);
             keyboardFingerDown = false;
-            while (Raylib.GetCharPressed() != 0) { }
-            return;
         }
-        var mouse = surface.FromWindow(Raylib.GetMousePosition());
-        state.ReportMousePosition(mouse);
-        state.ReportMouseButton(EngineButton.Left, Raylib.IsMouseButtonDown(RaylibButton.Left));
-        state.ReportMouseButton(EngineButton.Right, Raylib.IsMouseButtonDown(RaylibButton.Right));
-        state.ReportMouseButton(EngineButton.Middle, Raylib.IsMouseButtonDown(RaylibButton.Middle));
-        if (Raylib.IsMouseButtonDown(RaylibButton.Left)) state.ReportTouch(InputState.MouseFingerId, mouse);
-        foreach (var (key, raylibKey) in KeyMap) state.ReportKey(key, Keys.Down(raylibKey));
-        ReportTyping(state);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) state.ReportScroll(wheel);
-        ReportKeyboardFinger(state);
+        else
+        {
+            Read();
+            Report(reading, state);
+        }
+        reading.ClearEvents();
+        Keys.Clear();
     }
 
-    private void ReportTyping(InputState state)
+    /// <summary>Reports one reading to the input state: the devices as they are, and the keyboard's steering finger.</summary>
+    public void Report(DeviceReading devices, InputState state)
     {
-        typed.Clear();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is > 0 and <= 0x10FFFF && !char.IsControl((char)Math.Min(c, char.MaxValue))) typed.Append(char.ConvertFromUtf32(c));
-        // The first press of Backspace arrives as a key; the key's repeats while held arrive as typed backspaces.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) typed.Append('\b');
-        if (typed.Length > 0) state.ReportTypedText(typed.ToString());
+        state.ReportMousePosition(devices.Mouse);
+        for (var b = 0; b < devices.ButtonHeld.Length; b++)
+        {
+            state.ReportMouseButton((EngineButton)b, devices.ButtonHeld[b]);
+            if (devices.ButtonPressed[b] && !devices.ButtonHeld[b]) state.ReportMouseButtonTapped((EngineButton)b);
+        }
+        for (var k = 0; k < devices.KeyDown.Length; k++) state.ReportKey((Key)k, devices.KeyDown[k]);
+        if (devices.Typed.Length > 0) state.ReportTypedText(devices.Typed.ToString());
+        if (devices.Wheel != 0f) state.ReportScroll(devices.Wheel);
+        ReportKeyboardFinger(devices, state);
     }
 
-    private void ReportKeyboardFinger(InputState state)
+    private void Read()
     {
-        bool Held(KeyboardKey a, KeyboardKey b) => Keys.Down(a) || Keys.Down(b);
-        bool up = Held(KeyboardKey.W, KeyboardKey.Up), down = Held(KeyboardKey.S, KeyboardKey.Down);
-        bool right = Held(KeyboardKey.D, KeyboardKey.Right), left = Held(KeyboardKey.A, KeyboardKey.Left);
+        reading.Mouse = surface.FromWindow(Raylib.GetMousePosition());
+        foreach (var (button, raylibButton) in ButtonMap) reading.ButtonHeld[(int)button] = Raylib.IsMouseButtonDown(raylibButton);
+        foreach (var (key, raylibKey) in KeyMap) reading.KeyDown[(int)key] = Keys.Down(raylibKey);
+        reading.ScreenSize = new Vector2(surface.PixelWidth, surface.PixelHeight);
+    }
+
+    private void ReportKeyboardFinger(DeviceReading devices, InputState state)
+    {
+        bool Held(Key a, Key b) => devices.KeyDown[(int)a] || devices.KeyDown[(int)b];
+        bool up = Held(Key.W, Key.Up), down = Held(Key.S, Key.Down);
+        bool right = Held(Key.D, Key.Right), left = Held(Key.A, Key.Left);
         // A focused text field takes the letters; they do not walk the character meanwhile.
-        if (!(up || down || right || left) || world.Ui.Focused is TextInput)
+        if (!(up || down || right || left) || state.IsTextFocused)
         {
             keyboardFingerDown = false;
             return;
         }
-        if (!keyboardFingerDown)
-        {
-            // The finger lands first and leans from the next frame on, as a thumb does.
-            keyboardAnchor = new Vector2(surface.PixelWidth * 0.5f, surface.PixelHeight * 0.5f);
-            keyboardFingerDown = true;
-            state.ReportTouch(KeyboardFingerId, keyboardAnchor);
-            return;
-        }
-        var direction = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
-        var reach = KeyboardReach * Math.Min(surface.PixelWidth, surface.PixelHeight);
-        var lean = direction.LengthSquared() > 0 ? Vector2.Normalize(direction) * reach : Vector2.Zero;
-        state.ReportTouch(KeyboardFingerId, keyboardAnchor + lean);
+        // The finger lands first and leans from the next frame on, as a thumb does.
+        var direction = keyboardFingerDown ? new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0)) : Vector2.Zero;
+        keyboardFingerDown = true;
+        state.ReportTouch(KeyboardFingerId, KeyboardStick.Position(direction, devices.ScreenSize.X, devices.ScreenSize.Y));
     }
 
     private static void ApplyCursor(InputState state)

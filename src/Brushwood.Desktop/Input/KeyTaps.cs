@@ -3,18 +3,22 @@ using Raylib_cs;
 namespace Brushwood.Desktop.Input;
 
 /// <summary>
-/// The keys pressed since the last frame, read from Raylib's queue once per frame. A key pressed and
-/// released between two frames is down in neither, so reading only what is held would lose quick taps.
+/// The keys pressed since the last frame, read from Raylib's queue after every poll of the window's
+/// events. A key pressed and released between two frames is down in neither, so reading only what
+/// is held would lose quick taps.
 /// </summary>
 public sealed class KeyTaps
 {
     private readonly HashSet<KeyboardKey> pressed = new();
 
+    /// <summary>Adds the keys queued since the last poll; Raylib empties its queue at every poll.</summary>
     public void Collect()
     {
-        pressed.Clear();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)key);
     }
+
+    /// <summary>Starts the next frame's collection.</summary>
+    public void Clear() => pressed.Clear();
 
     public bool Pressed(KeyboardKey key) => pressed.Contains(key);
 

@@ -11,15 +11,15 @@ namespace Brushwood.Desktop.Rendering;
 /// <summary>
 /// Draws the interface: world-space canvases inside the 3D view (price tags, offer displays), the
 /// screen canvases over it in sorting order. Every element is drawn in its own rectangle's units
-/// under its transform, so rotated, scaled and world-placed elements all go one way: images (plain,
-/// rounded, circles, textures; simple, nine-sliced or filled by any method), raw images and text.
+/// under the matrix the interface's layout pass resolved for it (the one the hit test uses too), so
+/// rotated, scaled and world-placed elements all go one way: images (plain, rounded, circles,
+/// textures; simple, nine-sliced or filled by any method), raw images and text.
 /// </summary>
 public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textures)
 {
     // Element space has y up; Raylib's 2D drawing has y down.
     private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1f, -1f, 1f);
 
-    private readonly List<UiElement> elements = new();
     private readonly List<(float Depth, Canvas Canvas)> worldCanvases = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> filled = new();
@@ -76,21 +76,22 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
 
     private void DrawCanvas(UiSystem ui, Canvas canvas, Matrix4x4 toTarget, float pixelsPerWorldUnit)
     {
-        ui.CollectElements(canvas, elements);
-        foreach (var element in elements)
+        var elements = ui.Elements(canvas);
+        for (var i = 0; i < elements.Count; i++)
         {
-            var colour = element.DrawColor;
+            var resolved = elements[i];
+            var element = resolved.Element;
+            var colour = resolved.DrawColor;
             if (colour.A <= 0.002f) continue;
-            var rect = element.Rect;
-            rect.Place();
-            var local = rect.LocalRect;
+            var local = resolved.LocalRect;
             if (local.Width <= 0f || local.Height <= 0f) continue;
-            var world = element.Transform.LocalToWorld;
+            var world = resolved.WorldMatrix;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((FlipY * world * toTarget).ForRaylib());
             // The rectangle in element units, y down, as drawn under the matrix above.
             var box = new Rectangle(local.X, -local.Y - local.Height, local.Width, local.Height);
-            var pixelsPerUnit = MathF.Abs(element.Transform.LossyScale.Y) * pixelsPerWorldUnit;
+            // Pixels per unit along the element's own y axis.
+            var pixelsPerUnit = new Vector3(world.M21, world.M22, world.M23).Length() * pixelsPerWorldUnit;
             switch (element)
             {
                 case UiImage image: DrawImage(image, box, colour.ToRaylib()); break;

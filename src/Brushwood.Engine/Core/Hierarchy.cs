@@ -10,6 +10,13 @@ internal sealed class Hierarchy
 
     public Hierarchy(World world) => this.world = world;
 
+    /// <summary>
+    /// Counts changes that can move or reorder interface rectangles: the placement, parenting or
+    /// sibling order of objects that carry one, and every layout property. The interface's resolved
+    /// layout compares it to know whether it is still current.
+    /// </summary>
+    public int LayoutVersion;
+
     public void AddRoot(SceneObject obj, Scene scene)
     {
         var wasLive = obj.IsLive;

@@ -41,6 +41,9 @@ public sealed class SceneObject
 
     public World World { get; internal set; }
 
+    /// <summary>Set once a layout rectangle joins the object: from then on its placement changes count in <see cref="Hierarchy.LayoutVersion"/>.</summary>
+    internal bool hasLayout;
+
     public Transform Transform { get; }
 
     /// <summary>The loaded scene the object belongs to; null for a detached template.</summary>

@@ -29,11 +29,11 @@ public sealed class Transform
     /// <summary>Counts placement changes of this transform itself (not of its parents).</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
 
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
 
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles { get => WorldMath.ToEuler(localRotation); set => LocalRotation = WorldMath.Euler(value); }
@@ -105,6 +105,7 @@ public sealed class Transform
             var list = Parent.children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Changed();
         }
     }
 
@@ -164,10 +165,16 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = parent;
+        Changed();
         if (parent is null) return;
         if (index < 0 || index > parent.children.Count) parent.children.Add(this);
         else parent.children.Insert(index, this);
+    }
+
+    private void Changed()
+    {
         Version++;
+        if (Object.hasLayout) Object.World.Hierarchy.LayoutVersion++;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -9,6 +9,15 @@ namespace Brushwood.Engine;
 /// <see cref="IInputSource"/> to report at the start of every frame; this class turns those reports
 /// into phases and pressed/released edges by comparing them with the previous frame.
 /// Screen positions are pixels with the origin at the bottom left.
+/// <para>
+/// This is the one place every pointer passes through. Sources report raw devices; only this class
+/// decides whether the mouse acts as a finger (<see cref="MouseAsTouch"/>). The pointers of a frame
+/// then reach their consumers in one order: the interface first (it takes the presses its elements
+/// catch, then hands the rest to scene objects' pointer handlers), then the components that poll
+/// this state during the frame, which ask <see cref="IsPointerOverUI"/> before they act on a
+/// pointer. The interface reports back the one thing upstream code needs from it,
+/// <see cref="IsTextFocused"/>.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -36,13 +45,21 @@ public sealed class InputState
     private bool mousePositionReported;
 
     /// <summary>
-    /// When the source reports no finger, a held left mouse button counts as finger <see cref="MouseFingerId"/>,
-    /// so everything that reads touches works with the mouse on the desktop. On by default.
+    /// A held left mouse button counts as finger <see cref="MouseFingerId"/> (unless the source reports that
+    /// finger itself), so everything that reads touches works with the mouse on the desktop; the interface
+    /// then sees the mouse only as that finger. Off, the interface sees the mouse as the pointer
+    /// <see cref="MousePointerId"/> and no finger stands for it. On by default.
     /// </summary>
     public bool MouseAsTouch { get; set; } = true;
 
     /// <summary>Asks the host to hold the mouse cursor in the window and hide it; the desktop host honours it.</summary>
     public bool CursorLocked { get; set; }
+
+    /// <summary>
+    /// Whether a text field holds the keyboard focus: the interface sets it, and hosts read it to leave
+    /// the keys to the field (letters do not steer, Esc does not ask to quit).
+    /// </summary>
+    public bool IsTextFocused { get; internal set; }
 
     /// <summary>The interface's pointer test; the world's interface system plugs itself in.</summary>
     public IPointerOverTest? PointerOverTest { get; set; }
@@ -130,6 +147,12 @@ public sealed class InputState
         else mouseButtons &= ~Bit(button);
     }
 
+    /// <summary>
+    /// The button went down and came up again since the previous frame: it counts as held for this
+    /// frame and released in the next, so a quick click is never lost (call after <see cref="ReportMouseButton"/>).
+    /// </summary>
+    public void ReportMouseButtonTapped(MouseButton button) => mouseButtons |= Bit(button);
+
     public void ReportKey(Key key, bool held) => keys[(int)key] = held;
 
     public void ReportTypedText(string text) => typed.Append(text);
@@ -162,7 +185,7 @@ public sealed class InputState
     {
         MouseDelta = mousePositionReported ? MousePosition - mousePositionBefore : Vector2.Zero;
         TypedText = typed.Length == 0 ? "" : typed.ToString();
-        if (MouseAsTouch && reportedContacts.Count == 0 && GetMouseButton(MouseButton.Left))
+        if (MouseAsTouch && GetMouseButton(MouseButton.Left) && ReportedIndex(MouseFingerId) < 0)
             reportedContacts.Add((MouseFingerId, MousePosition));
 
         touches.Clear();

@@ -10,7 +10,18 @@ namespace Brushwood.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public CanvasMode Mode = CanvasMode.ScreenOverlay;
+    private CanvasMode mode = CanvasMode.ScreenOverlay;
+
+    public CanvasMode Mode
+    {
+        get => mode;
+        set
+        {
+            if (mode == value) return;
+            mode = value;
+            World.Hierarchy.LayoutVersion++;
+        }
+    }
 
     /// <summary>Higher draws on top and catches the pointer first.</summary>
     public int SortingOrder;
@@ -21,6 +32,9 @@ public sealed class Canvas : Component
     private float scaleFactor = 1f;
 
     internal long sequence;
+
+    /// <summary>What it draws, as the interface's layout pass last resolved it.</summary>
+    [NotCopied] internal readonly DrawingList drawing = new();
 
     /// <summary>Screen pixels per canvas unit; a <see cref="CanvasScaler"/> on the same object sets it every time the canvas is laid out.</summary>
     public float ScaleFactor
@@ -58,7 +72,7 @@ public sealed class Canvas : Component
         if (Get<LayoutRect>() is null) Object.Add<LayoutRect>();
     }
 
-    protected internal override void OnEnable() => World.Ui.Register(this);
+    protected internal override void OnEnable() => World.Ui.CanvasOrder.Register(this);
 
-    protected internal override void OnDisable() => World.Ui.Unregister(this);
+    protected internal override void OnDisable() => World.Ui.CanvasOrder.Unregister(this);
 }

@@ -23,9 +23,9 @@ public abstract class LayoutGroup : Component
 
     protected internal override void OnCreate() => _ = Rect;
 
-    protected internal override void OnEnable() => World.Ui.Register(this);
+    protected internal override void OnEnable() => World.Ui.Layout.Register(this);
 
-    protected internal override void OnDisable() => World.Ui.Unregister(this);
+    protected internal override void OnDisable() => World.Ui.Layout.Unregister(this);
 
     /// <summary>The rectangles of the active children, in sibling order (a list reused by every rebuild).</summary>
     protected List<LayoutRect> Children()

@@ -40,29 +40,22 @@ public abstract class UiElement : Component
     }
 
     /// <summary>What the renderer draws: colour times tint, alpha also times the groups' alpha.</summary>
-    public Color DrawColor
-    {
-        get
-        {
-            var c = Color * Tint;
-            return c with { A = c.A * GroupAlpha };
-        }
-    }
+    public Color DrawColor => ColorUnder(GroupAlpha);
 
-    /// <summary>Whether every opacity group above it lets the pointer reach it.</summary>
-    public bool GroupsBlockInput
+    /// <summary>Colour times tint, alpha also times the given alpha of the groups above.</summary>
+    internal Color ColorUnder(float groupAlpha)
     {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-                foreach (var c in t.Object.Components)
-                    if (c is OpacityGroup { Enabled: true, BlocksInput: false }) return false;
-            return true;
-        }
+        var c = Color * Tint;
+        return c with { A = c.A * groupAlpha };
     }
 
     /// <summary>True when the screen point is inside its rectangle (overlay canvases).</summary>
     public bool Contains(Vector2 screen) => Rect.ScreenRect.Contains(screen);
 
     protected internal override void OnCreate() => _ = Rect;
+
+    // What a canvas draws changes with its elements' enable steps; subclasses that add their own call these.
+    protected internal override void OnEnable() => World.Hierarchy.LayoutVersion++;
+
+    protected internal override void OnDisable() => World.Hierarchy.LayoutVersion++;
 }

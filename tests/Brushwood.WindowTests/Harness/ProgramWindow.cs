@@ -97,6 +97,14 @@ public sealed class ProgramWindow : IDisposable
         Tool("xdotool", "mouseup", "1");
     }
 
+    /// <summary>A click whose press and release reach the window together, as a synthetic or very quick click does.</summary>
+    public void QuickClick(int x, int y)
+    {
+        MoveTo(x, y);
+        Pause(100);
+        Tool("xdotool", "click", "1");
+    }
+
     public void MouseDown() => Tool("xdotool", "mousedown", "1");
 
     public void MouseUp() => Tool("xdotool", "mouseup", "1");

@@ -4,8 +4,9 @@ namespace Brushwood.Engine.Packages.MeshPainting;
 
 /// <summary>
 /// A ball-shaped brush that paints models carrying a <see cref="PaintableTexture"/>. Every frame
-/// while enabled, the engine calls its frame step: when <see cref="PointerPosition"/> reports a
-/// held pointer, the brush casts the camera's ray through it and paints, where the ray first meets
+/// while enabled, the engine calls its frame step: while a pointer is held that the interface is not
+/// in front of (the first such finger, the mouse among them while it acts as one, else the mouse's
+/// left button), the brush casts the camera's ray through it and paints, where the ray first meets
 /// a paintable model, every texel of that model whose surface point lies within
 /// <see cref="Radius"/>. Successive hits of one stroke are joined with dabs in between, so a fast
 /// stroke leaves no gaps; a frame without a hit ends the stroke.
@@ -21,12 +22,6 @@ public sealed class SphereBrush : Component
 
     /// <summary>The camera the pointer looks through; null uses the camera shown.</summary>
     public Camera? Camera;
-
-    /// <summary>
-    /// The screen position (pixels, origin bottom left) of the pointer held down this frame, or null
-    /// when none is; the game wires it to its input. Without it the brush paints only when told to.
-    /// </summary>
-    [NotCopied] public Func<Vector2?>? PointerPosition;
 
     [NotCopied] private PaintableTexture? strokeTarget;
     [NotCopied] private Vector3 strokePoint;
@@ -80,8 +75,22 @@ public sealed class SphereBrush : Component
 
     protected internal override void OnFrame()
     {
-        if (PointerPosition?.Invoke() is { } pointer) PaintAtScreen(pointer);
+        if (HeldPointer() is { } pointer) PaintAtScreen(pointer);
         else EndStroke();
+    }
+
+    /// <summary>The screen position of the pointer that paints this frame, or null when none is held clear of the interface.</summary>
+    private Vector2? HeldPointer()
+    {
+        var input = World.Input;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled || input.IsPointerOverUI(touch.FingerId)) continue;
+            return touch.Position;
+        }
+        if (!input.MouseAsTouch && input.GetMouseButton(MouseButton.Left) && !input.IsPointerOverUI()) return input.MousePosition;
+        return null;
     }
 
     protected internal override void OnDisable() => EndStroke();

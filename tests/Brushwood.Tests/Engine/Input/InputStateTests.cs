@@ -108,6 +108,21 @@ public class InputStateTests
     }
 
     [Fact]
+    public void The_mouse_is_finger_zero_beside_other_fingers_but_never_twice()
+    {
+        using var host = TestWorld.Host();
+        var input = host.World.Input;
+        host.Input.Press(9, new Vector2(1, 1)).MoveMouse(new Vector2(7, 8)).MouseDown();
+        host.Step();
+        Assert.Equal([9, InputState.MouseFingerId], input.Touches.Select(t => t.FingerId));
+
+        // A source that reports finger zero itself keeps it: the mouse does not add a second one.
+        host.Input.Press(0, new Vector2(50, 50));
+        host.Step();
+        Assert.Equal(new Vector2(50, 50), input.FindTouch(0)!.Value.Position);
+    }
+
+    [Fact]
     public void Typed_text_lasts_one_frame_and_a_finger_reported_twice_is_an_error()
     {
         using var host = TestWorld.Host();

@@ -126,6 +126,22 @@ public class ControlTests
     }
 
     [Fact]
+    public void The_input_state_knows_while_a_text_field_holds_the_focus()
+    {
+        using var host = TestWorld.Host();
+        var field = MakeInput(UiBuilder.Canvas(), Vector2.Zero);
+        var input = host.World.Input;
+        Assert.False(input.IsTextFocused);
+        host.Tap(Centre);
+        Assert.True(input.IsTextFocused);
+        host.Tap(new Vector2(10, 10));
+        Assert.False(input.IsTextFocused);
+        host.Tap(Centre);
+        field.Object.SetActive(false);
+        Assert.False(input.IsTextFocused);
+    }
+
+    [Fact]
     public void A_dropdown_opens_its_list_above_everything_and_a_choice_or_an_outside_press_closes_it()
     {
         using var host = TestWorld.Host();

@@ -112,6 +112,26 @@ public class LayoutRectTests
     }
 
     [Fact]
+    public void Reading_the_layout_never_moves_a_transform_and_the_frame_puts_it_back_in_place()
+    {
+        using var host = TestWorld.Host();
+        var canvas = UiBuilder.Canvas();
+        var panel = UiBuilder.Add<LayoutRect>(canvas, "panel", new Vector2(30, 40), new Vector2(100, 50));
+        Assert.Equal(new Vector3(30, 40, 0), panel.Transform.LocalPosition);
+
+        // Something outside the layout moved the transform; the layout still says where the panel belongs.
+        panel.Transform.LocalPosition = new Vector3(-500, 7, 0);
+        Assert.Equal(new ScreenRect(250, 495, 100, 50), panel.ScreenRect);
+        Assert.Equal(new Vector3(300, 520, 0), panel.WorldPosition);
+        _ = panel.WorldScale;
+        _ = panel.ScreenToLocal(Vector2.Zero);
+        Assert.Equal(new Vector3(-500, 7, 0), panel.Transform.LocalPosition);
+
+        host.Step();
+        Assert.Equal(new Vector3(30, 40, 0), panel.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_root_canvas_follows_the_screen_when_it_changes_size()
     {
         using var host = TestWorld.Host();

@@ -138,6 +138,53 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_rotated_element_is_hit_where_it_is_drawn()
+    {
+        using var host = TestWorld.Host();
+        var ui = host.World.Ui;
+        var bar = UiBuilder.Add<Image>(UiBuilder.Canvas(), "bar", Vector2.Zero, new Vector2(300, 40));
+        bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        // Turned upright, the bar covers a tall strip through the centre and nothing to its sides.
+        Assert.Same(bar, ui.HitTest(Centre + new Vector2(0, 140)));
+        Assert.Same(bar, ui.HitTest(Centre + new Vector2(0, -140)));
+        Assert.Null(ui.HitTest(Centre + new Vector2(140, 0)));
+        Assert.Null(ui.HitTest(Centre + new Vector2(-140, 0)));
+
+        // The resolved matrix the renderer draws with puts the bar's end where the hit test finds it.
+        var drawn = ui.Elements(bar.Canvas!)[0];
+        Assert.Same(bar, drawn.Element);
+        var end = Vector3.Transform(new Vector3(150, 0, 0), drawn.WorldMatrix);
+        Assert.Equal(Centre.X, end.X, 3);
+        Assert.Equal(Centre.Y + 150, end.Y, 3);
+    }
+
+    [Fact]
+    public void The_resolved_layout_follows_changes_made_between_frames()
+    {
+        using var host = TestWorld.Host();
+        var ui = host.World.Ui;
+        var canvas = UiBuilder.Canvas();
+        // A plain container without a rectangle carries the image by its transform.
+        var container = new SceneObject("container", canvas.Transform);
+        var imageObject = new SceneObject("image", container.Transform);
+        imageObject.Add<LayoutRect>();
+        var image = imageObject.Add<Image>();
+        Assert.Same(image, ui.HitTest(Centre));
+
+        container.Transform.LocalPosition = new Vector3(200, 0, 0);
+        Assert.Null(ui.HitTest(Centre));
+        Assert.Same(image, ui.HitTest(Centre + new Vector2(200, 0)));
+
+        image.Enabled = false;
+        Assert.Equal(0, ui.Elements(canvas).Count);
+        image.Enabled = true;
+        Assert.Same(image, ui.Elements(canvas)[0].Element);
+        imageObject.Add<Text>();
+        Assert.Equal(2, ui.Elements(canvas).Count);
+    }
+
+    [Fact]
     public void Pointer_over_interface_answers_for_the_mouse_and_for_each_finger()
     {
         using var host = TestWorld.Host();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
+using Brushwood.Engine.UI;
+using Brushwood.Tests.UI;
 
 namespace Brushwood.Tests.MeshPainting;
 
@@ -123,21 +125,49 @@ public class MeshPaintingTests
         var brush = new SceneObject("brush").Add<SphereBrush>();
         brush.Color = Color.Red;
         brush.Radius = 0.15f;
-        Vector2? pointer = null;
-        brush.PointerPosition = () => pointer;
 
         host.Step();
         var version = cube.Texture.Version;
-        pointer = new Vector2(5, 5);
+        host.Input.Press(new Vector2(5, 5));
         host.Step();
         Assert.Equal(version, cube.Texture.Version);
 
         // The screen centre looks straight at the cube's edge between +X and +Z.
-        pointer = new Vector2(host.World.Screen.Width / 2f, host.World.Screen.Height / 2f);
+        host.Input.Move(new Vector2(host.World.Screen.Width / 2f, host.World.Screen.Height / 2f));
         host.Step();
         Assert.True(cube.Texture.Version > version);
         Assert.Equal(Red, TexelAt(cube, new Vector3(0.5f, 0, 0.4f), Vector3.UnitX));
         Assert.Equal(Red, TexelAt(cube, new Vector3(0.4f, 0, 0.5f), Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void The_interface_in_front_of_the_brush_blocks_it_and_the_mouse_paints_as_itself_when_it_is_no_finger()
+    {
+        using var host = TestWorld.Host();
+        var camera = new SceneObject("paint camera").Add<Camera>();
+        camera.Transform.Position = new Vector3(3, 0, 3);
+        camera.Transform.LookAt(Vector3.Zero);
+        var cube = Cube();
+        new SceneObject("brush").Add<SphereBrush>().Color = Color.Red;
+        var centre = new Vector2(host.World.Screen.Width / 2f, host.World.Screen.Height / 2f);
+        var panel = UiBuilder.Add<Image>(UiBuilder.Canvas(), "panel", Vector2.Zero, new Vector2(100, 100));
+        host.Step();
+        var version = cube.Texture.Version;
+
+        host.Input.Press(centre);
+        host.Step();
+        Assert.Equal(version, cube.Texture.Version);
+        panel.Object.SetActive(false);
+        host.Step();
+        Assert.True(cube.Texture.Version > version);
+        host.Input.Release();
+        host.Step(2);
+
+        host.World.Input.MouseAsTouch = false;
+        version = cube.Texture.Version;
+        host.Input.MoveMouse(centre).MouseDown();
+        host.Step();
+        Assert.True(cube.Texture.Version > version);
     }
 
     [Fact]
