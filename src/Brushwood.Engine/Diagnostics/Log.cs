@@ -54,6 +54,10 @@ public sealed class Log : IDisposable
         Written?.Invoke(entry);
     }
 
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
     public void Error(string message, Exception? exception = null) => Write(LogLevel.Error, message, exception);
 
     private static string Label(LogLevel level) => level switch
