@@ -9,9 +9,9 @@ namespace Brushwood.Engine;
 /// The host drives it with <see cref="Step"/>, one call per frame.
 /// <para>
 /// Where a service lives: the world's own services are its properties (clocks, input, scenes,
-/// routines, preferences, log); the systems that take part in the frame (interface, physics,
-/// navigation, tweens, audio, virtual cameras, and those the game adds) are given to it when it is
-/// built, in frame order, and never change afterwards (a <c>WorldBuilder</c> knows the engine's).
+/// routines, preferences, log); its systems (interface, physics, navigation, tweens, audio,
+/// lighting..., and those the game adds) are given to it when it is built, in frame order, and
+/// never change afterwards (a <c>WorldBuilder</c> knows the engine's).
 /// Each system's folder gives the world a typed property for it (<c>world.Physics</c>,
 /// <c>world.Tweens</c>...), so this class knows none of them. <see cref="WorldLocal{T}"/> holds
 /// only the state the game's static accessors demand, and <see cref="Current"/> is read only behind
@@ -24,14 +24,13 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? current;
 
     private object?[] slots = new object?[64];
-    private readonly WorldSystems systems;
     private bool disposed;
 
     /// <summary>A world with the given systems, which run their frame phases in the order given.</summary>
     public World(WorldOptions? options = null, IEnumerable<WorldSystem>? systems = null)
     {
         // Checked before anything is opened, so a refused list leaves nothing behind.
-        this.systems = new WorldSystems(this, systems ?? []);
+        Systems = new WorldSystems(this, systems ?? []);
         Options = options ?? new WorldOptions();
         current = this;
         Log = new Log(Options.LogToConsole);
@@ -54,7 +53,7 @@ public sealed class World : IDisposable
         {
             Prefs = PreferenceStore.InMemory();
         }
-        foreach (var system in this.systems) system.OnAttached();
+        foreach (var system in Systems) system.OnAttached();
     }
 
     /// <summary>The world current on this thread.</summary>
@@ -78,7 +77,8 @@ public sealed class World : IDisposable
     public PreferenceStore Prefs { get; }
 
     /// <summary>The systems the world was built with, in frame order.</summary>
-    public WorldSystems Systems => systems;
+    public WorldSystems Systems { get; }
+
     internal Lifecycle Lifecycle { get; }
     internal Hierarchy Hierarchy { get; }
 
@@ -105,23 +105,23 @@ public sealed class World : IDisposable
         Input.Update(InputSource, Time);
         Scenes.Update();
         Lifecycle.RunStarts();
-        foreach (var s in systems.BeforeFrame) s.BeforeFrame();
+        foreach (var s in Systems.BeforeFrame) s.BeforeFrame();
         Time.fixedAccumulator += Time.DeltaTime;
         while (Time.fixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
         {
             Time.fixedAccumulator -= Time.FixedDeltaTime;
             Time.inFixedStep = true;
             Lifecycle.RunFixed();
-            foreach (var s in systems.FixedStep) s.FixedStep();
+            foreach (var s in Systems.FixedStep) s.FixedStep();
             Time.FixedTime += Time.FixedDeltaTime;
             Time.inFixedStep = false;
         }
         Lifecycle.RunStarts();
         Lifecycle.RunFrame();
         Routines.Resume();
-        foreach (var s in systems.AfterFrame) s.AfterFrame();
+        foreach (var s in Systems.AfterFrame) s.AfterFrame();
         Lifecycle.RunLate();
-        foreach (var s in systems.EndFrame) s.EndFrame();
+        foreach (var s in Systems.EndFrame) s.EndFrame();
         Lifecycle.ProcessDestroyQueue();
     }
 
@@ -294,7 +294,7 @@ public sealed class World : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var s in systems) s.OnWorldDisposed();
+        foreach (var s in Systems) s.OnWorldDisposed();
         Prefs.Dispose();
         Log.Dispose();
         if (current == this) current = null;
