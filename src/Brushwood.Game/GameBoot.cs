@@ -1,5 +1,7 @@
 using Brushwood.Engine;
+using Tolvane.ZarvoSDK;
 using TolvaneTools.Core.DesignPatterns;
+using TolvaneTools.ZarvoManager;
 
 namespace Brushwood.Game;
 
@@ -14,10 +16,12 @@ public static class GameBoot
     {
         world.MakeCurrent();
         world.App.Version = ApplicationVersion;
+        SDKSetup.SetupSDK();
         SingletonAutoInitialize.OnBeforeSceneLoad();
         SingletonDataAsset.OnBeforeSceneLoad();
         StudioScene.Register(world.Scenes);
         world.Scenes.Load(StudioScene.Name);
+        AdsSceneSetup.Start(world);
     }
 
     /// <summary>The program's version as "major.minor.patch", from the game assembly.</summary>
