@@ -47,7 +47,8 @@ public sealed class IntegrationChecker : Singleton<IntegrationChecker>
         var root = new SceneObject("Integration Panel", Transform);
         // Built hidden, so nothing in it (the rewarded test button) comes to life before it is shown.
         root.SetActive(false);
-        SdkUi.Canvas(root, sortingOrder: 20, scaled: true);
+        // Below the loading background (9) and the placeholder ads (10): the ads it tests cover it.
+        SdkUi.Canvas(root, sortingOrder: 8, scaled: true);
         var panel = root.Add<Panel>();
         // The card fills the safe area, above a banner, and catches every touch: the game under the
         // panel cannot be played through it.

@@ -53,7 +53,7 @@ public static class AdTemplates
 
         var close = SdkUi.Rect(card.Object, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(300f, 80f));
         var (_, _, closeLabel) = SdkUi.Button(close, "", CloseColor, 32f);
-        var fill = SdkUi.Rect(close.Object, "Progress", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-36f, 8f));
+        var fill = SdkUi.Rect(close.Object, "Progress", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(-64f, 6f));
         var fillImage = SdkUi.Panel(fill, Color.White);
         fillImage.Kind = ImageKind.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
