@@ -1,5 +1,5 @@
 using Brushwood.Engine;
-using Brushwood.Engine.Packages.AnalyticsOutbox;
+using Brushwood.Engine.Packages.Analytics;
 using Microsoft.Data.Sqlite;
 
 namespace Brushwood.Desktop.Hosting;

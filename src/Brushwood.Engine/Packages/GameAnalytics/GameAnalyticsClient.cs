@@ -1,4 +1,4 @@
-using Brushwood.Engine.Packages.AnalyticsOutbox;
+using Brushwood.Engine.Packages.Analytics;
 
 namespace Brushwood.Engine.Packages.GameAnalytics;
 

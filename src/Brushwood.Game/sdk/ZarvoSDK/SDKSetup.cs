@@ -1,5 +1,5 @@
 using Brushwood.Engine;
-using Brushwood.Engine.Packages.AnalyticsOutbox;
+using Brushwood.Engine.Packages.Analytics;
 using Brushwood.Engine.Packages.Facebook;
 using Brushwood.Engine.Packages.GameAnalytics;
 using Tolvane.Internal;

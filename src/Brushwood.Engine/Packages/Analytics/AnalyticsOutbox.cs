@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
-namespace Brushwood.Engine.Packages.AnalyticsOutbox;
+namespace Brushwood.Engine.Packages.Analytics;
 
 /// <summary>
 /// The durable outbox of the analytics clients: an SQLite file ("analytics.db" in the data
@@ -31,8 +31,6 @@ public sealed class AnalyticsOutbox : IDisposable
         Execute("CREATE TABLE IF NOT EXISTS events (" +
                 "id INTEGER PRIMARY KEY AUTOINCREMENT, service TEXT NOT NULL, kind TEXT NOT NULL, name TEXT NOT NULL, " +
                 "data TEXT NOT NULL, time_utc TEXT NOT NULL, session INTEGER NOT NULL, sent INTEGER NOT NULL DEFAULT 0)");
-        // A table of the same name but another shape is not an outbox this program can use.
-        Execute($"SELECT {Columns} FROM events LIMIT 0");
         insert = connection.CreateCommand();
         insert.CommandText = "INSERT INTO events (service, kind, name, data, time_utc, session, sent) VALUES ($service, $kind, $name, $data, $time, $session, 0)";
         foreach (var name in new[] { "$service", "$kind", "$name", "$data", "$time" }) insert.Parameters.Add(name, SqliteType.Text);
@@ -93,13 +91,21 @@ public sealed class AnalyticsOutbox : IDisposable
         try
         {
             connection.Open();
+            // Checked before anything is written, so a file found damaged is moved aside exactly as it was.
             using (var pragma = connection.CreateCommand())
             {
-                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
-                pragma.ExecuteNonQuery();
                 pragma.CommandText = "PRAGMA quick_check";
                 var verdict = pragma.ExecuteScalar() as string;
                 if (verdict != "ok") throw new SqliteException($"integrity check answered '{verdict}'", SqliteCorrupt);
+                pragma.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'events'";
+                // A table of that name but another shape is not an outbox this program can use.
+                if ((long)pragma.ExecuteScalar()! > 0)
+                {
+                    pragma.CommandText = $"SELECT {Columns} FROM events LIMIT 0";
+                    pragma.ExecuteNonQuery();
+                }
+                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
+                pragma.ExecuteNonQuery();
             }
             return new AnalyticsOutbox(connection, clock, log) { FilePath = path, MovedAsidePath = movedAside };
         }

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Brushwood.Engine.Packages.AnalyticsOutbox;
+namespace Brushwood.Engine.Packages.Analytics;
 
 /// <summary>Builds the JSON object an outbox row carries, keeping the order in which values were added.</summary>
 public sealed class EventData

@@ -1,4 +1,4 @@
-namespace Brushwood.Engine.Packages.AnalyticsOutbox;
+namespace Brushwood.Engine.Packages.Analytics;
 
 /// <summary>
 /// One event a service client recorded: which service, what kind of event (design, progression,

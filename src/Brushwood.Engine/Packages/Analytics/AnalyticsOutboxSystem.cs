@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Brushwood.Engine.Packages.AnalyticsOutbox;
+namespace Brushwood.Engine.Packages.Analytics;
 
 /// <summary>
 /// Holds the world's analytics outbox: opened on first use in the data directory (in memory for a
