@@ -105,6 +105,20 @@ public sealed class LevelAnalyticsTests
         }
     }
 
+    [Fact]
+    public void A_design_event_with_custom_fields_keeps_them_in_order_and_refuses_other_kinds_of_value()
+    {
+        using var host = SdkWorld.Host();
+        Brushwood.Engine.Packages.GameAnalytics.GameAnalyticsClient.NewDesignEvent("custom_player_perf",
+            [new("level_index", 3), new("item", "Red"), new("amount", 50), new("level_duration", 12.5f)]);
+        var e = Assert.Single(SdkWorld.Events(host.World));
+        Assert.Equal("""{"fields":{"level_index":3,"item":"Red","amount":50,"level_duration":12.5}}""", e.Data);
+        var log = SdkWorld.CaptureLog(host.World);
+        Brushwood.Engine.Packages.GameAnalytics.GameAnalyticsClient.NewDesignEvent("x", [new("when", DateTime.Now)]);
+        Assert.Single(SdkWorld.Events(host.World));
+        Assert.Single(log, l => l.Contains("'when'", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Level 1: Bonus!", "Level1Bonus")]
     [InlineData("a.b_c-d", "a.b_cd")]

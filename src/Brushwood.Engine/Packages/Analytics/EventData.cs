@@ -37,6 +37,14 @@ public sealed class EventData
         return this;
     }
 
+    /// <summary>Nests another object under the key; <paramref name="inner"/> is finished by this call.</summary>
+    public EventData AddObject(string key, EventData inner)
+    {
+        json.WritePropertyName(key);
+        json.WriteRawValue(inner.ToJson());
+        return this;
+    }
+
     public string ToJson()
     {
         json.WriteEndObject();

@@ -24,6 +24,24 @@ public static class GameAnalyticsClient
 
     public static void NewDesignEvent(string eventName, float eventValue) => Record("design", eventName, new EventData().Add("value", eventValue));
 
+    /// <summary>A design event with named custom fields (whole numbers, numbers or texts), kept in the order given; an event with another kind of value is logged and dropped.</summary>
+    public static void NewDesignEvent(string eventName, IEnumerable<KeyValuePair<string, object>> customFields)
+    {
+        var fields = new EventData();
+        foreach (var (key, value) in customFields)
+        {
+            switch (value)
+            {
+                case int or long or float or double: fields.Add(key, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+                case string text: fields.Add(key, text); break;
+                default:
+                    World.Current.Log.Write(LogLevel.Error, $"The design event '{eventName}' was not recorded: its custom field '{key}' holds a {value?.GetType().Name ?? "null"}, and only whole numbers, numbers and texts can be sent.");
+                    return;
+            }
+        }
+        Record("design", eventName, new EventData().AddObject("fields", fields));
+    }
+
     /// <summary>A progression event for one or two progression names, with a score when one is given.</summary>
     public static void NewProgressionEvent(ProgressionStatus status, string progression01, string? progression02 = null, int? score = null)
     {
