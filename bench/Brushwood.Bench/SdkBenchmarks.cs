@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.Analytics;
 using Brushwood.Engine.Packages.GameAnalytics;
@@ -30,21 +31,44 @@ public static class SdkBenchmarks
     }
 
     /// <summary>
-    /// The frame with the SDK started, without and then with the ad facade showing the banner (the
-    /// facade polls availability every frame and runs its banner retry routine).
+    /// The frame of a world with the SDK started and the banner shown, with the ad facade enabled
+    /// (it polls availability every frame and runs its banner retry routine) and disabled, in
+    /// alternating batches so that both see the same machine.
     /// </summary>
     public static void FacadeWithBanner()
     {
-        using (var without = StartedSdk())
-        {
-            without.Run(8f);
-            Measure.Print("ads.frame-sdk-without-facade", 5000, () => without.Step(), warmup: 300, unit: "frame");
-        }
-        using var with = StartedSdk();
-        var ads = AdsSceneSetup.Start(with.World);
-        with.Run(8f);
+        using var host = StartedSdk();
+        var ads = AdsSceneSetup.Start(host.World);
+        host.Run(8f);
         if (!ads.IsBannerDisplayed) throw new InvalidOperationException("The banner did not show within 8 seconds.");
-        Measure.Print("ads.frame-sdk-with-facade-and-banner", 5000, () => with.Step(), warmup: 300, unit: "frame");
+        var (with, without) = (new List<double>(), new List<double>());
+        for (var batch = 0; batch < 120; batch++)
+        {
+            ads.Enabled = batch % 2 == 0;
+            var samples = ads.Enabled ? with : without;
+            for (var frame = 0; frame < 100; frame++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                host.Step();
+                if (batch >= 20) samples.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            }
+        }
+        ads.Enabled = true;
+        Print("ads.frame-with-facade-and-banner", with);
+        Print("ads.frame-with-facade-disabled", without);
+        Console.WriteLine($"ads.facade-cost: {Median(with) - Median(without):F2} us/frame (difference of the medians)");
+    }
+
+    private static void Print(string name, List<double> samples)
+    {
+        samples.Sort();
+        Console.WriteLine($"{name}: median {Median(samples):F2} us/frame, p99 {samples[(int)(samples.Count * 0.99)]:F2} us/frame ({samples.Count} frames)");
+    }
+
+    private static double Median(List<double> samples)
+    {
+        var sorted = samples.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private static HeadlessHost StartedSdk()
