@@ -92,11 +92,7 @@ public sealed class IntegrationChecker : Singleton<IntegrationChecker>
             () => Advertisement.Instance?.ShowInterstitial(true, RewardedPlacement, null);
 
         var rewardedRect = SdkUi.Rect(card, "Rewarded Test", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(10f, 70f), new Vector2(210f, 72f));
-        var (button, image, _) = SdkUi.Button(rewardedRect, "Rewarded video", Color.FromHex("#2A9D8F"), 24f);
-        var rewarded = rewardedRect.Object.Add<RewardedButtonSwitchSprite>();
-        rewarded.button = button;
-        rewarded.image = image;
-        rewarded.rewardedPlacement = RewardedPlacement;
+        var rewarded = RewardedButtonSwitchSprite.Create(rewardedRect, "Rewarded video", RewardedPlacement, Color.FromHex("#2A9D8F"));
         rewarded.OnClickAfterRewarded.AddListener(watched =>
         {
             if (!watched) return;

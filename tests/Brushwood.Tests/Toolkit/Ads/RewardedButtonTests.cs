@@ -6,17 +6,12 @@ namespace Brushwood.Tests.Toolkit.Ads;
 
 public sealed class RewardedButtonTests
 {
-    private static RewardedButtonSwitchSprite Button(string placement = "double", bool active = true)
+    private static RewardedButtonSwitchSprite Button(bool active = true)
     {
-        var host = new SceneObject("Offer");
-        host.SetActive(active);
-        var button = host.Add<Brushwood.Engine.UI.Button>();
-        var image = host.Add<Image>();
-        var rewarded = host.Add<RewardedButtonSwitchSprite>();
-        rewarded.button = button;
-        rewarded.image = image;
-        rewarded.rewardedPlacement = placement;
-        return rewarded;
+        var canvas = new SceneObject("Screen").Add<Canvas>();
+        var rect = new SceneObject("Offer", canvas.Transform).Add<LayoutRect>();
+        rect.Object.SetActive(active);
+        return RewardedButtonSwitchSprite.Create(rect, "Double it", "double", Color.White);
     }
 
     [Fact]
@@ -25,8 +20,7 @@ public sealed class RewardedButtonTests
         using var f = new AdFacade();
         f.Network.RewardedReady = false;
         f.Run(0.1f);
-        var rewarded = Button(active: false);
-        rewarded.Object.SetActive(true);
+        var rewarded = Button();
         Assert.Equal(["AdsEstimation:Rewarded:Propose", "AdsEstimation:Rewarded:Placement:double:Propose"], f.Designs());
         Assert.False(rewarded.button!.Interactable);
         f.Network.RewardedReady = true;

@@ -29,6 +29,25 @@ public class RewardedButtonSwitchSprite : RewardedButton
     [NotCopied] public Tween? rotateTweener;
     [NotCopied] public Tween? progressionTween;
 
+    /// <summary>
+    /// Makes the rectangle a rounded, labelled rewarded button for the placement: the button can be
+    /// pressed only while a video is ready. Listen to <see cref="RewardedButton.OnClickAfterRewarded"/>
+    /// for the result; grant the reward only when it is true.
+    /// </summary>
+    public static RewardedButtonSwitchSprite Create(LayoutRect rect, string label, string placement, Color color, float fontSize = 24f)
+    {
+        // Configured while its object is inactive, so the offer it proposes on enabling names the right placement.
+        var active = rect.Object.ActiveSelf;
+        rect.Object.SetActive(false);
+        var (button, image, _) = Tolvane.Internal.SdkUi.Button(rect, label, color, fontSize);
+        var rewarded = rect.Object.Add<RewardedButtonSwitchSprite>();
+        rewarded.button = button;
+        rewarded.image = image;
+        rewarded.rewardedPlacement = placement;
+        rect.Object.SetActive(active);
+        return rewarded;
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();
