@@ -38,6 +38,8 @@ public static class Program
             return 1;
         }
 
+        if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
+
         try
         {
             return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);

@@ -1,6 +1,8 @@
 using Brushwood.Engine;
+using Tolvane.ZarvoSDK;
 using TolvaneTools.CameraManager;
 using TolvaneTools.Core.DesignPatterns;
+using TolvaneTools.ZarvoManager;
 
 namespace Brushwood.Game;
 
@@ -22,10 +24,12 @@ public static class GameBoot
     {
         world.MakeCurrent();
         world.App.Version = ApplicationVersion;
+        SDKSetup.SetupSDK();
         SingletonAutoInitialize.OnBeforeSceneLoad();
         SingletonDataAsset.OnBeforeSceneLoad();
         StudioScene.Register(world.Scenes);
         world.Scenes.Load(StudioScene.Name);
+        AdsSceneSetup.Start(world);
     }
 
     /// <summary>The program's version as "major.minor.patch", from the game assembly.</summary>

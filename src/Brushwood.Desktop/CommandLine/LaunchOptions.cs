@@ -22,7 +22,12 @@ public sealed class LaunchOptions
           --showcase           show the menu and camera showcase in the preview room: two menus
                                (M switches them, cycling fade, move, pop and scale), two cameras
                                blending (C), a camera shake (S)
+          --analytics-export FILE
+                               write the analytics outbox (analytics.db in the data directory)
+                               to FILE as JSON lines, one event a line, and exit
           --help               the options
+
+        Keys: F9 opens and closes the integration panel (SDK and analytics status, ad tests)
         """;
 
     public bool Headless { get; private set; }
@@ -47,6 +52,9 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
+    public string? AnalyticsExportPath { get; private set; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
@@ -67,6 +75,7 @@ public sealed class LaunchOptions
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
                 case "--preview": options.Preview = true; break;
                 case "--showcase": options.Showcase = true; break;
+                case "--analytics-export": options.AnalyticsExportPath = NonEmpty(arg, Value()); break;
                 case "--help" or "-h": options.Help = true; break;
                 default: throw new UsageException($"Unknown option: {arg}");
             }

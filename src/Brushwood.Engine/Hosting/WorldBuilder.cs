@@ -1,3 +1,4 @@
+using Brushwood.Engine.Packages.Analytics;
 using Brushwood.Engine.Packages.Haptics;
 using Brushwood.Engine.Packages.MeshPainting;
 using Brushwood.Engine.Packages.Tweening;
@@ -35,7 +36,7 @@ public sealed class WorldBuilder(WorldOptions? options = null)
         WorldSystem[] engine =
         [
             ui, physics, new NavigationSystem(), new TweenSystem(), new AudioSystem(), new VirtualCameraSystem(),
-            new Lighting(), new HapticFeedback(), new PaintableTextures(), new TexelSurfaceMaps(),
+            new Lighting(), new HapticFeedback(), new PaintableTextures(), new TexelSurfaceMaps(), new AnalyticsOutboxSystem(),
         ];
         return new World(Options, engine.Concat(added.Select(create => create())));
     }

@@ -17,7 +17,8 @@ public partial class FolderEdgeTests
         ["Core", "Scenes", "Routines"],
         ["Rendering", "Animation", "Navigation", "Audio"],
         ["Physics", "UI", "Particles"],
-        ["Packages/Haptics", "Packages/Joystick", "Packages/MeshPainting", "Packages/Tweening", "Packages/VirtualCameras"],
+        ["Packages/Analytics", "Packages/Haptics", "Packages/Joystick", "Packages/MeshPainting", "Packages/Tweening", "Packages/VirtualCameras"],
+        ["Packages/AppsFlyer", "Packages/Facebook", "Packages/GameAnalytics"],
         ["Hosting"],
     ];
 

@@ -139,7 +139,19 @@ public sealed class SaveManager : SingletonMB<SaveManager>
 
     internal void ClearSave()
     {
+        // The SDK's launch counters describe the installation, not the save format. The first launch
+        // always wipes (its store has no version yet), after the SDK counted that launch: without
+        // them kept, the next start would report the install again and count launches from one.
+        var kept = KeptAcrossWipes.Where(Store.HasKey).Select(key => (key, Store.GetInt(key))).ToList();
         Store.DeleteAll();
         Store.SetString(c_Version, m_saveVersion);
+        foreach (var (key, value) in kept) Store.SetInt(key, value);
     }
+
+    private static readonly string[] KeptAcrossWipes =
+    [
+        Tolvane.Internal.Analytics.AnalyticsManager.AppInstallEventKey,
+        Tolvane.Internal.Analytics.GameAnalyticsManager.FirstLaunchKey,
+        Tolvane.Internal.Analytics.GameAnalyticsManager.SessionCountKey,
+    ];
 }

@@ -1,0 +1,229 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Brushwood.Engine.Packages.Analytics;
+
+/// <summary>
+/// The durable outbox of the analytics clients: an SQLite file ("analytics.db" in the data
+/// directory) with one row per event. Each <see cref="Write"/> is its own committed transaction in
+/// write-ahead-log mode, so an event that was written survives a killed process, and a write costs a
+/// few microseconds rather than a disk flush. Names and values are always bound parameters, never
+/// SQL text. A file that is not a readable outbox is moved aside and a fresh one is started.
+/// </summary>
+public sealed class AnalyticsOutbox : IDisposable
+{
+    public const string FileName = "analytics.db";
+
+    private const string Columns = "id, service, kind, name, data, time_utc, session, sent";
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand insert;
+    private readonly IWallClock clock;
+    private readonly Log? log;
+    private bool disposed;
+
+    private AnalyticsOutbox(SqliteConnection connection, IWallClock clock, Log? log)
+    {
+        this.connection = connection;
+        this.clock = clock;
+        this.log = log;
+        Execute("CREATE TABLE IF NOT EXISTS events (" +
+                "id INTEGER PRIMARY KEY AUTOINCREMENT, service TEXT NOT NULL, kind TEXT NOT NULL, name TEXT NOT NULL, " +
+                "data TEXT NOT NULL, time_utc TEXT NOT NULL, session INTEGER NOT NULL, sent INTEGER NOT NULL DEFAULT 0)");
+        insert = connection.CreateCommand();
+        insert.CommandText = "INSERT INTO events (service, kind, name, data, time_utc, session, sent) VALUES ($service, $kind, $name, $data, $time, $session, 0)";
+        foreach (var name in new[] { "$service", "$kind", "$name", "$data", "$time" }) insert.Parameters.Add(name, SqliteType.Text);
+        insert.Parameters.Add("$session", SqliteType.Integer);
+        insert.Prepare();
+    }
+
+    /// <summary>The file this outbox lives in; null for one in memory.</summary>
+    public string? FilePath { get; private init; }
+
+    /// <summary>Where a broken file was moved at opening, if it was.</summary>
+    public string? MovedAsidePath { get; private init; }
+
+    /// <summary>The game session stamped on the events written from now on.</summary>
+    public long Session { get; set; }
+
+    public static AnalyticsOutbox InMemory(IWallClock? clock = null, Log? log = null)
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        return new AnalyticsOutbox(connection, clock ?? new SystemWallClock(), log);
+    }
+
+    /// <summary>Opens (or creates) the outbox file; a damaged file is moved aside as "&lt;name&gt;.broken-&lt;UTC time&gt;".</summary>
+    /// <exception cref="SqliteException">The file is busy, read-only or unreachable; it was left as it is.</exception>
+    public static AnalyticsOutbox Open(string path, Log log, IWallClock? clock = null)
+    {
+        clock ??= new SystemWallClock();
+        try
+        {
+            return OpenFile(path, log, clock, movedAside: null);
+        }
+        catch (SqliteException e) when (IsDamaged(e))
+        {
+            var moved = BrokenFile.MoveAside(path, clock.UtcNow);
+            log.Write(LogLevel.Warning, $"The analytics outbox '{path}' could not be read ({e.Message.TrimEnd('.')}); it was moved to '{moved}' and a fresh outbox was started.");
+            return OpenFile(path, log, clock, moved);
+        }
+    }
+
+    // Not a database, a failed check, or a table this program does not know: damaged. Busy or
+    // read-only files are not, they may be perfectly good.
+    private static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is SqliteError or SqliteCorrupt or SqliteNotADatabase;
+
+    private const int SqliteError = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static AnalyticsOutbox OpenFile(string path, Log log, IWallClock clock, string? movedAside)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 2,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            // Checked before anything is written, so a file found damaged is moved aside exactly as it was.
+            using (var pragma = connection.CreateCommand())
+            {
+                pragma.CommandText = "PRAGMA quick_check";
+                var verdict = pragma.ExecuteScalar() as string;
+                if (verdict != "ok") throw new SqliteException($"integrity check answered '{verdict}'", SqliteCorrupt);
+                pragma.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'events'";
+                // A table of that name but another shape is not an outbox this program can use.
+                if ((long)pragma.ExecuteScalar()! > 0)
+                {
+                    pragma.CommandText = $"SELECT {Columns} FROM events LIMIT 0";
+                    pragma.ExecuteNonQuery();
+                }
+                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
+                pragma.ExecuteNonQuery();
+            }
+            return new AnalyticsOutbox(connection, clock, log) { FilePath = path, MovedAsidePath = movedAside };
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Records one event, committed when this returns. <paramref name="data"/> is a JSON object text
+    /// (values or parameters). A write that fails is logged; the game goes on.
+    /// </summary>
+    public void Write(string service, string kind, string name, string data)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var p = insert.Parameters;
+        p["$service"].Value = service;
+        p["$kind"].Value = kind;
+        p["$name"].Value = name ?? "";
+        p["$data"].Value = data;
+        p["$time"].Value = clock.UtcNow.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        p["$session"].Value = Session;
+        try
+        {
+            insert.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            log?.Write(LogLevel.Error, $"The analytics outbox could not record the {service} event '{name}': {e.Message}");
+        }
+    }
+
+    /// <summary>Every recorded event, oldest first.</summary>
+    public List<OutboxEvent> ReadAll()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        using var select = connection.CreateCommand();
+        select.CommandText = $"SELECT {Columns} FROM events ORDER BY id";
+        using var reader = select.ExecuteReader();
+        var events = new List<OutboxEvent>();
+        while (reader.Read())
+        {
+            var time = DateTimeOffset.Parse(reader.GetString(5), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+            events.Add(new OutboxEvent(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
+                reader.GetString(4), time, reader.GetInt64(6), reader.GetInt64(7) != 0));
+        }
+        return events;
+    }
+
+    /// <summary>Writes every event as one JSON object per line, oldest first; returns how many.</summary>
+    public int ExportJsonLines(TextWriter writer)
+    {
+        var events = ReadAll();
+        foreach (var e in events)
+        {
+            using var buffer = new MemoryStream();
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("id", e.Id);
+                json.WriteString("service", e.Service);
+                json.WriteString("kind", e.Kind);
+                json.WriteString("name", e.Name);
+                json.WritePropertyName("data");
+                WriteData(json, e.Data);
+                json.WriteString("time_utc", e.TimeUtc.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                json.WriteNumber("session", e.Session);
+                json.WriteBoolean("sent", e.Sent);
+                json.WriteEndObject();
+            }
+            writer.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        }
+        return events.Count;
+    }
+
+    // The data column holds JSON written by the clients; a value that is not (an outbox edited by
+    // hand) is exported as a string rather than breaking the line.
+    private static void WriteData(Utf8JsonWriter json, string data)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(data);
+            document.RootElement.WriteTo(json);
+        }
+        catch (JsonException)
+        {
+            json.WriteStringValue(data);
+        }
+    }
+
+    /// <summary>Moves the write-ahead log into the main file (every event is already committed).</summary>
+    public void Checkpoint()
+    {
+        if (disposed || FilePath is null) return;
+        try
+        {
+            Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException e)
+        {
+            log?.Write(LogLevel.Warning, $"The analytics outbox could not be checkpointed: {e.Message}");
+        }
+    }
+
+    private void Execute(string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        insert.Dispose();
+        connection.Dispose();
+    }
+}

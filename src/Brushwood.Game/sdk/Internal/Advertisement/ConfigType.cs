@@ -1,0 +1,7 @@
+namespace Tolvane.Internal.Advertisement;
+
+public enum ConfigType
+{
+    Ios = 0,
+    Android = 1,
+}

@@ -1,0 +1,63 @@
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+
+namespace Tolvane.Internal.Advertisement;
+
+/// <summary>
+/// A placeholder full-screen ad, made from the template "Debug/DebugInterstitial". The ad network
+/// calls <see cref="Initialize"/> right after making it; its close control then reports the ad as
+/// watched, its second control (a skip, shown only for rewarded videos) as not watched. If the
+/// placeholder is destroyed before either, that too reports not watched, so whoever waits on
+/// <see cref="OnInterstitialClosed"/> always hears exactly once. It owns its controls and text.
+/// </summary>
+public sealed class DebugInterstitial : Component
+{
+    public const string InterstitialText = "This is an interstitial debug UI for Editor Preview Purpose\n Hide Timer : {0}s";
+    public const string RewardedVideoText = "This is a rewarded video debug UI for Editor Preview Purpose \n Hide Timer : {0}s";
+
+    public HideButton? _hideButton;
+    public Text? _interstitialText;
+
+    /// <summary>The control that ends the ad early, without its reward.</summary>
+    public Button? _failButton;
+
+    public Action<bool>? OnInterstitialClosed;
+
+    private bool closed;
+
+    public InterstitialDebugType Type { get; private set; }
+
+    public void Initialize(float timer, InterstitialDebugType type)
+    {
+        Type = type;
+        if (Get<Canvas>() is { } canvas) canvas.SortingOrder = 10;
+        _hideButton ??= GetInChildren<HideButton>(includeInactive: true);
+        _interstitialText ??= GetInChildren<Text>(includeInactive: true);
+        if (_hideButton is not null)
+        {
+            _hideButton.OnHideButtonClicked += CloseInterstitial;
+            _hideButton.HideTimer = timer;
+        }
+        if (_interstitialText is not null)
+            _interstitialText.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                type == InterstitialDebugType.Interstitial ? InterstitialText : RewardedVideoText, timer);
+        if (_failButton is not null)
+        {
+            _failButton.Object.SetActive(type == InterstitialDebugType.RewardedVideo);
+            _failButton.Clicked += MarkInterstitialAsFail;
+        }
+    }
+
+    public void CloseInterstitial() => Close(true);
+
+    public void MarkInterstitialAsFail() => Close(false);
+
+    protected override void OnDestroy() => Close(false);
+
+    private void Close(bool success)
+    {
+        if (closed) return;
+        closed = true;
+        OnInterstitialClosed?.Invoke(success);
+    }
+}

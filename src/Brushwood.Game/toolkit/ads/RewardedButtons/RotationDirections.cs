@@ -1,0 +1,7 @@
+namespace TolvaneTools.ZarvoManager.Advertisements.RewardedButtons;
+
+public enum RotationDirections
+{
+    Right = 0,
+    Left = 1,
+}

@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Brushwood.WindowTests.Harness;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>The analytics outbox as the real program leaves it, read back through --analytics-export.</summary>
+public sealed class AnalyticsExportTests : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("brushwood-export-");
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    private string Data => dir.CreateSubdirectory("data").FullName;
+
+    private List<JsonElement> Export()
+    {
+        var file = Path.Combine(dir.FullName, "events.jsonl");
+        var (status, run) = ProgramRun.Complete(Limit, "--data-dir", Data, "--analytics-export", file);
+        using (run)
+        {
+            Assert.True(status == 0, run.Transcript);
+            return File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        }
+    }
+
+    private void Play(int frames)
+    {
+        var (status, run) = ProgramRun.Complete(Limit, "--headless", "--frames", frames.ToString(), "--data-dir", Data);
+        using (run) Assert.True(status == 0, run.Transcript);
+    }
+
+    [Fact]
+    public void Two_starts_leave_the_install_once_and_a_launch_each_all_unsent()
+    {
+        Play(60);
+        Play(60);
+        var events = Export();
+        Assert.Single(events, e => e.GetProperty("name").GetString() == "FirstAppLaunch");
+        Assert.Single(events, e => e.GetProperty("name").GetString() == "af_app_install2");
+        var launches = events.Where(e => e.GetProperty("name").GetString() == "AppLaunch").ToList();
+        Assert.Equal([1.0, 2.0], launches.Select(e => e.GetProperty("data").GetProperty("value").GetDouble()));
+        Assert.Equal([1, 2], launches.Select(e => e.GetProperty("session").GetInt32()));
+        Assert.All(events, e => Assert.False(e.GetProperty("sent").GetBoolean()));
+    }
+
+    [Fact]
+    public void A_damaged_outbox_is_moved_aside_and_the_game_starts_a_fresh_one()
+    {
+        var outbox = Path.Combine(Data, "analytics.db");
+        File.WriteAllText(outbox, "this is not a database, but someone's bytes that must not be lost");
+        Play(30);
+        Assert.Single(Directory.GetFiles(Data, "analytics.db.broken-*"));
+        Assert.Contains(Export(), e => e.GetProperty("name").GetString() == "AppLaunch");
+    }
+
+    [Fact]
+    public void Exporting_without_an_outbox_writes_an_empty_file_and_says_so()
+    {
+        var file = Path.Combine(dir.FullName, "none.jsonl");
+        var (status, run) = ProgramRun.Complete(Limit, "--data-dir", Data, "--analytics-export", file);
+        using (run)
+        {
+            Assert.Equal(0, status);
+            Assert.Contains("no analytics outbox", run.Output);
+            Assert.Equal("", File.ReadAllText(file));
+            Assert.False(File.Exists(Path.Combine(Data, "analytics.db")));
+        }
+    }
+}
