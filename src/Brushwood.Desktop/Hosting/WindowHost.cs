@@ -18,7 +18,6 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const string Title = "Brushwood";
     private const double FramePeriod = 1.0 / 60.0;
-    private const double PollPeriod = 0.002;
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
@@ -109,24 +108,11 @@ public static class WindowHost
 
             // Vsync already waits on a real display; under a virtual one the loop keeps the pace itself.
             nextFrame = Math.Max(nextFrame + FramePeriod, drawn - FramePeriod);
-            WaitForFrame(clock, nextFrame, input);
+            var wait = nextFrame - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Raylib.WaitTime(wait);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
         return status;
-    }
-
-    /// <summary>
-    /// Waits until the next frame is due, polling the window's events every few milliseconds: a click
-    /// whose press and release both arrive in one poll is lost to Raylib, so polling often keeps them apart.
-    /// </summary>
-    private static void WaitForFrame(Stopwatch clock, double due, DesktopInputSource input)
-    {
-        for (var wait = due - clock.Elapsed.TotalSeconds; wait > 0; wait = due - clock.Elapsed.TotalSeconds)
-        {
-            Raylib.WaitTime(Math.Min(wait, PollPeriod));
-            Raylib.PollInputEvents();
-            input.Collect();
-        }
     }
 
     /// <summary>Tells the game when the window loses or regains the keyboard focus, and when it is minimised (paused) or restored.</summary>
