@@ -19,7 +19,6 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const string Title = "Brushwood";
     private const int DefaultFrameRate = 60;
-    private const double PollPeriod = 0.002;
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
@@ -111,7 +110,8 @@ public static class WindowHost
 
             // Vsync already waits on a real display; under a virtual one the loop keeps the pace itself.
             nextFrame = Math.Max(nextFrame + period, drawn - period);
-            WaitForFrame(clock, nextFrame, input);
+            var wait = nextFrame - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Raylib.WaitTime(wait);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
         return status;
@@ -119,20 +119,6 @@ public static class WindowHost
 
     /// <summary>Seconds between frames: the game's target frame rate, or the host's own pace when it sets none.</summary>
     private static double FramePeriod(AppSettings app) => 1.0 / (app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate);
-
-    /// <summary>
-    /// Waits until the next frame is due, polling the window's events every few milliseconds: a click
-    /// whose press and release both arrive in one poll is lost to Raylib, so polling often keeps them apart.
-    /// </summary>
-    private static void WaitForFrame(Stopwatch clock, double due, DesktopInputSource input)
-    {
-        for (var wait = due - clock.Elapsed.TotalSeconds; wait > 0; wait = due - clock.Elapsed.TotalSeconds)
-        {
-            Raylib.WaitTime(Math.Min(wait, PollPeriod));
-            Raylib.PollInputEvents();
-            input.Collect();
-        }
-    }
 
     /// <summary>Tells the game when the window loses or regains the keyboard focus, and when it is minimised (paused) or restored.</summary>
     private static void ReportFocusAndPause(World world, ref bool focused, ref bool minimized)

@@ -9,9 +9,9 @@ namespace Brushwood.Desktop.Input;
 
 /// <summary>
 /// The window's mouse and keyboard as the world's input. The host calls <see cref="Collect"/> after
-/// every poll of the window's events (it polls between frames too), and the world calls
-/// <see cref="Fill"/> once per frame at the start of its step. A click shorter than a frame is kept:
-/// the display's raw button presses, where it reports them, add the presses a poll did not see. It
+/// each poll of the window's events, and the world calls <see cref="Fill"/> once per frame at the
+/// start of its step. A click shorter than a frame is kept: the display's raw button presses, where
+/// it reports them, add the presses a poll did not see. It
 /// reports the devices as they are: the input state decides whether the mouse acts as a finger.
 /// WASD and the arrow keys steer through a synthetic finger that lands and leans as
 /// <see cref="KeyboardStick"/> says, so the joystick and everything that reads fingers treat them

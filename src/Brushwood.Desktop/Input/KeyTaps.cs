@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Brushwood.Desktop.Input;
 
 /// <summary>
-/// The keys pressed since the last frame, read from Raylib's queue after every poll of the window's
+/// The keys pressed since the last frame, read from Raylib's queue after each poll of the window's
 /// events. A key pressed and released between two frames is down in neither, so reading only what
 /// is held would lose quick taps.
 /// </summary>

@@ -41,7 +41,7 @@ public sealed class SceneObject
 
     public World World { get; internal set; }
 
-    /// <summary>Set once a layout rectangle joins the object: from then on its placement changes count in <see cref="Hierarchy.LayoutVersion"/>.</summary>
+    /// <summary>Set once the object takes part in an interface layout (it carries a rectangle or lies in a canvas's tree): from then on its placement changes count in <see cref="Hierarchy.LayoutVersion"/>.</summary>
     internal bool hasLayout;
 
     public Transform Transform { get; }

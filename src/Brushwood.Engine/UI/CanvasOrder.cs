@@ -28,6 +28,7 @@ public sealed class CanvasOrder
     internal void Unregister(Canvas canvas)
     {
         canvases.Remove(canvas);
+        canvas.drawing.Clear();
         sortedDirty = true;
         hierarchy.LayoutVersion++;
     }

@@ -9,9 +9,9 @@ namespace Brushwood.Engine.UI;
 /// the anchors; <see cref="SizeDelta"/> is the size beyond what the anchors span ("size relative to
 /// the parent": the full size when the anchors meet). Offsets are the corners' distances from the
 /// anchors. The rectangle owns the local position of its transform (a screen canvas's own rectangle
-/// also its scale): changing the layout places the transform and those of the rectangles below at
-/// once, and the interface's layout pass places every shown rectangle again each frame, so the
-/// transform agrees with the layout. Reading a property never moves a transform: the placement
+/// also its scale): changing the layout places the transforms from the root of its layout tree down
+/// to it and those of the rectangles below at once, and the interface's layout pass places every shown rectangle again whenever the layout may
+/// have changed (the screen, a parent, a scale factor), so the transform agrees with the layout. Reading a property never moves a transform: the placement
 /// getters compute what the layout says. Scale and rotation stay the transform's own.
 /// For a screen-overlay canvas, world positions are screen pixels and world scale is pixels per unit.
 /// </summary>
@@ -201,11 +201,8 @@ public sealed class LayoutRect : Component
         return new ScreenRect(min.X, min.Y, size.X, size.Y);
     }
 
-    protected internal override void OnCreate()
-    {
-        Object.hasLayout = true;
-        PlaceTree();
-    }
+    // Creation writes no placement: the object's transform may be set before a canvas on it turns to world space.
+    protected internal override void OnCreate() => Object.hasLayout = true;
 
     protected internal override void OnEnable() => World.Hierarchy.LayoutVersion++;
 
@@ -221,6 +218,7 @@ public sealed class LayoutRect : Component
     private void LayoutChanged()
     {
         World.Hierarchy.LayoutVersion++;
+        ParentRect?.Place();
         PlaceTree();
     }
 

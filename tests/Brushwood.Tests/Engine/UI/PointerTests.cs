@@ -185,6 +185,27 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_world_space_canvas_is_hit_where_its_carrier_moved_it()
+    {
+        using var host = TestWorld.Host();
+        new SceneObject("camera").Add<Camera>();
+        var pedestal = new SceneObject("pedestal");
+        pedestal.Transform.Position = new Vector3(0, 0, 10);
+        var tag = new SceneObject("tag", pedestal.Transform).Add<Canvas>();
+        tag.Mode = CanvasMode.WorldSpace;
+        tag.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        tag.Rect.SizeDelta = new Vector2(200, 100);
+        var sign = UiBuilder.Add<Image>(tag, "sign", Vector2.Zero, new Vector2(200, 100));
+        var ui = host.World.Ui;
+        Assert.Same(sign, ui.HitTest(Centre));
+
+        pedestal.Transform.Position = new Vector3(50, 0, 10);
+        Assert.Null(ui.HitTest(Centre));
+        tag.Enabled = false;
+        Assert.Equal(0, ui.Elements(tag).Count);
+    }
+
+    [Fact]
     public void Pointer_over_interface_answers_for_the_mouse_and_for_each_finger()
     {
         using var host = TestWorld.Host();
