@@ -33,7 +33,7 @@ public static class FileErrors
     public static string? NotAFolder(string path)
     {
         var info = new FileInfo(path);
-        if (info.LinkTarget is { } target && !Directory.Exists(path) && !File.Exists(path))
+        if (info.LinkTarget is { } target && info.ResolveLinkTarget(returnFinalTarget: true) is null or { Exists: false })
             return $"it is a link to '{target}', which does not exist";
         if (File.Exists(path)) return "it is a file, not a folder";
         return null;

@@ -23,6 +23,7 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private const string ProbeKey = " write probe";
+    private const string CreateSql = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)";
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     // Changes not yet in the file: a value to write, or null for a key to delete.
@@ -39,13 +40,8 @@ public sealed class PreferenceStore : IDisposable
     {
         this.connection = connection;
         this.log = log;
-        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsert.Parameters.Add("$value", SqliteType.Blob);
+        Execute(connection, CreateSql);
+        upsert = UpsertCommand(connection);
         delete = connection.CreateCommand();
         delete.CommandText = "DELETE FROM prefs WHERE key = $key";
         delete.Parameters.Add("$key", SqliteType.Text);
@@ -118,13 +114,9 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             connection.Open();
-            using (var pragma = connection.CreateCommand())
-            {
-                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
-                pragma.ExecuteNonQuery();
-            }
+            ProveWritable(connection);
+            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
             store = new PreferenceStore(connection, log) { FilePath = path, MovedAsidePath = movedAside };
-            store.ProveWritable();
             return store;
         }
         catch (SqliteException e)
@@ -162,18 +154,32 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    // A write that is rolled back: busy, read-only, full, or a table that refuses our statements all show here.
-    private void ProveWritable()
+    // A write that is rolled back, before anything else changes the file: busy, read-only, full, or a
+    // table that refuses our statements all show here, and the file is left as it was.
+    private static void ProveWritable(SqliteConnection connection)
     {
-        Execute("BEGIN IMMEDIATE");
+        Execute(connection, "BEGIN IMMEDIATE");
         try
         {
-            Write(upsert, ProbeKey, new Entry(Kind.Int, 0, 0, null));
+            Execute(connection, CreateSql);
+            using var probe = UpsertCommand(connection);
+            Write(probe, ProbeKey, new Entry(Kind.Int, 0, 0, null));
         }
         finally
         {
-            Execute("ROLLBACK");
+            Execute(connection, "ROLLBACK");
         }
+    }
+
+    private static SqliteCommand UpsertCommand(SqliteConnection connection)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        command.Parameters.Add("$key", SqliteType.Text);
+        command.Parameters.Add("$kind", SqliteType.Integer);
+        command.Parameters.Add("$value", SqliteType.Blob);
+        return command;
     }
 
     private static string MoveAside(string path, DateTimeOffset now)
@@ -351,7 +357,9 @@ public sealed class PreferenceStore : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private int Execute(string sql)
+    private int Execute(string sql) => Execute(connection, sql);
+
+    private static int Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
