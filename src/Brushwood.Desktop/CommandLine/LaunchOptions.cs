@@ -9,7 +9,8 @@ public sealed class LaunchOptions
         Usage: Brushwood [options]
 
           (none)               play in a window
-          --headless           run without a window (no GPU, no audio device)
+          --headless           run without a window (no GPU, no audio device), as fast as the
+                               machine allows until --frames N ends it (or Ctrl+C)
           --frames N           quit after N frames
           --data-dir DIR       where the preference store, save files and gallery live
                                (default: $XDG_DATA_HOME/brushwood or ~/.local/share/brushwood)
@@ -22,7 +23,14 @@ public sealed class LaunchOptions
           --showcase           show the menu and camera showcase in the preview room: two menus
                                (M switches them, cycling fade, move, pop and scale), two cameras
                                blending (C), a camera shake (S)
-          --help               the options
+          --help               the options and the keys
+
+        Keys in the window:
+          left mouse button    touch: press, drag and release as a finger would
+          W A S D, arrow keys  steer, as a thumb on the joystick does
+          typing               goes to the focused text field
+          Esc                  asks whether to quit (Enter or Y quits, Esc or N goes back)
+          F11, Alt+Enter       fullscreen on and off
         """;
 
     public bool Headless { get; private set; }
@@ -68,7 +76,9 @@ public sealed class LaunchOptions
                 case "--preview": options.Preview = true; break;
                 case "--showcase": options.Showcase = true; break;
                 case "--help" or "-h": options.Help = true; break;
-                default: throw new UsageException($"Unknown option: {arg}");
+                default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
+                    ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
+                    : $"Unknown option: {arg}");
             }
         }
         if (options.Headless && options.ScreenshotPath is not null)

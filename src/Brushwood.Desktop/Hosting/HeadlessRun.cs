@@ -15,16 +15,15 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options, string dataDirectory)
     {
         var world = GameLaunch.CreateWorld(options, dataDirectory);
-        var interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
-        Console.CancelKeyPress += onCancel;
+        using var signals = QuitSignals.Listen();
+        world.Prefs.WritesFailing += Console.Error.WriteLine;
         var stats = options.Bench ? new FrameStatistics() : null;
         try
         {
             var watch = new Stopwatch();
             for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
-                if (interrupted || world.App.QuitRequested) break;
+                if (signals.Requested || world.App.QuitRequested) break;
                 watch.Restart();
                 world.Step(FrameTime);
                 var ms = watch.Elapsed.TotalMilliseconds;
@@ -33,7 +32,6 @@ public static class HeadlessRun
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             GameLaunch.Shutdown(world);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());

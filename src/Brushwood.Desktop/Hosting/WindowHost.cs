@@ -22,6 +22,11 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -56,6 +61,8 @@ public static class WindowHost
     private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input)
     {
         var prompt = new QuitPrompt();
+        using var notice = new StoreNotice(world.Prefs);
+        using var signals = QuitSignals.Listen();
         var keys = input.Keys;
         var stats = options.Bench ? new FrameStatistics() : null;
         var clock = Stopwatch.StartNew();
@@ -77,7 +84,7 @@ public static class WindowHost
             ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
             if (prompt.Update(surface, keys, world.FindSystem<UiSystem>()?.Focused is TextInput)) quitting = true;
-            if (Raylib.WindowShouldClose()) quitting = true;
+            if (Raylib.WindowShouldClose() || signals.Requested) quitting = true;
             if (surface.Refresh() || frame == 0)
             {
                 GameLaunch.ApplyScreen(world, options, surface.PixelWidth, surface.PixelHeight, surface.Dpi);
@@ -91,6 +98,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             renderer.Draw();
+            notice.Draw(surface, font, delta);
             prompt.Draw(surface, font);
             if (last && options.ScreenshotPath is { } path && !Screenshot.Save(path, world.Log)) status = 1;
             Raylib.EndDrawing();
