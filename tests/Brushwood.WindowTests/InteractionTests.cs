@@ -97,7 +97,8 @@ public sealed class InteractionTests
         window.Key("BackSpace");
         window.Type("a Lovelace");
         window.Key("Return");
-        WindowTests.WaitForLog(window, "Preview name entered: \"Ada Lovelace\"");
+        WindowTests.WaitForLog(window, "Preview name entered (12 characters)");
+        Assert.DoesNotContain("Lovelace", File.ReadAllText(Path.Combine(window.Run.DataDirectory, "log.txt")));
     }
 
     [Fact]

@@ -14,8 +14,9 @@ public static class HeadlessRun
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
-        var world = GameLaunch.CreateWorld(options, dataDirectory);
+        // Listening before the world starts: a signal during the start still ends in the orderly quit.
         using var signals = QuitSignals.Listen();
+        var world = GameLaunch.CreateWorld(options, dataDirectory);
         world.Prefs.WritesFailing += Console.Error.WriteLine;
         var stats = options.Bench ? new FrameStatistics() : null;
         try

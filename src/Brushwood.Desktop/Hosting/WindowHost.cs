@@ -38,6 +38,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
 
+        using var signals = QuitSignals.Listen();
         var surface = new Surface();
         surface.Refresh();
         World? world = null;
@@ -49,7 +50,7 @@ public static class WindowHost
             using var audio = AudioOutput.Open(world);
             var input = new DesktopInputSource(world, surface);
             world.InputSource = input;
-            return Loop(options, world, surface, font, renderer, audio, input);
+            return Loop(options, world, surface, font, renderer, audio, input, signals);
         }
         finally
         {
@@ -58,11 +59,10 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input)
+    private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, QuitSignals signals)
     {
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
-        using var signals = QuitSignals.Listen();
         var keys = input.Keys;
         var stats = options.Bench ? new FrameStatistics() : null;
         var clock = Stopwatch.StartNew();

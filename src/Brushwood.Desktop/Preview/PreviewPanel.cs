@@ -135,7 +135,8 @@ public sealed class PreviewPanel : Component
         var inner = new ScreenRect(16, 0, FieldArea.Width - 32, FieldArea.Height);
         field.Display = PreviewUi.Label(back, "Name", inner, "", 26f, Ink, Alignment.MiddleLeft);
         field.Placeholder = PreviewUi.Label(back, "Placeholder", inner, "Type a name...", 26f, Color.FromBytes(160, 150, 180), Alignment.MiddleLeft);
-        field.EditFinished += name => World.Log.Write(LogLevel.Info, $"Preview name entered: \"{name}\"");
+        // What a player types may be private: the log keeps only its length.
+        field.EditFinished += name => World.Log.Write(LogLevel.Info, $"Preview name entered ({name.Length} characters)");
     }
 
     /// <summary>A screen-space rectangle relative to the panel.</summary>
