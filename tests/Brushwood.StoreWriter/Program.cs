@@ -1,18 +1,38 @@
 using Brushwood.Engine;
 
-// Test fixture: opens the preference store at the given path and sets a counter as fast as it can,
-// printing each value once its set has returned, until it is killed.
-if (args.Length != 1)
+// Test fixture for kill trials.
+//   Brushwood.StoreWriter PATH          opens the preference store at PATH and sets a counter as fast
+//                                       as it can, printing each value once its set has returned,
+//                                       until it is killed.
+//   Brushwood.StoreWriter --check PATH  reopens the store after a kill and prints one line:
+//                                       "integrity=<verdict> moved=<path or none> counter=<value>".
+switch (args)
 {
-    Console.Error.WriteLine("usage: Brushwood.StoreWriter PATH");
-    return 2;
+    case [var path] when !path.StartsWith("--", StringComparison.Ordinal):
+        return Write(path);
+    case ["--check", var path]:
+        return Check(path);
+    default:
+        Console.Error.WriteLine("usage: Brushwood.StoreWriter PATH | --check PATH");
+        return 2;
 }
-using var store = PreferenceStore.Open(args[0], new Log(toConsole: false));
-var start = store.GetInt("counter", 0);
-for (var i = start + 1; ; i++)
+
+static int Write(string path)
 {
-    store.SetInt("counter", i);
-    store.SetString("text", new string('x', i % 500));
-    Console.Out.WriteLine(i);
-    Console.Out.Flush();
+    using var store = PreferenceStore.Open(path, new Log(toConsole: false));
+    var start = store.GetInt("counter", 0);
+    for (var i = start + 1; ; i++)
+    {
+        store.SetInt("counter", i);
+        store.SetString("text", new string('x', i % 500));
+        Console.Out.WriteLine(i);
+        Console.Out.Flush();
+    }
+}
+
+static int Check(string path)
+{
+    using var store = PreferenceStore.Open(path, new Log(toConsole: false));
+    Console.Out.WriteLine($"integrity={store.IntegrityCheck()} moved={store.MovedAsidePath ?? "none"} counter={store.GetInt("counter")}");
+    return 0;
 }
