@@ -64,7 +64,9 @@ public sealed class PreferenceStore : IDisposable
     public string? MovedAsidePath { get; private init; }
 
     /// <summary>How long a failing store is left alone before the next attempt, so a broken disk does not cost every set a failing write.</summary>
-    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
+    public TimeSpan RetryInterval { get; set; } = DefaultRetryInterval;
+
+    public static readonly TimeSpan DefaultRetryInterval = TimeSpan.FromSeconds(5);
 
     /// <summary>True while some values set this run are held in memory only because the file refused them.</summary>
     public bool HasUnwrittenChanges => clearUnwritten || unwritten.Count > 0;
@@ -90,7 +92,7 @@ public sealed class PreferenceStore : IDisposable
         var found = StoreSnapshot.Take(path);
         if (found.FindDamage(ReadValuesToNowhere) is not { } damage) return OpenFile(path, log, movedAside: null);
         if (!found.StillAsFound())
-            throw new PreferenceStoreException($"The preference store '{path}' cannot be opened: another program is writing it (is a second copy of the game running?).");
+            throw new PreferenceStoreException($"The preference store '{path}' cannot be opened: another program is writing it, perhaps a second copy of the game.");
         var moved = MoveAside(path, (clock ?? new SystemWallClock()).UtcNow);
         log.Write(LogLevel.Warning, $"The preference store '{path}' could not be read ({damage}); it was moved to '{moved}' and a fresh store was started.");
         return OpenFile(path, log, moved);

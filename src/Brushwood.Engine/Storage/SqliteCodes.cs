@@ -15,7 +15,7 @@ internal static class SqliteCodes
 
     public static string Describe(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
     {
-        Busy or Locked => "another program is using it (is a second copy of the game running?)",
+        Busy or Locked => "another program is using it, perhaps a second copy of the game",
         ReadOnly => "it is read-only",
         Full => "no space is left on the disk",
         CannotOpen => "it cannot be opened there",
