@@ -308,23 +308,9 @@ public sealed class PreferenceStore : IDisposable
         if (!force && sinceFailure.IsRunning && sinceFailure.Elapsed < RetryInterval) return false;
         try
         {
-            Execute("BEGIN IMMEDIATE");
-            try
-            {
-                if (clearUnwritten) Execute("DELETE FROM prefs");
-                foreach (var (key, entry) in unwritten)
-                {
-                    if (entry is { } value) Write(upsert, key, value);
-                    else Write(delete, key, null);
-                }
-                Execute("COMMIT");
-            }
-            catch
-            {
-                // Some failures (a full disk) end the transaction themselves.
-                if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute("ROLLBACK");
-                throw;
-            }
+            // The usual case, one change, is one statement that commits itself.
+            if (unwritten.Count == 1 && !clearUnwritten) WriteChange(unwritten.First());
+            else WriteTogether();
         }
         catch (SqliteException e)
         {
@@ -336,6 +322,29 @@ public sealed class PreferenceStore : IDisposable
         unwritten.Clear();
         clearUnwritten = false;
         return true;
+    }
+
+    private void WriteTogether()
+    {
+        Execute("BEGIN IMMEDIATE");
+        try
+        {
+            if (clearUnwritten) Execute("DELETE FROM prefs");
+            foreach (var change in unwritten) WriteChange(change);
+            Execute("COMMIT");
+        }
+        catch
+        {
+            // Some failures (a full disk) end the transaction themselves.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute("ROLLBACK");
+            throw;
+        }
+    }
+
+    private void WriteChange(KeyValuePair<string, Entry?> change)
+    {
+        if (change.Value is { } value) Write(upsert, change.Key, value);
+        else Write(delete, change.Key, null);
     }
 
     private void ReportFailure(SqliteException e)
