@@ -22,14 +22,17 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
-        if (DisplayCheck.Problem() is { } noDisplay)
+        using (var display = DisplayCheck.Connect())
         {
-            Console.Error.WriteLine(noDisplay);
-            return 1;
+            if (display.Problem is { } noDisplay)
+            {
+                Console.Error.WriteLine(noDisplay);
+                return 1;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No window could be opened (is there a display?). Run with --headless to play without one.");
