@@ -2,6 +2,7 @@ using System.Text.Json;
 using Brushwood.Engine;
 using Brushwood.Tests.Toolkit.Core;
 using TolvaneTools.Core.BuildHelpers;
+using Xunit.Abstractions;
 
 namespace Brushwood.Tests.Engine;
 
@@ -10,11 +11,14 @@ namespace Brushwood.Tests.Engine;
 /// still is well-formed data of its type or is refused with an error that names the file, and none
 /// throws out of the loader.
 /// </summary>
-public sealed class StartupDataFuzzTests : IDisposable
+public sealed class StartupDataFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const int MutantsPerFile = 10_000;
 
-    private readonly DirectoryInfo assets = Directory.CreateTempSubdirectory("brushwood-fuzz-");
+    // Twenty thousand rewrites of one small file: a memory-backed folder where there is one keeps that quick.
+    private readonly DirectoryInfo assets = Directory.Exists("/dev/shm")
+        ? Directory.CreateDirectory(Path.Combine("/dev/shm", $"brushwood-fuzz-{Guid.NewGuid():N}"))
+        : Directory.CreateTempSubdirectory("brushwood-fuzz-");
 
     public void Dispose() => assets.Delete(recursive: true);
 
@@ -55,6 +59,7 @@ public sealed class StartupDataFuzzTests : IDisposable
                 Assert.True(IsWellFormed(mutant), $"mutant {i} is no well-formed data but was read: {Convert.ToBase64String(mutant)}");
             }
         }
+        output.WriteLine($"{name}: {mutants.Count} mutants, {refused} refused naming the file, {mutants.Count - refused} still well-formed and read");
         Assert.True(refused > mutants.Count / 2, $"only {refused} of {mutants.Count} mutants were refused");
     }
 
