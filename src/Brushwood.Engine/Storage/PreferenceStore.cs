@@ -112,19 +112,16 @@ public sealed class PreferenceStore : IDisposable
             // Another process holding the file (a second copy of the game) answers within seconds, not half a minute.
             DefaultTimeout = 2,
         }.ToString());
-        PreferenceStore? store = null;
         try
         {
             connection.Open();
             ProveWritable(connection);
             Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
-            store = new PreferenceStore(connection, log) { FilePath = path, MovedAsidePath = movedAside };
-            return store;
+            return new PreferenceStore(connection, log) { FilePath = path, MovedAsidePath = movedAside };
         }
         catch (SqliteException e)
         {
-            if (store is not null) store.Dispose();
-            else connection.Dispose();
+            connection.Dispose();
             RemoveFilesCreatedBy(path, existed);
             throw new PreferenceStoreException($"The preference store '{path}' cannot be opened: {SqliteCodes.Describe(e)}.", e);
         }
@@ -169,8 +166,14 @@ public sealed class PreferenceStore : IDisposable
         }
         finally
         {
-            Execute(connection, "ROLLBACK");
+            RollBackIfOpen(connection);
         }
+    }
+
+    // Some failures (a full disk) end the transaction themselves; a second rollback would hide them.
+    private static void RollBackIfOpen(SqliteConnection connection)
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute(connection, "ROLLBACK");
     }
 
     private static SqliteCommand UpsertCommand(SqliteConnection connection)
@@ -335,8 +338,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch
         {
-            // Some failures (a full disk) end the transaction themselves.
-            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute("ROLLBACK");
+            RollBackIfOpen(connection);
             throw;
         }
     }
