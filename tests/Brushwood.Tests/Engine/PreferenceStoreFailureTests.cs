@@ -13,11 +13,7 @@ public sealed class PreferenceStoreFailureTests : IDisposable
 
     public PreferenceStoreFailureTests() => log.Written += lines.Add;
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        dir.Delete(recursive: true);
-    }
+    public void Dispose() => dir.Delete(recursive: true);
 
     private string DbPath => Path.Combine(dir.FullName, "prefs.db");
 
