@@ -27,9 +27,10 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        string dataDirectory;
         try
         {
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
             DataDirectory.Prepare(dataDirectory);
         }
         catch (DataDirectoryException e)
@@ -46,7 +47,7 @@ public static class Program
         }
         catch (PreferenceStoreException e)
         {
-            // The saved progress is intact but out of reach (another copy of the game holds it): say so, touch nothing.
+            // The saved progress is intact but out of reach (busy, read-only, no room): say so, touch nothing.
             Console.Error.WriteLine(e.Message);
             return 1;
         }

@@ -47,6 +47,7 @@ public sealed class CommandLineTests
     [InlineData(0, 0, 0, 0, 0, 0, 540, 960)]
     [InlineData(10, 34, 20, 44, 10, 34, 510, 882)]
     [InlineData(600, 0, 0, 0, 540, 0, 0, 960)]
+    [InlineData(2147483647, 0, 2147483647, 0, 540, 0, 0, 960)]
     public void Safe_area_insets_cut_the_screen_and_never_go_negative(int l, int b, int r, int t, float x, float y, float w, float h)
     {
         Assert.Equal(new ScreenRect(x, y, w, h), new SafeAreaInsets(l, b, r, t).Apply(540, 960));

@@ -112,7 +112,11 @@ public sealed class InteractionTests
         window.Key("BackSpace");
         window.Type("a Lovelace");
         window.Key("Return");
-        WindowTests.WaitForLog(window, "Preview name entered: \"Ada Lovelace\"");
+        WindowTests.WaitForLog(window, "Preview name entered (12 characters)");
+        Assert.DoesNotContain("Lovelace", File.ReadAllText(Path.Combine(window.Run.DataDirectory, "log.txt")));
+        using var log = new Brushwood.Engine.Log(false);
+        using var prefs = Brushwood.Engine.PreferenceStore.Open(Path.Combine(window.Run.DataDirectory, "prefs.db"), log);
+        Assert.Equal("Ada Lovelace", prefs.GetString(PreviewPanel.NamePreference));
     }
 
     [Fact]

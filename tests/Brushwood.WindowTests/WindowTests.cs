@@ -40,6 +40,18 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void A_screenshot_that_cannot_be_saved_is_named_with_a_plain_reason_and_status_1()
+    {
+        var (status, run) = ProgramRun.Complete(TimeSpan.FromSeconds(120), "--preview", "--frames", "5", "--screenshot", "/dev/null/shot.png");
+        using (run)
+        {
+            Assert.True(status == 1, run.Transcript);
+            Assert.Contains("The screenshot '/dev/null/shot.png' cannot be saved: its folder cannot be created: something else is in the way.", run.Errors);
+            Assert.DoesNotContain("..", run.Errors);
+        }
+    }
+
+    [Fact]
     public void Escape_asks_before_quitting_and_enter_confirms()
     {
         using var window = ProgramWindow.Open("--preview");
@@ -75,7 +87,7 @@ public sealed class WindowTests
         window.Type("Bo");
         var before = Brightness(window.Capture().Mean(0, 0, 540, 600));
         window.Key("Escape");
-        WaitForLog(window, "Preview name entered: \"\"");
+        WaitForLog(window, "Preview name entered (0 characters)");
         ProgramWindow.Pause(300);
         Assert.True(Brightness(window.Capture().Mean(0, 0, 540, 600)) > before * 0.95, "the quit question opened while typing");
     }

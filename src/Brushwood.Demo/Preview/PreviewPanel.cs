@@ -23,6 +23,9 @@ public sealed class PreviewPanel : Component
     public static readonly ScreenRect CanvasArea = new(392, 180, 108, 108);
     public const float HandleSize = 44f;
 
+    /// <summary>The preference key the name field keeps its last entry under.</summary>
+    public const string NamePreference = "PreviewName";
+
     public static readonly Color ButtonIdle = Color.FromBytes(255, 112, 96);
     public static readonly Color ButtonDone = Color.FromBytes(64, 190, 170);
     public static readonly Color HandleColor = Color.FromBytes(120, 92, 230);
@@ -135,7 +138,12 @@ public sealed class PreviewPanel : Component
         var inner = new ScreenRect(16, 0, FieldArea.Width - 32, FieldArea.Height);
         field.Display = PreviewUi.Label(back, "Name", inner, "", 26f, Ink, Alignment.MiddleLeft);
         field.Placeholder = PreviewUi.Label(back, "Placeholder", inner, "Type a name...", 26f, Color.FromBytes(160, 150, 180), Alignment.MiddleLeft);
-        field.EditFinished += name => World.Log.Write(LogLevel.Info, $"Preview name entered: \"{name}\"");
+        field.EditFinished += name =>
+        {
+            World.Prefs.SetString(NamePreference, name);
+            // What a player types may be private: the log keeps only its length.
+            World.Log.Write(LogLevel.Info, $"Preview name entered ({name.Length} characters)");
+        };
     }
 
     /// <summary>A screen-space rectangle relative to the panel.</summary>

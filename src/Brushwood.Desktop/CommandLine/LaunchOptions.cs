@@ -9,7 +9,8 @@ public sealed class LaunchOptions
         Usage: Brushwood [options]
 
           (none)               play in a window
-          --headless           run without a window (no GPU, no audio device)
+          --headless           run without a window (no GPU, no audio device), as fast as the
+                               machine allows until --frames N ends it (or Ctrl+C)
           --frames N           quit after N frames
           --data-dir DIR       where the preference store, save files and gallery live
                                (default: $XDG_DATA_HOME/brushwood or ~/.local/share/brushwood)
@@ -25,9 +26,15 @@ public sealed class LaunchOptions
           --analytics-export FILE
                                write the analytics outbox (analytics.db in the data directory)
                                to FILE as JSON lines, one event a line, and exit
-          --help               the options
+          --help               the options and the keys
 
-        Keys: F9 opens and closes the integration panel (SDK and analytics status, ad tests)
+        Keys in the window:
+          left mouse button    touch: press, drag and release as a finger would
+          W A S D, arrow keys  steer, as a thumb on the joystick does
+          typing               goes to the focused text field
+          Esc                  asks whether to quit (Enter or Y quits, Esc or N goes back)
+          F11, Alt+Enter       fullscreen on and off
+          F9                   opens and closes the integration panel (SDK and analytics status, ad tests)
         """;
 
     public bool Headless { get; private set; }
@@ -77,7 +84,9 @@ public sealed class LaunchOptions
                 case "--showcase": options.Showcase = true; break;
                 case "--analytics-export": options.AnalyticsExportPath = NonEmpty(arg, Value()); break;
                 case "--help" or "-h": options.Help = true; break;
-                default: throw new UsageException($"Unknown option: {arg}");
+                default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
+                    ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
+                    : $"Unknown option: {arg}");
             }
         }
         if (options.Headless && options.ScreenshotPath is not null)

@@ -11,6 +11,7 @@ public static class GameLaunch
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
     {
         var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory });
+        world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
         ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
         if (options.Showcase)
         {
@@ -33,8 +34,23 @@ public static class GameLaunch
         screen.Width = Math.Max(1, width);
         screen.Height = Math.Max(1, height);
         screen.Dpi = dpi;
-        if (options.SafeArea is { } insets) screen.SafeArea = insets.Apply(screen.Width, screen.Height);
+        if (options.SafeArea is { } insets)
+        {
+            screen.SafeArea = insets.Apply(screen.Width, screen.Height);
+            if (insets.LeavesNoRoom(screen.Width, screen.Height))
+                world.Log.Write(LogLevel.Warning, $"The safe area {insets.Left},{insets.Bottom},{insets.Right},{insets.Top} leaves no room on a {screen.Width}x{screen.Height} screen: it is cut to an empty area at its edge.");
+        }
         else screen.ResetSafeArea();
+    }
+
+    private static string Mode(LaunchOptions options)
+    {
+        var parts = new List<string> { options.Headless ? "headless" : "window" };
+        if (options.Autoplay) parts.Add("autoplay");
+        if (options.Preview) parts.Add("preview");
+        if (options.Showcase) parts.Add("showcase");
+        if (options.Frames is { } frames) parts.Add($"{frames} frames");
+        return string.Join(", ", parts);
     }
 
     /// <summary>Ends the run the way the game expects: quit notices first, then the world's stores are closed.</summary>
@@ -42,6 +58,7 @@ public static class GameLaunch
     {
         world.MakeCurrent();
         world.Quit();
+        world.Log.Write(LogLevel.Info, $"Brushwood quits after {world.Time.FrameCount} frames.");
         world.Dispose();
     }
 }

@@ -12,17 +12,17 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions options, string dataDirectory)
     {
+        // Listening before the world starts: a signal during the start still ends in the orderly quit.
+        using var signals = QuitSignals.Listen();
         var host = new HeadlessHost(GameLaunch.CreateWorld(options, dataDirectory));
-        var interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
-        Console.CancelKeyPress += onCancel;
+        host.World.Prefs.WritesFailing += Console.Error.WriteLine;
         var stats = options.Bench ? new FrameStatistics() : null;
         try
         {
             var watch = new Stopwatch();
             for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
-                if (interrupted || host.World.App.QuitRequested) break;
+                if (signals.Requested || host.World.App.QuitRequested) break;
                 watch.Restart();
                 host.Step();
                 var ms = watch.Elapsed.TotalMilliseconds;
@@ -31,7 +31,6 @@ public static class HeadlessRun
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             GameLaunch.Shutdown(host.World);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());

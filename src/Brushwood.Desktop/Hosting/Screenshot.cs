@@ -13,9 +13,9 @@ public static class Screenshot
         {
             if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsFileFailure(e))
         {
-            return Fail(log, full, e.Message);
+            return Fail(log, full, $"its folder cannot be created: {FileErrors.Reason(e)}");
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

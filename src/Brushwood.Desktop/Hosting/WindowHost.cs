@@ -22,9 +22,17 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        using (var display = DisplayCheck.Connect())
+        {
+            if (display.Problem is { } noDisplay)
+            {
+                Console.Error.WriteLine(noDisplay);
+                return 1;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No window could be opened (is there a display?). Run with --headless to play without one.");
@@ -33,6 +41,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
 
+        using var signals = QuitSignals.Listen();
         var surface = new Surface();
         surface.Refresh();
         World? world = null;
@@ -45,7 +54,7 @@ public static class WindowHost
             using var rawPresses = RawButtonPresses.Open(world.Log);
             var input = new DesktopInputSource(surface, rawPresses);
             world.InputSource = input;
-            return Loop(options, world, surface, font, renderer, audio, input);
+            return Loop(options, world, surface, font, renderer, audio, input, signals);
         }
         finally
         {
@@ -54,9 +63,10 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input)
+    private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, QuitSignals signals)
     {
         var prompt = new QuitPrompt();
+        using var notice = new StoreNotice(world.Prefs);
         var keys = input.Keys;
         var stats = options.Bench ? new FrameStatistics() : null;
         var clock = Stopwatch.StartNew();
@@ -78,7 +88,7 @@ public static class WindowHost
             ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
             if (prompt.Update(surface, keys, input.LeftPressed, world.Input.IsTextFocused)) quitting = true;
-            if (Raylib.WindowShouldClose()) quitting = true;
+            if (Raylib.WindowShouldClose() || signals.Requested) quitting = true;
             if (surface.Refresh() || frame == 0)
             {
                 GameLaunch.ApplyScreen(world, options, surface.PixelWidth, surface.PixelHeight, surface.Dpi);
@@ -93,6 +103,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             renderer.Draw();
+            notice.Draw(surface, font, delta);
             prompt.Draw(surface, font);
             if (last && options.ScreenshotPath is { } path && !Screenshot.Save(path, world.Log)) status = 1;
             Raylib.EndDrawing();

@@ -12,13 +12,22 @@ public readonly record struct LogEntry(DateTimeOffset Time, LogLevel Level, stri
 
 /// <summary>
 /// The world's log, the one way the engine and the game report: entries go to listeners, to the
-/// console when asked, and to a log file in the data directory.
+/// console when asked, and to a log file in the data directory that is kept under a size cap with
+/// one older file beside it. Writing never throws: a failing log must not turn the failure it
+/// reports into a crash, so when the file cannot be written (full disk, a folder in its place) the
+/// lines go to standard error instead.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>The size at which the log file is rotated.</summary>
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
     private readonly object gate = new();
     private readonly bool toConsole;
+    private string? filePath;
+    private long maxFileBytes = DefaultMaxFileBytes;
     private StreamWriter? file;
+    private bool toStandardError;
 
     public Log(bool toConsole) => this.toConsole = toConsole;
 
@@ -27,17 +36,18 @@ public sealed class Log : IDisposable
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
-    /// <summary>Also appends every line to the file; a file that cannot be opened is reported and skipped.</summary>
-    public void AddFile(string path)
+    /// <summary>The rotated file's path: "log.txt" keeps its older lines in "log.1.txt".</summary>
+    public static string RotatedPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".1" + Path.GetExtension(path));
+
+    /// <summary>Also appends every line to the file, rotated once it reaches <paramref name="maxBytes"/>; a file that cannot be opened sends the lines to standard error.</summary>
+    public void AddFile(string path, long maxBytes = DefaultMaxFileBytes)
     {
-        try
+        lock (gate)
         {
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            lock (gate) file = new StreamWriter(stream) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Write(LogLevel.Warning, $"The log file '{path}' cannot be opened: {e.Message}");
+            filePath = path;
+            maxFileBytes = Math.Max(1, maxBytes);
+            OpenFile();
         }
     }
 
@@ -48,8 +58,10 @@ public sealed class Log : IDisposable
         var line = $"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}";
         lock (gate)
         {
-            if (toConsole) (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
-            file?.WriteLine(exception is null ? line : $"{line}{Environment.NewLine}{exception}");
+            var toError = level >= LogLevel.Warning;
+            if (toConsole) ToConsole(toError ? Console.Error : Console.Out, line);
+            if (file is not null) ToFile(exception is null ? line : $"{line}{Environment.NewLine}{exception}");
+            if (toStandardError && !(toConsole && toError)) ToConsole(Console.Error, line);
         }
         Written?.Invoke(entry);
     }
@@ -68,12 +80,72 @@ public sealed class Log : IDisposable
         _ => "[error]",
     };
 
-    public void Dispose()
+    private void OpenFile()
     {
-        lock (gate)
+        try
+        {
+            if (new FileInfo(filePath!) is { Exists: true } existing && existing.Length >= maxFileBytes) File.Move(filePath!, RotatedPath(filePath!), overwrite: true);
+            var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (FileErrors.IsFileFailure(e))
+        {
+            FallBackToStandardError(e);
+        }
+    }
+
+    private void ToFile(string text)
+    {
+        try
+        {
+            file!.WriteLine(text);
+            if (file.BaseStream.Length >= maxFileBytes)
+            {
+                CloseFile();
+                OpenFile();
+            }
+        }
+        catch (Exception e) when (FileErrors.IsFileFailure(e))
+        {
+            CloseFile();
+            FallBackToStandardError(e);
+        }
+    }
+
+    private void FallBackToStandardError(Exception e)
+    {
+        file = null;
+        if (!toStandardError) ToConsole(Console.Error, $"The log file '{filePath}' cannot be written ({FileErrors.Reason(e)}): log lines follow here.");
+        toStandardError = true;
+    }
+
+    private void CloseFile()
+    {
+        try
         {
             file?.Dispose();
-            file = null;
         }
+        catch (Exception e) when (FileErrors.IsFileFailure(e))
+        {
+            // The lines that could not be flushed were reported when their write failed.
+        }
+        file = null;
+    }
+
+    private static void ToConsole(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A closed terminal leaves nowhere to report to.
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) CloseFile();
     }
 }

@@ -65,12 +65,23 @@ public sealed class ResourceLibrary
         if (!File.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), type, Json);
+            // Read as bytes: the text must be valid UTF-8, where decoding it first would quietly replace bad bytes.
+            var bytes = File.ReadAllBytes(path);
+            var text = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsSpan(Utf8Bom.Length) : bytes.AsSpan();
+            return JsonSerializer.Deserialize(text, type, Json)
+                   ?? Refuse(name, path, type, "the file holds no value");
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or IOException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Error, $"The resource '{name}' ({path}) cannot be read as {type.Name}: {e.Message}");
-            return null;
+            return Refuse(name, path, type, e.Message);
         }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private object? Refuse(string name, string path, Type type, string reason)
+    {
+        log.Write(LogLevel.Error, $"The resource '{name}' ({path}) cannot be read as {type.Name}: {reason}");
+        return null;
     }
 }

@@ -36,7 +36,10 @@ public sealed class ProgramRun : IDisposable
     public string Transcript => $"--- stdout ---\n{Output}\n--- stderr ---\n{Errors}";
 
     /// <summary>Starts the program with the arguments; a fresh data directory is added unless the arguments name one.</summary>
-    public static ProgramRun Start(params string[] args)
+    public static ProgramRun Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    /// <summary>The same with changes to the environment: a null value removes the variable.</summary>
+    public static ProgramRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var owns = !args.Contains("--data-dir");
         var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
@@ -48,6 +51,11 @@ public sealed class ProgramRun : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Locations.ProgramDirectory,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         info.ArgumentList.Add(Locations.ProgramAssembly);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         if (owns)

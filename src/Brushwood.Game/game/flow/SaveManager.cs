@@ -1,4 +1,5 @@
 using Brushwood.Engine;
+using TolvaneTools.Core.Helpers;
 
 /// <summary>Listener of the player's level-ups.</summary>
 public delegate void OnLevelUpEvent();
@@ -8,7 +9,7 @@ public delegate void OnLevelUpEvent();
 /// level and settings, generic access for keys other parts own, the experience-to-next-level
 /// arithmetic and the level-up event. Reading a missing key through a getter stores its default.
 /// Booleans are stored as 1 or 0 and read true only for exactly 1. At scene start the store is wiped
-/// when its save version differs from <see cref="m_saveVersion"/>.
+/// when its save version differs from <see cref="m_saveVersion"/> (the installation's own keys stay).
 /// </summary>
 public sealed class SaveManager : SingletonMB<SaveManager>
 {
@@ -137,15 +138,21 @@ public sealed class SaveManager : SingletonMB<SaveManager>
 
     public void ForceSave() => Store.Save();
 
+    // Keys that describe the installation rather than the player's progress. They are written before
+    // the scene starts, so a wipe that took them would make the next start look like an update.
+    private static readonly string[] c_KeptByClear = [AppVersion.PreferenceKey];
+
     internal void ClearSave()
     {
         // The SDK's launch counters describe the installation, not the save format. The first launch
         // always wipes (its store has no version yet), after the SDK counted that launch: without
         // them kept, the next start would report the install again and count launches from one.
-        var kept = KeptAcrossWipes.Where(Store.HasKey).Select(key => (key, Store.GetInt(key))).ToList();
+        var keptTexts = c_KeptByClear.Where(Store.HasKey).Select(key => (key, value: Store.GetString(key))).ToList();
+        var keptCounters = KeptAcrossWipes.Where(Store.HasKey).Select(key => (key, value: Store.GetInt(key))).ToList();
         Store.DeleteAll();
+        foreach (var (key, value) in keptTexts) Store.SetString(key, value);
         Store.SetString(c_Version, m_saveVersion);
-        foreach (var (key, value) in kept) Store.SetInt(key, value);
+        foreach (var (key, value) in keptCounters) Store.SetInt(key, value);
     }
 
     private static readonly string[] KeptAcrossWipes =

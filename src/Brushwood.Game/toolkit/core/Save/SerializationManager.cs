@@ -92,6 +92,7 @@ public static class SerializationManager
             Log.Write(LogLevel.Error, "[Save] Error, can not solve conflict with file path name " + filePath);
             return false;
         }
+        if (!KeepUnopenableFileAside(resolved)) return false;
         var temporary = resolved + ".tmp";
         try
         {
@@ -189,19 +190,18 @@ public static class SerializationManager
     /// <summary>
     /// A file that exists but cannot be read as its data is copied aside ("&lt;file&gt;.broken-&lt;UTC time&gt;")
     /// before anything can save over it, so what it still holds is never lost. Files that could not be
-    /// opened at all are left alone: nothing will write over them either.
+    /// opened at all are left where they are; a save moves them aside before it writes that path.
     /// </summary>
     private static void KeepUnreadableCopy(string filePath, Exception failure)
     {
         if (failure is IOException or UnauthorizedAccessException) return;
         try
         {
-            var stamp = World.Current.Clock.UtcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             var content = File.ReadAllBytes(filePath);
             // Failing loads can repeat; the same content is kept once, and a burst keeps a bounded number.
             for (var n = 1; n <= MaxKeptCopiesPerSecond; n++)
             {
-                var copy = n == 1 ? $"{filePath}.broken-{stamp}" : $"{filePath}.broken-{stamp}-{n}";
+                var copy = BrokenName(filePath, n);
                 var existing = new FileInfo(copy);
                 if (existing.Exists)
                 {
@@ -217,6 +217,47 @@ public static class SerializationManager
         {
             Log.Write(LogLevel.Error, $"[Save] The unreadable file {filePath} could not be kept aside: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// A save is about to replace a file this program cannot even open (no read permission, a damaged
+    /// disk block): it was never loaded, so it is moved aside whole first. False when it cannot be, and
+    /// then nothing is written over it.
+    /// </summary>
+    private static bool KeepUnopenableFileAside(string filePath)
+    {
+        if (!File.Exists(filePath)) return true;
+        try
+        {
+            using (File.OpenRead(filePath)) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            for (var n = 1; n <= MaxKeptCopiesPerSecond; n++)
+            {
+                var aside = BrokenName(filePath, n);
+                if (File.Exists(aside) || Directory.Exists(aside)) continue;
+                try
+                {
+                    File.Move(filePath, aside);
+                    Log.Write(LogLevel.Warning, $"[Save] The file {filePath} could not be opened ({FileErrors.Reason(e)}); it was kept as {aside} before saving over its name");
+                    return true;
+                }
+                catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+                {
+                    Log.Write(LogLevel.Error, $"[Save] Error, the file {filePath} cannot be opened nor moved aside ({FileErrors.Reason(moveFailure)}); it is not saved over");
+                    return false;
+                }
+            }
+            Log.Write(LogLevel.Error, $"[Save] Error, no free name to keep the unopenable file {filePath} aside; it is not saved over");
+            return false;
+        }
+    }
+
+    private static string BrokenName(string filePath, int n)
+    {
+        var stamp = World.Current.Clock.UtcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        return n == 1 ? $"{filePath}.broken-{stamp}" : $"{filePath}.broken-{stamp}-{n}";
     }
 
     private static void TryDelete(string path)

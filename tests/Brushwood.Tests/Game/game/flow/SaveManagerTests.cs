@@ -41,6 +41,29 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void The_first_start_keeps_the_version_it_recorded_so_the_second_is_no_update()
+    {
+        var directory = Directory.CreateTempSubdirectory("brushwood-first-start-");
+        try
+        {
+            var updated = new List<bool>();
+            for (var start = 0; start < 2; start++)
+            {
+                using var host = TestWorld.Host(dataDirectory: directory.FullName);
+                Brushwood.Game.GameBoot.Start(host.World);
+                host.Step();
+                updated.Add(TolvaneTools.Core.Helpers.AppVersion.hasBeenUpdated);
+                Assert.Equal(Brushwood.Game.GameBoot.ApplicationVersion, host.World.Prefs.GetString("AppVersion"));
+            }
+            Assert.Equal([true, false], updated);
+        }
+        finally
+        {
+            directory.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Boolean_reads_true_only_for_exactly_one()
     {
         var (host, save) = Start();

@@ -132,6 +132,27 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void A_file_without_read_permission_is_moved_aside_whole_before_a_save_writes_its_name()
+    {
+        using var f = new SaveFixture();
+        var path = f.PathOf("profile.save");
+        File.WriteAllText(path, "{ \"coins\": 12 }");
+        Fixtures.Unprivileged.SetMode(f.Directory, 0x1FF);
+        Fixtures.Unprivileged.SetMode(path, 0x080);
+        Fixtures.Unprivileged.Run(() =>
+        {
+            f.Host.World.MakeCurrent();
+            var save = ProfileSave.Create("profile");
+            Assert.False(save.Load());
+            save.coins = 3;
+            save.Save();
+        });
+        var kept = Assert.Single(Directory.GetFiles(f.Directory, "profile.save.broken-*"));
+        Assert.Equal("{ \"coins\": 12 }", File.ReadAllText(kept));
+        Assert.Contains("\"coins\":3", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Deleting_removes_the_file_and_a_missing_file_is_no_error()
     {
         using var f = new SaveFixture();
