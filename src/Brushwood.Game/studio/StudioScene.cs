@@ -5,7 +5,8 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The studio, the game's one continuous scene, built in code from the studio's tuning: the
-/// managers of the game flow, the room, the cameras and the interface with its four screens.
+/// managers of the game flow, the room, the avatar, the canvas station and the sell point, the
+/// cameras and the interface with its four screens, wired to each other.
 /// </summary>
 public static class StudioScene
 {
@@ -23,12 +24,31 @@ public static class StudioScene
         managers.Add<SaveManager>();
         managers.Add<SoundManager>();
         managers.Add<LevelManager>();
+        managers.Add<InputManager>().m_holdEnabled = true;
+        managers.Add<EventManager>();
         managers.Add<GameManager>()._moneyWaitTimer = tuning.Flow.MoneyWaitTimer;
+        managers.Add<DebugManager>();
 
+        var layout = tuning.Layout;
         var studio = new SceneObject("Studio");
-        StudioRoom.Build(studio, tuning.Layout);
-        var avatarSpot = new SceneObject("Avatar Spot", studio.Transform);
-        StudioCameras.Build(studio.Transform, tuning.Cameras, avatarSpot.Transform);
-        StudioScreens.Build(studio.Transform, tuning.PaintPanel);
+        StudioRoom.Build(studio, layout);
+        var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel);
+
+        var player = AvatarTemplate.Build(tuning.Player, JoystickTemplate.Build());
+        player._igView = screens.InGame;
+        player._progressBar = screens.ProgressBar;
+
+        var canvas = screens.Canvas.Object.Add<Daubler>();
+        canvas._slider = screens.BrushSize;
+        var station = CanvasStationTemplate.Build("Canvas Station", StudioLayout.Ground(layout.CanvasStation.Pad), layout.CanvasStation.PadSize,
+            layout.CanvasStation.Facing, screens.PaintPanel, screens.ColourPanel, canvas);
+        screens.InGame._paintArea = station;
+        screens.InGame._daub = canvas;
+
+        var sell = layout.SellPoint;
+        SellPointTemplate.Build("Sell Point", StudioLayout.Ground(sell.Stand), sell.PadSize, sell.Facing,
+            StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), CustomerTemplate.Build(tuning.Customers));
+
+        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
     }
 }
