@@ -176,7 +176,7 @@ public static class StudioRoom
         foreach (var x in new[] { -layout.FloorSize.X * 0.45f + 0.4f, layout.FloorSize.X * 0.15f })
             Picture(room, new Vector3(x, 2.2f, backInside - 0.05f), Quaternion.Identity, art[i++ % art.Length], art[i % art.Length]);
         Picture(room, new Vector3(rightInside - 0.05f, 2.1f, layout.FloorCentreZ - 1f), WorldMath.Euler(0f, 90f, 0f), art[2], art[3]);
-        Picture(room, new Vector3(rightInside - 0.05f, 2.1f, layout.FloorCentreZ + 4f), WorldMath.Euler(0f, 90f, 0f), art[1], art[0]);
+        Picture(room, new Vector3(rightInside - 0.05f, 2.1f, layout.FloorCentreZ + 7.5f), WorldMath.Euler(0f, 90f, 0f), art[1], art[0]);
     }
 
     private static void Plant(Transform room, Vector3 position, float scale)
