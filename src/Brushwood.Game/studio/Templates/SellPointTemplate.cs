@@ -16,7 +16,7 @@ public static class SellPointTemplate
     /// <summary>World units per unit of the price tag's canvas.</summary>
     private const float TagScale = 0.01f;
 
-    public static SellPointArea Build(string name, Vector3 stand, Vector2 padSize, float facing, Vector3 customerSpawn, Vector3 customerWait, SceneObject customer)
+    public static SellPointArea Build(string name, Vector3 stand, Vector2 padSize, float facing, Vector3 customerSpawn, Vector3 customerWait, CustomerTuning customers, int customerLook = 0)
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(stand, WorldMath.Euler(0f, facing, 0f));
@@ -34,7 +34,8 @@ public static class SellPointTemplate
 
         var stall = root.Add<SellPointArea>();
         stall._trigger = pad;
-        stall._customer = customer;
+        stall._customer = CustomerTemplate.Build(customers, customerLook);
+        stall._nextCustomerDelay = customers.NextCustomerDelay;
         stall._objSellTransform = showcase.Transform;
         (stall._sellCanvas, stall._pricetext) = PriceTag(display);
         stall._customerSpawn = WorldPoint(root, "Customer Spawn", customerSpawn);
