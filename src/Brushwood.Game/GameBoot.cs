@@ -16,7 +16,7 @@ public static class GameBoot
         world.App.Version = ApplicationVersion;
         SingletonAutoInitialize.OnBeforeSceneLoad();
         SingletonDataAsset.OnBeforeSceneLoad();
-        StudioScene.Register(world.Scenes);
+        StudioScene.Register(world.Scenes, StudioTuning.Load(StudioTuning.PathIn(world.Resources.AssetsDirectory)));
         world.Scenes.Load(StudioScene.Name);
     }
 

@@ -23,8 +23,6 @@ public static class GameLaunch
             return world;
         }
         GameBoot.Start(world);
-        // A game scene without a camera has nothing to show yet: the preview scene joins it so the window is not empty.
-        if (world.FindFirst<Camera>() is null) PreviewScene.Build(world);
         return world;
     }
 
