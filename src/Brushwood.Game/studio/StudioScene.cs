@@ -24,11 +24,28 @@ public static class StudioScene
         managers.Add<SoundManager>();
         managers.Add<LevelManager>();
         managers.Add<GameManager>()._moneyWaitTimer = tuning.Flow.MoneyWaitTimer;
+        // Walking is driven by holds, which the input manager leaves off unless asked.
+        managers.Add<InputManager>().m_holdEnabled = true;
+        managers.Add<EventManager>();
 
         var studio = new SceneObject("Studio");
         StudioRoom.Build(studio, tuning.Layout);
-        var avatarSpot = new SceneObject("Avatar Spot", studio.Transform);
-        StudioCameras.Build(studio.Transform, tuning.Cameras, avatarSpot.Transform);
-        StudioScreens.Build(studio.Transform, tuning.PaintPanel);
+        var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel);
+        var player = AvatarTemplate.Build(tuning.Player, screens.Joystick);
+        player._igView = screens.InGame;
+        player._progressBar = screens.ProgressBar;
+        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
+        BuildStations(tuning, screens);
+    }
+
+    private static void BuildStations(StudioTuning tuning, StudioScreens.Parts screens)
+    {
+        var layout = tuning.Layout;
+        var station = layout.CanvasStation;
+        var canvas = screens.Canvas.Object.Get<Daubler>() ?? screens.Canvas.Object.Add<Daubler>();
+        CanvasStationTemplate.Build("Canvas Station", StudioLayout.Ground(station.Pad), station.PadSize, station.Facing, screens.PaintPanel, screens.ColourPanel, canvas);
+        var sell = layout.SellPoint;
+        SellPointTemplate.Build("Sell Point", StudioLayout.Ground(sell.Stand), sell.PadSize, sell.Facing,
+            StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
     }
 }

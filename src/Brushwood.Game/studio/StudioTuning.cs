@@ -5,7 +5,7 @@ namespace Brushwood.Game;
 /// (<c>assets/studio/studio.json</c>) when the game boots and checked field by field, so a bad value
 /// stops the program with a message instead of surfacing as odd play later. One section per concern.
 /// </summary>
-public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel)
+public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers)
 {
     public const string FileName = "studio.json";
 
@@ -32,5 +32,7 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
         FlowTuning.Read(root.Section("flow")),
         StudioLayout.Read(root.Section("layout")),
         CameraTuning.Read(root.Section("cameras")),
-        PaintPanelTuning.Read(root.Section("paintPanel")));
+        PaintPanelTuning.Read(root.Section("paintPanel")),
+        PlayerTuning.Read(root.Section("player")),
+        CustomerTuning.Read(root.Section("customers")));
 }
