@@ -76,7 +76,8 @@ public static class WindowHost
             keys.Collect();
             ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
-            if (prompt.Update(surface, keys, world.FindSystem<UiSystem>()?.Focused is TextInput)) quitting = true;
+            var escapeIsTheGames = world.FindSystem<UiSystem>()?.Focused is TextInput || world.App.ClaimsEscape;
+            if (prompt.Update(surface, keys, escapeIsTheGames)) quitting = true;
             if (Raylib.WindowShouldClose()) quitting = true;
             if (surface.Refresh() || frame == 0)
             {

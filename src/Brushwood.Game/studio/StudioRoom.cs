@@ -46,7 +46,7 @@ public static class StudioRoom
         {
             ("Lamp Easel", new(layout.CanvasStation.Pad.X, layout.WallHeight - 0.6f, layout.CanvasStation.Pad.Y + 1.2f)),
             ("Lamp Stand", new(layout.SellPoint.Stand.X, layout.WallHeight - 0.6f, layout.SellPoint.Stand.Y + 1.2f)),
-            ("Lamp Middle", new(0f, layout.WallHeight - 0.6f, -1f)),
+            ("Lamp Back", new(0f, layout.WallHeight - 0.6f, layout.MaxZ - 3f)),
         };
         foreach (var (name, position) in lamps)
         {
@@ -68,7 +68,7 @@ public static class StudioRoom
         var floor = new SceneObject("Floor", room);
         floor.Transform.LocalPosition = new Vector3(0f, 0f, layout.FloorCentreZ);
         // Boards in tiles of about three units, sharing one material, so the planks keep a real size on any floor.
-        var boards = new Material("Floor Boards") { MainTexture = StudioTextures.Planks(512, 6) };
+        var boards = new Material("Floor Boards") { MainTexture = StudioTextures.Planks(256, 4) };
         int across = (int)MathF.Ceiling(layout.FloorSize.X / FloorTile), along = (int)MathF.Ceiling(layout.FloorSize.Y / FloorTile);
         var tile = new Vector2(layout.FloorSize.X / across, layout.FloorSize.Y / along);
         var tileMesh = MeshBuilder.Plane(tile.X, tile.Y);

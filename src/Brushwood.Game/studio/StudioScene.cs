@@ -5,7 +5,8 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The studio, the game's one continuous scene, built in code from the studio's tuning: the
-/// managers of the game flow, the room, the cameras and the interface with its four screens.
+/// managers of the game flow, the room, the avatar, the canvas station and the sell point, the
+/// cameras and the interface with its four screens, wired to each other.
 /// </summary>
 public static class StudioScene
 {
@@ -23,29 +24,31 @@ public static class StudioScene
         managers.Add<SaveManager>();
         managers.Add<SoundManager>();
         managers.Add<LevelManager>();
-        managers.Add<GameManager>()._moneyWaitTimer = tuning.Flow.MoneyWaitTimer;
-        // Walking is driven by holds, which the input manager leaves off unless asked.
         managers.Add<InputManager>().m_holdEnabled = true;
         managers.Add<EventManager>();
+        managers.Add<GameManager>()._moneyWaitTimer = tuning.Flow.MoneyWaitTimer;
+        managers.Add<DebugManager>();
 
+        var layout = tuning.Layout;
         var studio = new SceneObject("Studio");
-        StudioRoom.Build(studio, tuning.Layout);
+        StudioRoom.Build(studio, layout);
         var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel);
-        var player = AvatarTemplate.Build(tuning.Player, screens.Joystick);
+
+        var player = AvatarTemplate.Build(tuning.Player, JoystickTemplate.Build());
         player._igView = screens.InGame;
         player._progressBar = screens.ProgressBar;
-        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
-        BuildStations(tuning, screens);
-    }
 
-    private static void BuildStations(StudioTuning tuning, StudioScreens.Parts screens)
-    {
-        var layout = tuning.Layout;
-        var station = layout.CanvasStation;
-        var canvas = screens.Canvas.Object.Get<Daubler>() ?? screens.Canvas.Object.Add<Daubler>();
-        CanvasStationTemplate.Build("Canvas Station", StudioLayout.Ground(station.Pad), station.PadSize, station.Facing, screens.PaintPanel, screens.ColourPanel, canvas);
+        var canvas = screens.Canvas.Object.Add<Daubler>();
+        canvas._slider = screens.BrushSize;
+        var station = CanvasStationTemplate.Build("Canvas Station", StudioLayout.Ground(layout.CanvasStation.Pad), layout.CanvasStation.PadSize,
+            layout.CanvasStation.Facing, screens.PaintPanel, screens.ColourPanel, canvas);
+        screens.InGame._paintArea = station;
+        screens.InGame._daub = canvas;
+
         var sell = layout.SellPoint;
         SellPointTemplate.Build("Sell Point", StudioLayout.Ground(sell.Stand), sell.PadSize, sell.Facing,
             StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
+
+        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
     }
 }

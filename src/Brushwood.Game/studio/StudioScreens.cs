@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.Packages.Joystick;
 using Brushwood.Engine.UI;
 using Menus;
 using TolvaneTools.Menus;
@@ -13,8 +12,8 @@ namespace Brushwood.Game;
 /// <summary>
 /// The game's interface: one screen-space canvas on a 540 × 960 reference screen, inside the safe
 /// area, holding the four screens of the game flow and the menu manager that registers them. The
-/// in-game screen carries the joystick, the level and money display, the offer panel and the paint
-/// panel with its colour row. Everything is pinned by anchors, so the screens fit tall, wide and
+/// in-game screen carries the level and money display, the offer panel and the paint panel with its
+/// colour row (the joystick lies under all of it, on a canvas of its own). Everything is pinned by anchors, so the screens fit tall, wide and
 /// full-screen windows alike, and the middle of the screen, where the avatar walks, stays clear.
 /// </summary>
 public static class StudioScreens
@@ -25,13 +24,11 @@ public static class StudioScreens
     public sealed record Parts(
         MenuManager Manager,
         InGame InGame,
-        FloatingJoystick Joystick,
         UiImage ProgressBar,
         SceneObject PaintPanel,
         SceneObject ColourPanel,
         LayoutRect Canvas,
-        Slider BrushSize,
-        Text OfferText);
+        Slider BrushSize);
 
     public static Parts Build(Transform parent, PaintPanelTuning paint)
     {
@@ -60,14 +57,14 @@ public static class StudioScreens
     private static void BuildMainMenu(Transform parent)
     {
         var menu = Screen<MainMenu>(parent, GameManager.MainMenuName);
-        var title = Rect(menu.Transform, "Title Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(440f, 160f));
-        Card(title, Cream, 36f);
-        Label(Rect(title.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(420f, 84f)), "Brushwood", 66f, Ink, bold: true);
-        Label(Rect(title.Transform, "Tagline", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(420f, 36f)), "Paint, sell and grow your studio", 23f, Neutral);
+        var title = Rect(menu.Transform, "Title Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(400f, 128f));
+        Card(title, Cream, 32f);
+        Label(Rect(title.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 70f)), "Brushwood", 58f, Ink, bold: true);
+        Label(Rect(title.Transform, "Tagline", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(380f, 32f)), "Paint, sell and grow your studio", 21f, Neutral);
 
-        var play = Rect(menu.Transform, "Play", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(300f, 100f));
-        TextButton(play, "Play", Play, 50f, menu.LaunchGameButton);
-        var hint = Rect(menu.Transform, "Play Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(220f, 38f));
+        var play = Rect(menu.Transform, "Play", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 86f));
+        TextButton(play, "Play", Play, 46f, menu.LaunchGameButton);
+        var hint = Rect(menu.Transform, "Play Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 36f));
         Card(hint, new Color(1f, 0.97f, 0.93f, 0.85f), 19f).CatchesPointer = false;
         Label(Fill(hint.Transform, "Text"), "or press Enter", 21f, Ink);
     }
@@ -85,7 +82,6 @@ public static class StudioScreens
     private static Parts BuildInGame(Transform parent, PaintPanelTuning paint)
     {
         var menu = Screen<InGame>(parent, GameManager.InGameName);
-        var joystick = BuildJoystick(menu.Transform);
         var (level, progress) = BuildLevelBadge(menu.Transform);
         menu._level = level;
         menu._currency = BuildMoneyBadge(menu.Transform);
@@ -93,28 +89,10 @@ public static class StudioScreens
         menu._sellResponsePanel = offerPanel;
         var (paintPanel, colourPanel, canvas, slider) = BuildPaintPanel(menu, paint);
         menu._colorpanel = colourPanel;
-        return new Parts(null!, menu, joystick, progress, paintPanel, colourPanel, canvas, slider, offerText);
-    }
-
-    /// <summary>The floating stick: its zone covers the whole screen, under every other control.</summary>
-    private static FloatingJoystick BuildJoystick(Transform parent)
-    {
-        var zone = Fill(parent, "Joystick Zone");
-        zone.Object.Add<UiImage>().Color = Color.Clear;
-        var joystick = zone.Object.Add<FloatingJoystick>();
-        var background = Rect(zone.Transform, "Joystick Base", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(150f, 150f));
-        var ring = background.Object.Add<UiImage>();
-        ring.Sprite = Sprite.Circle;
-        ring.Color = new Color(1f, 1f, 1f, 0.45f);
-        ring.CatchesPointer = false;
-        var knob = Rect(background.Transform, "Joystick Knob", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f));
-        var dot = knob.Object.Add<UiImage>();
-        dot.Sprite = Sprite.Circle;
-        dot.Color = new Color(1f, 1f, 1f, 0.9f);
-        dot.CatchesPointer = false;
-        joystick.Background = background;
-        joystick.Handle = knob;
-        return joystick;
+        menu._offer = offerText;
+        menu._brushSize = slider;
+        menu._wheelStep = paint.WheelStep;
+        return new Parts(null!, menu, progress, paintPanel, colourPanel, canvas, slider);
     }
 
     private static (Text Level, UiImage Progress) BuildLevelBadge(Transform parent)
@@ -150,12 +128,12 @@ public static class StudioScreens
     {
         var panel = Rect(menu.Transform, "Offer Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(500f, 176f));
         Card(panel, Cream, 32f);
-        Label(Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(460f, 34f)), "A customer makes an offer", 23f, Neutral);
+        Label(Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(460f, 34f)), "A customer offers", 23f, Neutral);
         var offer = Label(Rect(panel.Transform, "Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(460f, 50f)), "", 42f, Ink, bold: true);
         var accept = Rect(panel.Transform, "Accept", new Vector2(0.25f, 0f), new Vector2(0.5f, 0f), new Vector2(8f, 16f), new Vector2(212f, 66f));
-        TextButton(accept, "Accept  [Y]", Accept, PanelFont, null);
+        TextButton(accept, "Accept  [Y]", Accept, PanelFont, () => menu.SellResponse(true));
         var decline = Rect(panel.Transform, "Decline", new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 16f), new Vector2(212f, 66f));
-        TextButton(decline, "Decline  [N]", Decline, PanelFont, null);
+        TextButton(decline, "Decline  [N]", Decline, PanelFont, () => menu.SellResponse(false));
         return (panel.Object, offer);
     }
 
@@ -185,21 +163,21 @@ public static class StudioScreens
             dot.Color = colour;
             var button = swatch.Object.Add<Button>();
             button.TargetElement = dot;
-            button.TargetElement = dot;
+            button.Clicked += () => menu.ChangeBrush(colour);
         }
 
         var tools = Rect(panel.Transform, "Tools", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 70f));
         Card(tools, Cream, 30f);
         var undo = Rect(tools.Transform, "Undo", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(150f, 52f));
-        TextButton(undo, "Undo  [Ctrl+Z]", Neutral, 20f, null);
+        TextButton(undo, "Undo  [Ctrl+Z]", Neutral, 20f, menu.UndoButton);
         Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(270f, 6f), new Vector2(240f, 24f)), "Brush size  [wheel]", 18f, Neutral);
         var slider = BuildSlider(tools.Transform, paint);
 
         var buttons = Rect(panel.Transform, "Buttons", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 72f));
         var exit = Rect(buttons.Transform, "Exit", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 68f));
-        TextButton(exit, "Exit  [Esc]", Decline, PanelFont, null);
+        TextButton(exit, "Exit  [Esc]", Decline, PanelFont, menu.ExitButton);
         var finish = Rect(buttons.Transform, "Finish", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
-        TextButton(finish, "Finish  [Enter]", Accept, PanelFont, null);
+        TextButton(finish, "Finish  [Enter]", Accept, PanelFont, menu.Finishpainting);
 
         var fit = panel.Object.Add<PaintPanelFit>();
         fit.CanvasCard = card;

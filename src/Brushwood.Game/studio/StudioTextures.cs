@@ -11,7 +11,7 @@ public static class StudioTextures
         var texture = new Texture(size, size) { Name = "Floor Boards" };
         var texels = texture.WriteTexels();
         Color[] shades = [Color.FromHex("#DDB07A"), Color.FromHex("#D6A771"), Color.FromHex("#E2B783"), Color.FromHex("#D2A26C")];
-        var seam = Color.FromHex("#B07E4E").ToRgba32();
+        var seam = Color.FromHex("#C29263").ToRgba32();
         var plankWidth = size / planksAcross;
         var plankLength = size / 2;
         for (var y = 0; y < size; y++)
@@ -21,7 +21,7 @@ public static class StudioTextures
                 var shifted = y + column * plankLength / 3;
                 var row = shifted / plankLength;
                 var grain = 0.02f * MathF.Sin(x * 0.9f + row * 3f) + 0.015f * MathF.Sin(shifted * 0.11f + column);
-                var onSeam = x % plankWidth == 0 || shifted % plankLength == 0;
+                var onSeam = x % plankWidth < 2 || shifted % plankLength < 2;
                 var shade = shades[(column * 7 + row * 3) % shades.Length];
                 texels[x + y * size] = onSeam ? seam : Color.Lerp(shade, Color.Black, grain + 0.04f).ToRgba32();
             }

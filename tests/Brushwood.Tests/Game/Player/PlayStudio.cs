@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.Packages.Joystick;
 using Brushwood.Engine.UI;
 using Brushwood.Game;
 
@@ -19,8 +18,6 @@ public sealed class PlayStudio : IDisposable
     public static readonly Vector3 SellStand = new(3f, 0f, 4f);
     public static readonly Vector3 CustomerSpawn = new(6f, 0f, 11f);
     public static readonly Vector3 CustomerWait = new(3f, 0f, 6.2f);
-
-    public const float StickDiameter = 200f;
 
     /// <summary>Where a press lands the joystick: the lower middle of the 540 × 960 screen.</summary>
     public static readonly Vector2 StickCentre = new(270f, 300f);
@@ -45,7 +42,7 @@ public sealed class PlayStudio : IDisposable
             camera.Transform.SetPositionAndRotation(new Vector3(0f, 8f, -8f), WorldMath.LookRotation(new Vector3(0f, -1f, 1f), Vector3.UnitY));
             new SceneObject("Floor").Add<NavigationFloor>().Size = new Vector2(20f, 30f);
 
-            var joystick = Joystick();
+            var joystick = JoystickTemplate.Build();
             Player = AvatarTemplate.Build(Tuning, joystick);
             Controller = Player.Get<PlayerController>()!;
             var hud = new SceneObject("Hud").Add<Canvas>();
@@ -80,23 +77,6 @@ public sealed class PlayStudio : IDisposable
     public PaintArea Station { get; }
     public SellPointArea Stand { get; }
 
-    // A stick whose zone covers the whole screen, under the paint panel.
-    private static FloatingJoystick Joystick()
-    {
-        var canvas = new SceneObject("Joystick Canvas").Add<Canvas>();
-        canvas.SortingOrder = -10;
-        canvas.Rect.Stretch();
-        var zone = new SceneObject("Joystick", canvas.Transform);
-        zone.Add<LayoutRect>().Stretch();
-        zone.Add<Image>().Color = Color.Clear;
-        var joystick = zone.Add<FloatingJoystick>();
-        var stickBase = new SceneObject("Base", zone.Transform).Add<LayoutRect>();
-        stickBase.SizeDelta = new Vector2(StickDiameter);
-        joystick.Background = stickBase;
-        joystick.Handle = new SceneObject("Knob", stickBase.Transform).Add<LayoutRect>();
-        return joystick;
-    }
-
     public void Play()
     {
         State.ChangeState(GameState.GAME);
@@ -108,7 +88,7 @@ public sealed class PlayStudio : IDisposable
     {
         Host.Input.Press(StickCentre);
         Host.Step();
-        Host.Input.Move(StickCentre + direction * (StickDiameter / 2f));
+        Host.Input.Move(StickCentre + direction * (JoystickTemplate.Diameter / 2f));
         Host.Run(seconds);
         if (release) Release();
     }
