@@ -104,7 +104,8 @@ public sealed class World : IDisposable
         Input.Update(InputSource, Time);
         Scenes.Update();
         Lifecycle.RunStarts();
-        foreach (var s in systems) s.BeforeFrame();
+        // By index: a pointer event handled here may bring a system into being.
+        for (var i = 0; i < systems.Count; i++) systems[i].BeforeFrame();
         Time.fixedAccumulator += Time.DeltaTime;
         while (Time.fixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
         {

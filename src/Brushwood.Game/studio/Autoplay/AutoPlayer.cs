@@ -198,8 +198,12 @@ public sealed class AutoPlayer
             yield break;
         }
         var anchor = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.38f);
-        Finger = anchor;
-        yield return 0;
+        // A few frames on the spot first: a finger lifted at once is a tap, and a tap steers nothing.
+        for (var i = 0; i < 3; i++)
+        {
+            Finger = anchor;
+            yield return 0;
+        }
         float elapsed = 0f, sinceProgress = 0f, sidestep = 0f;
         var best = float.MaxValue;
         var side = 1f;

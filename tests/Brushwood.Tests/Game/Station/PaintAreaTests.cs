@@ -28,6 +28,28 @@ public class PaintAreaTests
     }
 
     [Fact]
+    public void The_finger_that_finishes_does_not_open_the_panel_again_when_it_lifts()
+    {
+        using var s = new PlayStudio();
+        s.Play();
+        s.Teleport(PlayStudio.StationPad);
+        s.Host.Tap(new Vector2(270f, 100f), heldFrames: 3);
+        s.Host.Run(0.6f);
+        // As the finish control does: the panel closes while the finger is still down.
+        s.Host.Input.Press(new Vector2(370f, 216f));
+        s.Host.Step(2);
+        s.Station.FinishPaint(s.Canvas.GetCurrentTexture()!);
+        s.Host.Step(2);
+        s.Host.Input.Release();
+        s.Host.Step(2);
+        Assert.False(s.Station.IsOpen);
+        Assert.Single(s.Player.CarriedPieces);
+        // Walking on the pad and letting go opens it again.
+        s.Walk(new Vector2(0f, 0.2f), 0.1f);
+        Assert.True(s.Station.IsOpen);
+    }
+
+    [Fact]
     public void A_touch_in_the_first_half_second_paints_nothing()
     {
         using var s = new PlayStudio();
