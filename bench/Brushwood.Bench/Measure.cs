@@ -8,7 +8,8 @@ public static class Measure
     // Short runs would mostly time code the JIT has not optimised yet; a game plays for minutes.
     private static readonly TimeSpan MinimumWarmup = TimeSpan.FromMilliseconds(500);
 
-    public static void Print(string name, int iterations, Action operation, int warmup = 50, string unit = "op")
+    /// <summary>Prints the figures and returns them, in microseconds, for benchmarks that compare two ways.</summary>
+    public static (double Median, double P99) Print(string name, int iterations, Action operation, int warmup = 50, string unit = "op")
     {
         var warmStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart) < MinimumWarmup; i++) operation();
@@ -23,6 +24,7 @@ public static class Measure
         var median = samples[iterations / 2];
         var p99 = samples[Math.Min(iterations - 1, (int)(iterations * 0.99))];
         Console.WriteLine($"{name}: median {median:F2} us/{unit}, p99 {p99:F2} us/{unit} ({iterations} runs)");
+        return (median, p99);
     }
 
     /// <summary>Operations per second of a loop of many calls.</summary>

@@ -15,6 +15,7 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options, string dataDirectory)
     {
         var world = GameLaunch.CreateWorld(options, dataDirectory);
+        GameLaunch.ConnectInput(world, options, null);
         var interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
         Console.CancelKeyPress += onCancel;

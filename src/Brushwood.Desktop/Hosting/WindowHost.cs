@@ -43,7 +43,7 @@ public static class WindowHost
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
             var input = new DesktopInputSource(world, surface);
-            world.InputSource = input;
+            GameLaunch.ConnectInput(world, options, input);
             return Loop(options, world, surface, font, renderer, audio, input);
         }
         finally

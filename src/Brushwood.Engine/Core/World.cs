@@ -104,7 +104,7 @@ public sealed class World : IDisposable
         Input.Update(InputSource, Time);
         Scenes.Update();
         Lifecycle.RunStarts();
-        // Index loops throughout: a system may be created by what another one does in its step.
+        // By index: a pointer event handled here may bring a system into being.
         for (var i = 0; i < systems.Count; i++) systems[i].BeforeFrame();
         Time.fixedAccumulator += Time.DeltaTime;
         while (Time.fixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)

@@ -49,7 +49,7 @@ public static class StudioScene
 
         var sell = layout.SellPoint;
         SellPointTemplate.Build("Sell Point", StudioLayout.Ground(sell.Stand), sell.PadSize, sell.Facing,
-            StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), CustomerTemplate.Build(tuning.Customers));
+            StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
 
         StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
     }

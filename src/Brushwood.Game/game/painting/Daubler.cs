@@ -127,10 +127,11 @@ public sealed class Daubler : Component
         Fill(Color.White);
     }
 
+    /// <summary>Sets every pixel to <paramref name="c"/>; the texture gets the same single colour without converting the buffer pixel by pixel.</summary>
     public void Fill(Color c)
     {
         Array.Fill(pixels, c);
-        Draw();
+        texture?.Fill(c);
     }
 
     public void Undo()

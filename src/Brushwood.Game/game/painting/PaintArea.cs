@@ -5,7 +5,8 @@ using Brushwood.Engine;
 /// A canvas station: a trigger volume in the studio and the paint panel it opens. The physics calls
 /// its trigger handlers when the avatar (tag "Player") steps on or off; the player's release event
 /// opens the panel when the avatar stands here; the in-game screen's finish and exit controls close
-/// it. A finished painting leaves as its texture, which the player turns into a carried canvas. Owns
+/// it. A finished painting leaves as its texture, which the player turns into a carried canvas and
+/// the gallery keeps as a file. Owns
 /// the panel's visibility; the canvas is the panel's <see cref="Daubler"/>.
 /// </summary>
 public sealed class PaintArea : Component, ITriggerHandler
@@ -82,6 +83,7 @@ public sealed class PaintArea : Component, ITriggerHandler
     public void FinishPaint(Texture texture)
     {
         Player.Instance?.CreatePaint(texture, 0);
+        PaintingGallery.Of(World)?.Add(texture);
         _daubler?.Refresh();
         _daubler?.Clear();
         ClosePaintPanel();

@@ -27,6 +27,10 @@ public sealed class PlayerController : Component
     private Vector3 _inputBuffer;
     private Quaternion _lookRotation = Quaternion.Identity;
     private bool _isTouch;
+    // Whether the steering finger went down with the joystick shown. One that went down while a panel
+    // was open (the finish control, a paint stroke) lifts without opening a station: the panel may
+    // have closed under it, and the avatar is back in the station's volume by the time it lifts.
+    private bool touchCanRelease;
 
     /// <summary>A finger is steering.</summary>
     public bool IsSteering => _isTouch;
@@ -77,6 +81,7 @@ public sealed class PlayerController : Component
         if (!_isTouch)
         {
             _isTouch = true;
+            touchCanRelease = JoystickShown;
             _player?.SetplayerMovement(true);
         }
         var (forward, right) = CameraAxes();
@@ -91,7 +96,7 @@ public sealed class PlayerController : Component
     {
         if (!_isTouch) return;
         _isTouch = false;
-        _player?.ReleaseButton();
+        if (touchCanRelease) _player?.ReleaseButton();
         _player?.SetplayerMovement(false);
         _player?.SetPlayerMovementSpeed(0f);
         if (_rb is not null) _rb.Velocity = Vector3.Zero;

@@ -5,7 +5,7 @@ using Brushwood.Engine.UI;
 namespace Brushwood.Game;
 
 /// <summary>
-/// A sell point: a coloured pad (its trigger volume, shown while the stand waits for the player), a
+/// A sell point: a coloured pad over its trigger volume with a ring that shows while the stand waits for the player, a
 /// display stand holding the piece for sale, a price tag hanging over it, and the points where
 /// customers come in and where the one who bids waits.
 /// </summary>
@@ -16,12 +16,14 @@ public static class SellPointTemplate
     /// <summary>World units per unit of the price tag's canvas.</summary>
     private const float TagScale = 0.01f;
 
-    public static SellPointArea Build(string name, Vector3 stand, Vector2 padSize, float facing, Vector3 customerSpawn, Vector3 customerWait, SceneObject customer)
+    public static SellPointArea Build(string name, Vector3 stand, Vector2 padSize, float facing, Vector3 customerSpawn, Vector3 customerWait, CustomerTuning customers, int customerLook = 0)
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(stand, WorldMath.Euler(0f, facing, 0f));
         root.Add<Collider>().SetBox(new Vector3(padSize.X, 2f, padSize.Y), new Vector3(0f, 1f, 0f)).IsTrigger = true;
-        var pad = Shapes.Add(root, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), Shapes.Paint("Sell Pad", PadColor));
+        Shapes.Add(root, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), Shapes.Paint("Sell Pad", PadColor));
+        // A ring over the pad, shown while the stand waits for the player and hidden while a customer is on the way.
+        var marker = Shapes.Add(root, "Marker", MeshBuilder.Torus(Math.Min(padSize.X, padSize.Y) * 0.32f, 0.05f, 40, 10), new Vector3(0f, 0.12f, 0f), Shapes.Paint("Sell Marker", Color.FromHex("#FFF3C4")));
 
         var display = Shapes.Anchor(root, "Display Stand", new Vector3(0f, 0f, padSize.Y / 2f + 0.45f));
         var wood = Shapes.Paint("Stand Wood", Color.FromHex("#8A5A3B"));
@@ -30,11 +32,12 @@ public static class SellPointTemplate
         display.Add<NavigationObstacle>().Size = new Vector2(0.8f, 0.8f);
         // The piece stands up on the post, its picture turned to the player on the pad.
         var showcase = Shapes.Anchor(display, "Display Anchor", new Vector3(0f, 1.05f, 0f));
-        showcase.Transform.LocalEulerAngles = new Vector3(-75f, 180f, 0f);
+        showcase.Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
 
         var stall = root.Add<SellPointArea>();
-        stall._trigger = pad;
-        stall._customer = customer;
+        stall._trigger = marker;
+        stall._customer = CustomerTemplate.Build(customers, customerLook);
+        stall._nextCustomerDelay = customers.NextCustomerDelay;
         stall._objSellTransform = showcase.Transform;
         (stall._sellCanvas, stall._pricetext) = PriceTag(display);
         stall._customerSpawn = WorldPoint(root, "Customer Spawn", customerSpawn);
@@ -55,7 +58,7 @@ public static class SellPointTemplate
         var canvas = new SceneObject("Price Tag", display.Transform).Add<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
-        canvas.Transform.LocalRotation = WorldMath.Euler(40f, 180f, 0f);
+        canvas.Transform.LocalRotation = WorldMath.Euler(45f, 0f, 0f);
         canvas.Transform.LocalScale = new Vector3(TagScale);
         canvas.Rect.SizeDelta = new Vector2(150f, 70f);
         var card = new SceneObject("Card", canvas.Transform);

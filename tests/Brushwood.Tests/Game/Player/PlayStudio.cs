@@ -57,7 +57,7 @@ public sealed class PlayStudio : IDisposable
             canvasObject.Add<RawImage>();
             Canvas = canvasObject.Add<Daubler>();
             Station = CanvasStationTemplate.Build("Canvas Station", StationPad, new Vector2(2f, 2f), 0f, panel.Object, null, Canvas);
-            Stand = SellPointTemplate.Build("Sell Point", SellStand, new Vector2(2f, 2f), 0f, CustomerSpawn, CustomerWait, CustomerTemplate.Build(Customers));
+            Stand = SellPointTemplate.Build("Sell Point", SellStand, new Vector2(2f, 2f), 0f, CustomerSpawn, CustomerWait, Customers);
         }
         Host.Step();
         State.ChangeState(GameState.MENU);
