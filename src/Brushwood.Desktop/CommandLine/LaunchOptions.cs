@@ -24,7 +24,18 @@ public sealed class LaunchOptions
           --showcase           show the menu and camera showcase in the preview room: two menus
                                (M switches them, cycling fade, move, pop and scale), two cameras
                                blending (C), a camera shake (S)
-          --help               the options
+          --help               the options and the keys
+
+        Keys and mouse:
+          Enter or Space       play, from the main menu
+          mouse drag, WASD     walk (the left button is a finger on the floating stick)
+          mouse drag           paint on the canvas; click a colour to pick it
+          wheel                brush size, while the paint panel is open
+          Ctrl+Z               undo the last stroke
+          Enter                finish the painting
+          Y / N                accept / decline a customer's offer
+          Esc                  close the open panel; otherwise ask whether to quit
+          F11 or Alt+Enter     fullscreen
         """;
 
     public bool Headless { get; private set; }

@@ -42,25 +42,33 @@ public static class StudioRoom
         sun.Color = Color.FromHex("#FFEBD0");
         sun.Intensity = 0.62f;
         sun.Transform.Rotation = WorldMath.Euler(52f, -28f, 0f);
-        var lamps = new (string Name, Vector3 Position)[]
-        {
-            ("Lamp Easel", new(layout.CanvasStation.Pad.X, layout.WallHeight - 0.6f, layout.CanvasStation.Pad.Y + 1.2f)),
-            ("Lamp Stand", new(layout.SellPoint.Stand.X, layout.WallHeight - 0.6f, layout.SellPoint.Stand.Y + 1.2f)),
-            ("Lamp Back", new(0f, layout.WallHeight - 0.6f, layout.MaxZ - 3f)),
-        };
-        foreach (var (name, position) in lamps)
-        {
-            var lamp = new SceneObject(name, room);
-            lamp.Transform.LocalPosition = position;
-            var light = lamp.Add<Light>();
-            light.Kind = LightKind.Point;
-            light.Color = Color.FromHex("#FFC98C");
-            light.Intensity = 0.55f;
-            light.Range = 7f;
-            Shape(lamp.Transform, "Shade", MeshBuilder.Cylinder(0.32f, 0.26f, 20), Vector3.Zero, Color.FromHex("#F0A35E"));
-            Shape(lamp.Transform, "Bulb", MeshBuilder.Sphere(0.16f, 14, 8), new Vector3(0f, -0.16f, 0f), LampWarm);
-            Box(lamp.Transform, "Cord", new Vector3(0.03f, 0.6f, 0.03f), new Vector3(0f, 0.43f, 0f), DarkWood);
-        }
+        // Lamps hang on the walls, never between the camera and the floor where the avatar and the customers walk.
+        var high = layout.WallHeight - 0.75f;
+        var leftInside = layout.MinX + WallThickness / 2f;
+        var rightInside = layout.MaxX - WallThickness / 2f;
+        var backInside = layout.MaxZ - WallThickness / 2f;
+        Sconce(room, "Lamp Left", new Vector3(leftInside, high, layout.CanvasStation.Pad.Y + 1.5f), WorldMath.Euler(0f, -90f, 0f));
+        Sconce(room, "Lamp Right", new Vector3(rightInside, high, layout.SellPoint.Stand.Y + 1.5f), WorldMath.Euler(0f, 90f, 0f));
+        Sconce(room, "Lamp Back", new Vector3(0f, high, backInside), Quaternion.Identity);
+        Sconce(room, "Lamp Front", new Vector3(leftInside, high, layout.MinZ + 5f), WorldMath.Euler(0f, -90f, 0f));
+    }
+
+    /// <summary>A warm wall lamp: a shade on a small bracket, lighting the room around it.</summary>
+    private static void Sconce(Transform room, string name, Vector3 position, Quaternion facing)
+    {
+        var lamp = new SceneObject(name, room);
+        lamp.Transform.LocalPosition = position;
+        lamp.Transform.LocalRotation = facing;
+        Box(lamp.Transform, "Bracket", new Vector3(0.12f, 0.12f, 0.3f), new Vector3(0f, 0f, -0.15f), DarkWood);
+        Shape(lamp.Transform, "Shade", MeshBuilder.Cylinder(0.22f, 0.3f, 18), new Vector3(0f, 0.05f, -0.32f), Color.FromHex("#F0A35E"));
+        Shape(lamp.Transform, "Bulb", MeshBuilder.Sphere(0.12f, 12, 8), new Vector3(0f, -0.12f, -0.32f), LampWarm);
+        var glow = new SceneObject("Glow", lamp.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, -0.2f, -0.8f);
+        var light = glow.Add<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = Color.FromHex("#FFC98C");
+        light.Intensity = 0.6f;
+        light.Range = 8f;
     }
 
     private static void BuildFloor(Transform room, StudioLayout layout)
@@ -168,7 +176,7 @@ public static class StudioRoom
         foreach (var x in new[] { -layout.FloorSize.X * 0.45f + 0.4f, layout.FloorSize.X * 0.15f })
             Picture(room, new Vector3(x, 2.2f, backInside - 0.05f), Quaternion.Identity, art[i++ % art.Length], art[i % art.Length]);
         Picture(room, new Vector3(rightInside - 0.05f, 2.1f, layout.FloorCentreZ - 1f), WorldMath.Euler(0f, 90f, 0f), art[2], art[3]);
-        Picture(room, new Vector3(rightInside - 0.05f, 2.1f, layout.FloorCentreZ + 4f), WorldMath.Euler(0f, 90f, 0f), art[1], art[0]);
+        Picture(room, new Vector3(rightInside - 0.05f, 2.1f, layout.FloorCentreZ + 7.5f), WorldMath.Euler(0f, 90f, 0f), art[1], art[0]);
     }
 
     private static void Plant(Transform room, Vector3 position, float scale)

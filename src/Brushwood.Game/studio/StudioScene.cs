@@ -40,6 +40,8 @@ public static class StudioScene
 
         var canvas = screens.Canvas.Object.Add<Daubler>();
         canvas._slider = screens.BrushSize;
+        // The canvas pushes its width into the slider whenever it renews itself, so the starting size is set on the canvas.
+        canvas.width = tuning.PaintPanel.BrushSizeStart;
         var station = CanvasStationTemplate.Build("Canvas Station", StudioLayout.Ground(layout.CanvasStation.Pad), layout.CanvasStation.PadSize,
             layout.CanvasStation.Facing, screens.PaintPanel, screens.ColourPanel, canvas);
         screens.InGame._paintArea = station;

@@ -170,7 +170,7 @@ public static class StudioScreens
         Card(tools, Cream, 30f);
         var undo = Rect(tools.Transform, "Undo", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(150f, 52f));
         TextButton(undo, "Undo  [Ctrl+Z]", Neutral, 20f, menu.UndoButton);
-        Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(270f, 6f), new Vector2(240f, 24f)), "Brush size  [wheel]", 18f, Neutral);
+        Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, 15f), new Vector2(245f, 24f)), "Brush size  [wheel]", 18f, Neutral, alignment: Alignment.MiddleLeft);
         var slider = BuildSlider(tools.Transform, paint);
 
         var buttons = Rect(panel.Transform, "Buttons", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 72f));
@@ -188,7 +188,7 @@ public static class StudioScreens
 
     private static Slider BuildSlider(Transform tools, PaintPanelTuning paint)
     {
-        var track = Rect(tools, "Brush Size", new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(175f, 0f), new Vector2(245f, 16f));
+        var track = Rect(tools, "Brush Size", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, -12f), new Vector2(245f, 16f));
         Card(track, Color.FromHex("#E6DDF0"), 8f);
         var slider = track.Object.Add<Slider>();
         var fill = Fill(track.Transform, "Fill");

@@ -36,7 +36,10 @@ public sealed class ProgramRun : IDisposable
     public string Transcript => $"--- stdout ---\n{Output}\n--- stderr ---\n{Errors}";
 
     /// <summary>Starts the program with the arguments; a fresh data directory is added unless the arguments name one.</summary>
-    public static ProgramRun Start(params string[] args)
+    public static ProgramRun Start(params string[] args) => StartFrom(Locations.ProgramDirectory, args);
+
+    /// <summary>Starts a copy of the program that lives in <paramref name="programDirectory"/>.</summary>
+    public static ProgramRun StartFrom(string programDirectory, params string[] args)
     {
         var owns = !args.Contains("--data-dir");
         var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
@@ -46,9 +49,9 @@ public sealed class ProgramRun : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = Locations.ProgramDirectory,
+            WorkingDirectory = programDirectory,
         };
-        info.ArgumentList.Add(Locations.ProgramAssembly);
+        info.ArgumentList.Add(Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly)));
         foreach (var arg in args) info.ArgumentList.Add(arg);
         if (owns)
         {

@@ -5,9 +5,9 @@ using Brushwood.Engine.UI;
 namespace Menus;
 
 /// <summary>
-/// Arranges the paint panel for the window's shape: in a tall window the canvas sits on top with the
-/// colours, tools and buttons in rows below it; in a wide one the canvas sits on the left and the
-/// rows stack in a column on its right. The canvas keeps its layout size (which sets the size of its
+/// Arranges the paint panel for the window's shape: the canvas with the colours, tools and buttons
+/// in rows below it (tall and squarish windows) or stacked in a column on its right (wide ones),
+/// whichever gives the bigger canvas, the whole group centred. The canvas keeps its layout size (which sets the size of its
 /// texture) and is scaled to the room it gets, so the painted point stays under the pointer in any
 /// window. The engine calls its enable step and its late frame step; it owns the placement of the
 /// rectangles it is given.
@@ -17,6 +17,7 @@ public sealed class PaintPanelFit : Component
     private const float Margin = 28f;
     private const float Gap = 14f;
     private const float CardPadding = 12f;
+    private const float MinSide = 120f;
 
     public LayoutRect? CanvasCard;
     public LayoutRect? Canvas;
@@ -39,25 +40,27 @@ public sealed class PaintPanelFit : Component
     {
         var rowsHeight = Rows.Sum(r => r.SizeDelta.Y) + Gap * Math.Max(0, Rows.Length - 1);
         var rowsWidth = Rows.Length == 0 ? 0f : Rows.Max(r => r.SizeDelta.X);
-        var wide = size.X > size.Y * 1.05f;
+        // Rows beside the canvas or below it, whichever leaves the bigger canvas.
+        var besideSide = MathF.Min(size.Y - 2f * Margin, size.X - rowsWidth - 3f * Margin) - 2f * CardPadding;
+        var belowSide = MathF.Min(size.X - 2f * Margin, size.Y - rowsHeight - 3f * Margin - Gap) - 2f * CardPadding;
         float side;
         Vector2 canvasCentre;
         Vector2 rowsTop;
-        if (wide)
+        if (besideSide > belowSide)
         {
-            side = MathF.Min(size.Y - 2f * Margin, size.X - rowsWidth - 3f * Margin) - 2f * CardPadding;
-            side = MathF.Max(side, 120f);
-            canvasCentre = new Vector2(Margin + CardPadding + side / 2f, size.Y / 2f);
-            var columnX = MathF.Min(size.X - Margin - rowsWidth / 2f, canvasCentre.X + side / 2f + CardPadding + Margin + rowsWidth / 2f);
-            rowsTop = new Vector2(columnX, size.Y / 2f + rowsHeight / 2f);
+            side = MathF.Max(besideSide, MinSide);
+            var used = side + 2f * CardPadding + Margin + rowsWidth;
+            var left = (size.X - used) / 2f;
+            canvasCentre = new Vector2(left + CardPadding + side / 2f, size.Y / 2f);
+            rowsTop = new Vector2(left + used - rowsWidth / 2f, size.Y / 2f + rowsHeight / 2f);
         }
         else
         {
-            side = MathF.Min(size.X - 2f * Margin, size.Y - rowsHeight - 3f * Margin - Gap) - 2f * CardPadding;
-            side = MathF.Max(side, 120f);
-            var top = size.Y - Margin;
+            side = MathF.Max(belowSide, MinSide);
+            var used = side + 2f * CardPadding + Gap + rowsHeight;
+            var top = size.Y - (size.Y - used) / 2f;
             canvasCentre = new Vector2(size.X / 2f, top - CardPadding - side / 2f);
-            rowsTop = new Vector2(size.X / 2f, canvasCentre.Y - side / 2f - CardPadding - Gap - Margin / 2f);
+            rowsTop = new Vector2(size.X / 2f, top - side - 2f * CardPadding - Gap);
         }
 
         Place(card, canvasCentre, new Vector2(side + 2f * CardPadding));
