@@ -37,15 +37,7 @@ public sealed class PlayLoopTests
             using (var window = ProgramWindow.Open("--data-dir", data))
             {
                 var zero = PressPlay(window);
-
-                // Diagonally forward and left onto the easel's pad; letting go there opens the paint panel.
-                window.KeyDown("w");
-                window.KeyDown("a");
-                ProgramWindow.Pause(1100);
-                window.KeyUp("a");
-                window.KeyUp("w");
-                var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
-                Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas after walking to the easel\n{window.Run.Transcript}");
+                WalkToTheEasel(window);
 
                 ProgramWindow.Pause(700);
                 window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
@@ -92,11 +84,49 @@ public sealed class PlayLoopTests
         }
     }
 
+    [Fact]
+    public void Esc_closes_the_paint_panel_first_and_only_then_asks_whether_to_quit()
+    {
+        using var window = ProgramWindow.Open();
+        PressPlay(window);
+        WalkToTheEasel(window);
+        var open = Brightness(window.Capture().Mean(0, 0, 540, 960));
+
+        window.Key("Escape");
+        var closed = window.CaptureUntil(p => !IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
+        Assert.False(IsWhite(closed.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), "Esc did not close the paint panel");
+        ProgramWindow.Pause(500);
+        var studio = Brightness(window.Capture().Mean(0, 0, 540, 960));
+        Assert.True(studio > open, $"the studio ({studio}) should be brighter than the dimmed paint panel ({open}), not dimmed by a quit question");
+
+        window.Key("Escape");
+        var asked = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < studio * 0.85, Wait);
+        Assert.True(Brightness(asked.Mean(0, 0, 540, 960)) < studio * 0.85, "the second Esc did not ask whether to quit");
+        window.Key("n");
+        Assert.False(window.Run.HasExited);
+    }
+
+    /// <summary>From the middle of the studio, diagonally forward and left onto the easel's pad; letting go there opens the paint panel.</summary>
+    private static void WalkToTheEasel(ProgramWindow window)
+    {
+        window.KeyDown("w");
+        window.KeyDown("a");
+        ProgramWindow.Pause(1100);
+        window.KeyUp("a");
+        window.KeyUp("w");
+        var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
+        Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas after walking to the easel\n{window.Run.Transcript}");
+    }
+
+    private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;
+
     /// <summary>Waits for the main menu, clicks Play, and returns the look of the money badge once play has begun.</summary>
     private static (double R, double G, double B) PressPlay(ProgramWindow window)
     {
         var menu = window.CaptureUntil(p => Near(p.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), Wait);
         Assert.True(Near(menu.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), $"no Play button on the main menu\n{window.Run.Transcript}");
+        // The menu fades in with input blocked; a click during the fade is swallowed, as it is for a person.
+        ProgramWindow.Pause(700);
         window.Click(PlayX, PlayY);
         var playing = window.CaptureUntil(p => !Near(p.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), Wait);
         Assert.False(Near(playing.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), "Play did not start the game");

@@ -91,7 +91,9 @@ public sealed class InGame : Menu
     /// </summary>
     public PaintArea? PaintingStation => OpenStation ?? _paintArea;
 
-    private PaintArea? OpenStation => World.FindAll<PaintArea>().FirstOrDefault(s => s.IsOpen);
+    // Only a painting player can have a panel open, so the stations are searched only then.
+    private PaintArea? OpenStation =>
+        Player.Instance is { isPainting: true } ? World.FindAll<PaintArea>().FirstOrDefault(s => s.IsOpen) : null;
 
     private Daubler? ActiveCanvas => OpenStation is { } open ? CanvasOf(open) : _daub;
 
