@@ -66,6 +66,9 @@ public static class CanvasPaintingBenchmark
 
         var ours = Measure.Print("paint.canvas-fast-stroke ours (11 dabs, one upload)", 2000, OurFrame, warmup: 500, unit: "frame");
         var literal = Measure.Print("paint.canvas-fast-stroke literal (copy and upload per dab)", 2000, LiteralFrame, warmup: 200, unit: "frame");
-        Console.WriteLine($"paint.canvas-fast-stroke: uploads per frame {ourUploads} vs {literalUploads}; literal/ours median {literal.Median / ours.Median:F1}x, p99 {literal.P99 / ours.P99:F1}x");
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) OurFrame();
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1000.0;
+        Console.WriteLine($"paint.canvas-fast-stroke: uploads per frame {ourUploads} vs {literalUploads}; literal/ours median {literal.Median / ours.Median:F1}x, p99 {literal.P99 / ours.P99:F1}x; ours allocates {perFrame:F0} B per frame");
     }
 }

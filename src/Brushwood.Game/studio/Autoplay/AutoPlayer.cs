@@ -175,12 +175,13 @@ public sealed class AutoPlayer
             }
             foreach (var f in Wait(0.3f + 0.5f * (float)random.NextDouble())) yield return f;
             var accept = random.NextDouble() >= DeclineShare;
+            var offer = stand.CustomerPrice;
             var answered = false;
             foreach (var f in PressButton(accept ? "Accept" : "Decline", () => !stand.HasCustomer, accept ? "the accept control" : "the decline control", r => answered = r)) yield return f;
             if (!answered) yield break;
             if (accept) Accepted++;
             else Declined++;
-            Say($"{(accept ? "accepted" : "declined")} an offer at {stand.Name}; {Accepted} accepted, {Declined} declined so far.");
+            Say($"{(accept ? "accepted" : "declined")} an offer of {offer:0} at {stand.Name}; {Accepted} accepted, {Declined} declined so far.");
         }
     }
 

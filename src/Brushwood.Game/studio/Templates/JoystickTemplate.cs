@@ -13,7 +13,7 @@ public static class JoystickTemplate
 {
     /// <summary>Below the screens, so their controls catch a press before the joystick does.</summary>
     public const int SortingOrder = -10;
-    public const float Diameter = 220f;
+    public const float Diameter = 170f;
 
     public static FloatingJoystick Build()
     {
@@ -24,9 +24,10 @@ public static class JoystickTemplate
         zone.Add<LayoutRect>().Stretch();
         zone.Add<Image>().Color = Color.Clear;
         var joystick = zone.Add<FloatingJoystick>();
-        var background = Circle(zone, "Stick Base", Diameter, new Color(1f, 1f, 1f, 0.35f));
+        // Faint, so the avatar stays in sight under the finger.
+        var background = Circle(zone, "Stick Base", Diameter, new Color(1f, 1f, 1f, 0.22f));
         joystick.Background = background;
-        joystick.Handle = Circle(background.Object, "Stick Knob", Diameter * 0.45f, new Color(1f, 1f, 1f, 0.85f));
+        joystick.Handle = Circle(background.Object, "Stick Knob", Diameter * 0.4f, new Color(1f, 1f, 1f, 0.6f));
         joystick.DeadZone = 0.05f;
         return joystick;
     }
