@@ -22,7 +22,6 @@ public static class StudioScreens
 
     /// <summary>The parts other components of the scene are wired to.</summary>
     public sealed record Parts(
-        MenuManager Manager,
         InGame InGame,
         UiImage ProgressBar,
         SceneObject PaintPanel,
@@ -52,7 +51,7 @@ public static class StudioScreens
         manager.menuList = new MenuList { mainMenu = mainMenu, inGame = inGame.InGame, successView = success, failView = fail, testMenu = test };
         manager.transitionIn = new Fade { _duration = 0.3f, _fromAlpha = 0f, _toAlpha = 1f };
         manager.transitionOut = new Fade { _duration = 0.25f, _fromAlpha = 1f, _toAlpha = 0f };
-        return inGame with { Manager = manager };
+        return inGame;
     }
 
     private static MainMenu BuildMainMenu(Transform parent)
@@ -95,7 +94,7 @@ public static class StudioScreens
         menu._offer = offerText;
         menu._brushSize = slider;
         menu._wheelStep = paint.WheelStep;
-        return new Parts(null!, menu, progress, paintPanel, colourPanel, canvas, slider);
+        return new Parts(menu, progress, paintPanel, colourPanel, canvas, slider);
     }
 
     private static (Text Level, UiImage Progress) BuildLevelBadge(Transform parent)
