@@ -4,13 +4,40 @@ using Brushwood.WindowTests.Harness;
 
 namespace Brushwood.WindowTests;
 
-/// <summary>The real program played headless by its built-in player: a long session, and sessions killed at random moments.</summary>
+/// <summary>The real program played by its built-in player: in the window, in a long headless session, and in sessions killed at random moments.</summary>
 public sealed partial class AutoplayRunTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 
     [GeneratedRegex(@"Autoplay: accepted an offer of (\d+)")]
     private static partial Regex AcceptedOffer();
+
+    [Fact]
+    public void In_the_window_it_walks_paints_and_sells()
+    {
+        var data = FreshDataDirectory();
+        try
+        {
+            using (var window = ProgramWindow.Open("--autoplay", "--seed", "5", "--data-dir", data))
+            {
+                var log = Path.Combine(data, "log.txt");
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (!(File.Exists(log) && AcceptedOffer().IsMatch(File.ReadAllText(log))))
+                {
+                    Assert.True(watch.Elapsed < Limit, $"no sale within {Limit.TotalSeconds:0} s\n{window.Run.Transcript}");
+                    Thread.Sleep(500);
+                }
+                var picture = window.Capture();
+                Assert.True(picture.DistinctColours(0, 0, picture.Width, picture.Height) > 50, "the window shows the studio");
+            }
+            // Closed by a kill: the sale was stored when it was accepted.
+            Assert.True(Progress(data).Money > 0);
+        }
+        finally
+        {
+            Delete(data);
+        }
+    }
 
     [Fact]
     public void A_long_headless_session_earns_money_and_experience_and_fills_the_gallery()
@@ -31,7 +58,7 @@ public sealed partial class AutoplayRunTests
     [Fact]
     public void Killing_the_game_while_it_plays_loses_no_accepted_sale_and_the_next_start_works()
     {
-        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
+        var data = FreshDataDirectory();
         var random = new Random(20261224);
         try
         {
@@ -51,9 +78,16 @@ public sealed partial class AutoplayRunTests
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
+            Delete(data);
         }
+    }
+
+    private static string FreshDataDirectory() => Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
+
+    private static void Delete(string data)
+    {
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
     }
 
     // Every accepted offer the log remembers, across its rotated file too.

@@ -11,8 +11,6 @@ using Brushwood.Engine.UI;
 /// </summary>
 public sealed class SellPointArea : Component, ITriggerHandler
 {
-    public const string PlayerTag = "Player";
-
     public SceneObject? _trigger;
     public SceneObject? _customer;
     public SceneObject? _sellCanvas;
@@ -45,12 +43,9 @@ public sealed class SellPointArea : Component, ITriggerHandler
         _sellCanvas?.SetActive(false);
     }
 
-    private static bool IsPlayer(Collider other) =>
-        other.Object.CompareTag(PlayerTag) || other.AttachedBody?.Object.CompareTag(PlayerTag) == true;
-
     public void OnTriggerEntered(Collider other)
     {
-        if (!IsPlayer(other) || Player.Instance is not { } player) return;
+        if (!Player.IsAvatar(other) || Player.Instance is not { } player) return;
         _playerHere = true;
         if (player.hasPaint && !_hasPainting) PutPieceUp(player);
         else if (_hasPainting && _hasCustomer) player.ShowSellPanel(this);
@@ -58,7 +53,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
 
     public void OnTriggerExited(Collider other)
     {
-        if (!IsPlayer(other)) return;
+        if (!Player.IsAvatar(other)) return;
         _playerHere = false;
         if (_hasPainting) Player.Instance?.CloseSellPanel();
     }

@@ -41,19 +41,16 @@ public sealed class PaintArea : Component, ITriggerHandler
         if (listenedPlayer is { IsAlive: true }) listenedPlayer.OnReleaseButton -= OnRelease;
     }
 
-    private static bool IsPlayer(Collider other) =>
-        other.Object.CompareTag(SellPointArea.PlayerTag) || other.AttachedBody?.Object.CompareTag(SellPointArea.PlayerTag) == true;
-
     public void OnTriggerEntered(Collider other)
     {
-        if (!IsPlayer(other) || Player.Instance is not { } player || player.isPainting) return;
+        if (!Player.IsAvatar(other) || Player.Instance is not { } player || player.isPainting) return;
         playerHisHere = true;
         player._isSculpture = false;
     }
 
     public void OnTriggerExited(Collider other)
     {
-        if (IsPlayer(other)) playerHisHere = false;
+        if (Player.IsAvatar(other)) playerHisHere = false;
     }
 
     /// <summary>The player lifted the steering finger: opens the panel if the avatar stands here.</summary>

@@ -18,6 +18,9 @@ public delegate void OnReleaseButtonEvent();
 /// </summary>
 public sealed class Player : SingletonMB<Player>
 {
+    /// <summary>The avatar's tag, by which stations and stands know it.</summary>
+    public const string Tag = "Player";
+
     public const int CarryLayer = 1;
     private const float BarSeconds = 1.2f;
 
@@ -359,6 +362,10 @@ public sealed class Player : SingletonMB<Player>
         _playerSculpturePos?.Object.SetActive(shown);
         SetCarrying(_playerPaintingStackBuffer.Count > 0);
     }
+
+    /// <summary>Whether a collider in a trigger contact is the avatar's, on its tagged object or under its body.</summary>
+    public static bool IsAvatar(Collider other) =>
+        other.Object.CompareTag(Tag) || other.AttachedBody?.Object.CompareTag(Tag) == true;
 
     public void EnableJoystick(bool _value) => _playerController?.EnableJoystick(_value);
 

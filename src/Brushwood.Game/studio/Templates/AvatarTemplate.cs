@@ -11,20 +11,19 @@ namespace Brushwood.Game;
 /// </summary>
 public static class AvatarTemplate
 {
-    public const string Tag = "Player";
     public static readonly Vector3 CarryAnchor = new(0f, 1.0f, 0.55f);
 
     private static readonly Figure.Look Painter = new(Color.FromHex("#3E8EDE"), Color.FromHex("#3C4A6E"), Color.FromHex("#FFD6B4"), Color.FromHex("#5A3A28"));
 
     public static Player Build(PlayerTuning tuning, FloatingJoystick? joystick)
     {
-        var root = new SceneObject("Player") { Tag = Tag };
+        var root = new SceneObject("Player") { Tag = Player.Tag };
         var body = root.Add<PhysicsBody>();
         body.UseGravity = false;
         root.Add<Collider>().SetCapsule(0.35f, 1.8f, new Vector3(0f, 0.9f, 0f));
-        var character = Shapes.Anchor(root, "Body", Vector3.Zero);
+        var character = Anchors.Add(root, "Body", Vector3.Zero);
         Figure.Build(character, Painter);
-        var apron = Shapes.Add(character, "Apron", MeshBuilder.Box(new Vector3(0.5f, 0.6f, 0.05f)), new Vector3(0f, 0.95f, 0.29f), Shapes.Paint("Apron", Color.FromHex("#F4E3C1")));
+        var apron = StudioShapes.Shape(character.Transform, "Apron", MeshBuilder.Box(new Vector3(0.5f, 0.6f, 0.05f)), new Vector3(0f, 0.95f, 0.29f), Color.FromHex("#F4E3C1"));
         apron.Transform.LocalEulerAngles = new Vector3(-6f, 0f, 0f);
 
         var player = root.Add<Player>();
@@ -32,8 +31,8 @@ public static class AvatarTemplate
         player._character = character;
         player._stackLimite = tuning.StackLimit;
         player._drawTimeToMaxPrice = tuning.DrawTimeToMaxPrice;
-        player._playerPaintPos = Shapes.Anchor(root, "Paint Anchor", CarryAnchor).Transform;
-        player._playerSculpturePos = Shapes.Anchor(root, "Sculpture Anchor", CarryAnchor).Transform;
+        player._playerPaintPos = Anchors.Add(root, "Paint Anchor", CarryAnchor).Transform;
+        player._playerSculpturePos = Anchors.Add(root, "Sculpture Anchor", CarryAnchor).Transform;
         player._paintGo = CarriedCanvasTemplate.Build();
         player._employeGo = CarriedCanvasTemplate.Build();
         player._SellFeedback = Burst(root, "Sell Feedback", Color.FromHex("#F6C344"));
@@ -48,7 +47,7 @@ public static class AvatarTemplate
     // A puff of sparks over the avatar's head, played on demand.
     private static ParticleEmitter Burst(SceneObject root, string name, Color color)
     {
-        var emitter = Shapes.Anchor(root, name, new Vector3(0f, 2.1f, 0f)).Add<ParticleEmitter>();
+        var emitter = Anchors.Add(root, name, new Vector3(0f, 2.1f, 0f)).Add<ParticleEmitter>();
         emitter.PlayOnCreate = false;
         emitter.Duration = 0.2f;
         emitter.EmissionRate = 0f;

@@ -18,17 +18,17 @@ public static class CanvasStationTemplate
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(pad, WorldMath.Euler(0f, facing, 0f));
         root.Add<Collider>().SetBox(new Vector3(padSize.X, 2f, padSize.Y), new Vector3(0f, 1f, 0f)).IsTrigger = true;
-        Shapes.Add(root, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), Shapes.Paint("Canvas Pad", PadColor));
+        StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
 
-        var easel = Shapes.Anchor(root, "Easel", new Vector3(0f, 0f, padSize.Y / 2f + 0.5f));
-        var wood = Shapes.Paint("Easel Wood", Color.FromHex("#9C6B43"));
+        var easel = Anchors.Add(root, "Easel", new Vector3(0f, 0f, padSize.Y / 2f + 0.5f));
+        var wood = Color.FromHex("#9C6B43");
         foreach (var x in new[] { -0.45f, 0.45f })
         {
-            var leg = Shapes.Add(easel, "Leg", MeshBuilder.Box(new Vector3(0.07f, 1.9f, 0.07f)), new Vector3(x, 0.95f, 0f), wood);
+            var leg = StudioShapes.Shape(easel.Transform, "Leg", MeshBuilder.Box(new Vector3(0.07f, 1.9f, 0.07f)), new Vector3(x, 0.95f, 0f), wood);
             leg.Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         }
-        Shapes.Add(easel, "Ledge", MeshBuilder.Box(new Vector3(1.1f, 0.06f, 0.16f)), new Vector3(0f, 0.85f, -0.1f), wood);
-        var blank = Shapes.Add(easel, "Blank Canvas", MeshBuilder.Box(new Vector3(1.0f, 0.8f, 0.05f)), new Vector3(0f, 1.3f, -0.14f), Shapes.Paint("Blank Canvas", Color.FromHex("#FBF8F2")));
+        StudioShapes.Shape(easel.Transform, "Ledge", MeshBuilder.Box(new Vector3(1.1f, 0.06f, 0.16f)), new Vector3(0f, 0.85f, -0.1f), wood);
+        var blank = StudioShapes.Shape(easel.Transform, "Blank Canvas", MeshBuilder.Box(new Vector3(1.0f, 0.8f, 0.05f)), new Vector3(0f, 1.3f, -0.14f), Color.FromHex("#FBF8F2"));
         blank.Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         easel.Add<NavigationObstacle>().Size = new Vector2(1.2f, 0.5f);
 

@@ -16,10 +16,10 @@ public static class CarriedCanvasTemplate
     public static SceneObject Build()
     {
         var root = SceneObject.CreateTemplate("Carried Canvas");
-        Shapes.Add(root, "Board", MeshBuilder.Box(new Vector3(Size.X, Thickness, Size.Y)), new Vector3(0f, Thickness / 2f, 0f), Shapes.Paint("Frame", Color.FromHex("#B07A4A")));
-        var picture = Shapes.Add(root, "Picture", MeshBuilder.Plane(Size.X - 0.08f, Size.Y - 0.08f), new Vector3(0f, Thickness + 0.002f, 0f), Shapes.Paint("Picture", Color.White));
+        StudioShapes.Shape(root.Transform, "Board", MeshBuilder.Box(new Vector3(Size.X, Thickness, Size.Y)), new Vector3(0f, Thickness / 2f, 0f), Color.FromHex("#B07A4A"));
+        var picture = StudioShapes.Shape(root.Transform, "Picture", MeshBuilder.Plane(Size.X - 0.08f, Size.Y - 0.08f), new Vector3(0f, Thickness + 0.002f, 0f), Color.White);
         root.Add<PaintScript>()._paintCanvas = picture;
-        root.Add<GapPos>()._GapTransform = Shapes.Anchor(root, "Gap", new Vector3(0f, Thickness + 0.01f, 0f)).Transform;
+        root.Add<GapPos>()._GapTransform = Anchors.Add(root, "Gap", new Vector3(0f, Thickness + 0.01f, 0f)).Transform;
         return root;
     }
 }

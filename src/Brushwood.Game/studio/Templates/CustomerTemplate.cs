@@ -16,7 +16,7 @@ public static class CustomerTemplate
     public static SceneObject Build(CustomerTuning tuning, int look = 0)
     {
         var root = SceneObject.CreateTemplate("Customer");
-        Figure.Build(Shapes.Anchor(root, "Body", Vector3.Zero), Looks[Math.Abs(look) % Looks.Length]);
+        Figure.Build(Anchors.Add(root, "Body", Vector3.Zero), Looks[Math.Abs(look) % Looks.Length]);
         var animation = Figure.Animate(root);
         var agent = root.Add<NavigationAgent>();
         agent.Speed = tuning.WalkSpeed;

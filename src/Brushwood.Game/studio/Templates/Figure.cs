@@ -23,18 +23,16 @@ public static class Figure
     /// <summary>Builds the body under <paramref name="body"/>; the animation controller belongs on the character's root.</summary>
     public static void Build(SceneObject body, Look look)
     {
-        var shirt = Shapes.Paint("Shirt", look.Shirt);
-        var trousers = Shapes.Paint("Trousers", look.Trousers);
-        var skin = Shapes.Paint("Skin", look.Skin);
+        var (shirt, trousers, skin) = (look.Shirt, look.Trousers, look.Skin);
         Limb(body, "LegLeft", new Vector3(-0.14f, 0.68f, 0f), Leg, trousers, 0.34f);
         Limb(body, "LegRight", new Vector3(0.14f, 0.68f, 0f), Leg, trousers, 0.34f);
-        Shapes.Add(body, "Torso", Torso, new Vector3(0f, 1.05f, 0f), shirt);
+        StudioShapes.Shape(body.Transform, "Torso", Torso, new Vector3(0f, 1.05f, 0f), shirt);
         Limb(body, "ArmLeft", new Vector3(-0.38f, 1.36f, 0f), Arm, shirt, 0.27f);
         Limb(body, "ArmRight", new Vector3(0.38f, 1.36f, 0f), Arm, shirt, 0.27f);
-        var head = Shapes.Anchor(body, "Head", new Vector3(0f, 1.5f, 0f));
-        Shapes.Add(head, "Face", Face, new Vector3(0f, 0.26f, 0f), skin);
-        Shapes.Add(head, "Nose", Nose, new Vector3(0f, 0.24f, 0.29f), skin);
-        var hair = Shapes.Add(head, "Hair", Hair, new Vector3(0f, 0.33f, -0.04f), Shapes.Paint("Hair", look.Hair));
+        var head = Anchors.Add(body, "Head", new Vector3(0f, 1.5f, 0f));
+        StudioShapes.Shape(head.Transform, "Face", Face, new Vector3(0f, 0.26f, 0f), skin);
+        StudioShapes.Shape(head.Transform, "Nose", Nose, new Vector3(0f, 0.24f, 0.29f), skin);
+        var hair = StudioShapes.Shape(head.Transform, "Hair", Hair, new Vector3(0f, 0.33f, -0.04f), look.Hair);
         hair.Transform.LocalScale = new Vector3(1f, 0.75f, 1f);
     }
 
@@ -49,9 +47,9 @@ public static class Figure
     }
 
     // A pivot at the joint with the limb hanging below it.
-    private static void Limb(SceneObject body, string name, Vector3 joint, Mesh mesh, Material material, float drop)
+    private static void Limb(SceneObject body, string name, Vector3 joint, Mesh mesh, Color colour, float drop)
     {
-        var pivot = Shapes.Anchor(body, name, joint);
-        Shapes.Add(pivot, name + " Mesh", mesh, new Vector3(0f, -drop, 0f), material);
+        var pivot = Anchors.Add(body, name, joint);
+        StudioShapes.Shape(pivot.Transform, name + " Mesh", mesh, new Vector3(0f, -drop, 0f), colour);
     }
 }

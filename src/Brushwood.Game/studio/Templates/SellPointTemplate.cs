@@ -21,17 +21,17 @@ public static class SellPointTemplate
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(stand, WorldMath.Euler(0f, facing, 0f));
         root.Add<Collider>().SetBox(new Vector3(padSize.X, 2f, padSize.Y), new Vector3(0f, 1f, 0f)).IsTrigger = true;
-        Shapes.Add(root, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), Shapes.Paint("Sell Pad", PadColor));
+        StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
         // A ring over the pad, shown while the stand waits for the player and hidden while a customer is on the way.
-        var marker = Shapes.Add(root, "Marker", MeshBuilder.Torus(Math.Min(padSize.X, padSize.Y) * 0.32f, 0.05f, 40, 10), new Vector3(0f, 0.12f, 0f), Shapes.Paint("Sell Marker", Color.FromHex("#FFF3C4")));
+        var marker = StudioShapes.Shape(root.Transform, "Marker", MeshBuilder.Torus(Math.Min(padSize.X, padSize.Y) * 0.32f, 0.05f, 40, 10), new Vector3(0f, 0.12f, 0f), Color.FromHex("#FFF3C4"));
 
-        var display = Shapes.Anchor(root, "Display Stand", new Vector3(0f, 0f, padSize.Y / 2f + 0.45f));
-        var wood = Shapes.Paint("Stand Wood", Color.FromHex("#8A5A3B"));
-        Shapes.Add(display, "Post", MeshBuilder.Cylinder(0.08f, 1.0f, 12), new Vector3(0f, 0.5f, 0f), wood);
-        Shapes.Add(display, "Foot", MeshBuilder.Cylinder(0.35f, 0.06f, 20), new Vector3(0f, 0.03f, 0f), wood);
+        var display = Anchors.Add(root, "Display Stand", new Vector3(0f, 0f, padSize.Y / 2f + 0.45f));
+        var wood = Color.FromHex("#8A5A3B");
+        StudioShapes.Shape(display.Transform, "Post", MeshBuilder.Cylinder(0.08f, 1.0f, 12), new Vector3(0f, 0.5f, 0f), wood);
+        StudioShapes.Shape(display.Transform, "Foot", MeshBuilder.Cylinder(0.35f, 0.06f, 20), new Vector3(0f, 0.03f, 0f), wood);
         display.Add<NavigationObstacle>().Size = new Vector2(0.8f, 0.8f);
         // The piece stands up on the post, its picture turned to the player on the pad.
-        var showcase = Shapes.Anchor(display, "Display Anchor", new Vector3(0f, 1.05f, 0f));
+        var showcase = Anchors.Add(display, "Display Anchor", new Vector3(0f, 1.05f, 0f));
         showcase.Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
 
         var stall = root.Add<SellPointArea>();
