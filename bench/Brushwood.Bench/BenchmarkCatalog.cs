@@ -21,5 +21,7 @@ public static class BenchmarkCatalog
         new("image.png-400", ToolkitFileBenchmarks.PngCanvas), new("image.exr-512", ToolkitFileBenchmarks.Exr512), new("save.store-1000", ToolkitFileBenchmarks.Store1000),
         new("camera.3-shakes", CameraShakeBenchmark.Run),
         new("analytics.event-to-outbox", SdkBenchmarks.EventToOutbox), new("ads.facade-with-banner", SdkBenchmarks.FacadeWithBanner),
+        new("memory.1000-sales", SalesMemoryBenchmark.Run),
+        new("studio.frame", StudioFrameBenchmark.Run),
     ];
 }

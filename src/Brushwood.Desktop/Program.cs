@@ -1,6 +1,7 @@
 using Brushwood.Desktop.CommandLine;
 using Brushwood.Desktop.Hosting;
 using Brushwood.Engine;
+using Brushwood.Game;
 
 namespace Brushwood.Desktop;
 
@@ -44,6 +45,12 @@ public static class Program
         try
         {
             return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
+        }
+        catch (StudioTuningException e)
+        {
+            // A hand-edited or damaged tuning file: say which field is wrong instead of playing a broken studio.
+            Console.Error.WriteLine($"The studio cannot be built: {e.Message}");
+            return 1;
         }
         catch (PreferenceStoreException e)
         {

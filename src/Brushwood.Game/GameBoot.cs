@@ -27,7 +27,7 @@ public static class GameBoot
         SDKSetup.SetupSDK();
         SingletonAutoInitialize.OnBeforeSceneLoad();
         SingletonDataAsset.OnBeforeSceneLoad();
-        StudioScene.Register(world.Scenes);
+        StudioScene.Register(world.Scenes, StudioTuning.Load(StudioTuning.PathIn(world.Resources.AssetsDirectory)));
         world.Scenes.Load(StudioScene.Name);
         AdsSceneSetup.Start(world);
     }

@@ -13,12 +13,13 @@ public sealed class CommandLineTests
     [Fact]
     public void Options_are_read_with_their_values()
     {
-        var options = LaunchOptions.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--bench", "--safe-area", "0,34,0,44", "--autoplay", "--preview", "--showcase"]);
+        var options = LaunchOptions.Parse(["--headless", "--frames", "600", "--data-dir", "d", "--bench", "--safe-area", "0,34,0,44", "--autoplay", "--seed", "-42", "--preview", "--showcase"]);
         Assert.True(options.Headless);
         Assert.Equal(600, options.Frames);
         Assert.Equal("d", options.DataDirectory);
         Assert.True(options.Bench);
         Assert.True(options.Autoplay);
+        Assert.Equal(-42, options.Seed);
         Assert.True(options.Preview);
         Assert.True(options.Showcase);
         Assert.Equal(new SafeAreaInsets(0, 34, 0, 44), options.SafeArea);
@@ -32,6 +33,7 @@ public sealed class CommandLineTests
     [InlineData("--frames needs", "--frames", "ten")]
     [InlineData("needs a value", "--frames")]
     [InlineData("needs a value", "--data-dir", "--headless")]
+    [InlineData("--seed needs a whole number", "--seed", "lucky")]
     [InlineData("ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("cannot be combined", "--headless", "--screenshot", "a.png")]
     [InlineData("four whole pixel counts", "--safe-area", "1,2,3")]

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
                                (default: $XDG_DATA_HOME/brushwood or ~/.local/share/brushwood)
           --screenshot PATH    save a PNG of the last frame before quitting
           --autoplay           a built-in player steers, paints and sells (demo and test)
+          --seed N             fix the built-in player's choices and the game's dice with the
+                               whole number N, so a run can be played again
           --bench              print frame statistics as one JSON line at exit
           --safe-area L,B,R,T  keep L, B, R and T pixels free at the left, bottom, right and top
                                (simulates a notch)
@@ -28,12 +30,16 @@ public sealed class LaunchOptions
                                to FILE as JSON lines, one event a line, and exit
           --help               the options and the keys
 
-        Keys in the window:
-          left mouse button    touch: press, drag and release as a finger would
-          W A S D, arrow keys  steer, as a thumb on the joystick does
-          typing               goes to the focused text field
-          Esc                  asks whether to quit (Enter or Y quits, Esc or N goes back)
-          F11, Alt+Enter       fullscreen on and off
+        Keys and mouse:
+          Enter or Space       play, from the main menu
+          mouse drag, WASD     walk (the left button is a finger on the floating stick)
+          mouse drag           paint on the canvas; click a colour to pick it
+          wheel                brush size, while the paint panel is open
+          Ctrl+Z               undo the last stroke
+          Enter                finish the painting
+          Y / N                accept / decline a customer's offer
+          Esc                  close the open panel; otherwise ask whether to quit
+          F11 or Alt+Enter     fullscreen
           F9                   opens and closes the integration panel (SDK and analytics status, ad tests)
         """;
 
@@ -47,6 +53,9 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>Seeds the game's random source and the built-in player's choices; null picks a fresh seed.</summary>
+    public int? Seed { get; private set; }
 
     public bool Bench { get; private set; }
 
@@ -78,6 +87,7 @@ public sealed class LaunchOptions
                 case "--data-dir": options.DataDirectory = NonEmpty(arg, Value()); break;
                 case "--screenshot": options.ScreenshotPath = PngPath(Value()); break;
                 case "--autoplay": options.Autoplay = true; break;
+                case "--seed": options.Seed = ParseSeed(Value()); break;
                 case "--bench": options.Bench = true; break;
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
                 case "--preview": options.Preview = true; break;
@@ -98,6 +108,11 @@ public sealed class LaunchOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"--frames needs a whole number above zero, not '{text}'.");
+
+    private static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new UsageException($"--seed needs a whole number, not '{text}'.");
 
     private static string PngPath(string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && path.Length > 4

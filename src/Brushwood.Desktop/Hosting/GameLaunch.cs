@@ -10,7 +10,7 @@ public static class GameLaunch
 {
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
     {
-        var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory });
+        var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory, RandomSeed = options.Seed });
         world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
         ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
         if (options.Showcase)
@@ -25,6 +25,18 @@ public static class GameLaunch
         }
         GameBoot.Start(world);
         return world;
+    }
+
+    /// <summary>
+    /// Where the world's input comes from: the device, or with --autoplay the built-in player's
+    /// finger and keys on top of it (the preview scenes have nothing for it to play).
+    /// </summary>
+    public static void ConnectInput(World world, LaunchOptions options, IInputSource? device)
+    {
+        if (options.Autoplay && !options.Preview && !options.Showcase)
+            AutoplayInput.Install(world, options.Seed ?? world.Random.Seed, device);
+        else
+            world.InputSource = device;
     }
 
     /// <summary>Tells the world the size of the surface it is drawn on, and the safe area asked for on the command line.</summary>

@@ -16,6 +16,7 @@ public static class HeadlessRun
         using var signals = QuitSignals.Listen();
         var host = new HeadlessHost(GameLaunch.CreateWorld(options, dataDirectory));
         host.World.Prefs.WritesFailing += Console.Error.WriteLine;
+        GameLaunch.ConnectInput(host.World, options, null);
         var stats = options.Bench ? new FrameStatistics() : null;
         try
         {

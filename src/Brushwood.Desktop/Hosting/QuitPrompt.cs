@@ -15,12 +15,15 @@ public sealed class QuitPrompt
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Reads the keys and a click since the last frame; true when the player confirmed. While a text field is being typed into, Esc belongs to the field.</summary>
-    public bool Update(Surface surface, KeyTaps keys, bool clicked, bool typing)
+    /// <summary>
+    /// Reads the keys and a click since the last frame; true when the player confirmed. While a text
+    /// field is being typed into, or the game has a panel open that Esc closes, Esc belongs to the game.
+    /// </summary>
+    public bool Update(Surface surface, KeyTaps keys, bool clicked, bool escapeIsTheGames)
     {
         if (!IsOpen)
         {
-            if (keys.Pressed(KeyboardKey.Escape) && !typing) IsOpen = true;
+            if (keys.Pressed(KeyboardKey.Escape) && !escapeIsTheGames) IsOpen = true;
             return false;
         }
         if (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Y)) return true;

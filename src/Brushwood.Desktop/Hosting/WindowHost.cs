@@ -53,7 +53,7 @@ public static class WindowHost
             using var audio = AudioOutput.Open(world);
             using var rawPresses = RawButtonPresses.Open(world.Log);
             var input = new DesktopInputSource(surface, rawPresses);
-            world.InputSource = input;
+            GameLaunch.ConnectInput(world, options, input);
             return Loop(options, world, surface, font, renderer, audio, input, signals);
         }
         finally
@@ -87,7 +87,8 @@ public static class WindowHost
             input.Collect();
             ReportFocusAndPause(world, ref focused, ref minimized);
             ToggleFullscreenOnRequest(keys);
-            if (prompt.Update(surface, keys, input.LeftPressed, world.Input.IsTextFocused)) quitting = true;
+            var escapeIsTheGames = world.Input.IsTextFocused || world.App.ClaimsEscape;
+            if (prompt.Update(surface, keys, input.LeftPressed, escapeIsTheGames)) quitting = true;
             if (Raylib.WindowShouldClose() || signals.Requested) quitting = true;
             if (surface.Refresh() || frame == 0)
             {

@@ -34,6 +34,12 @@ public sealed class AppSettings
 
     public bool IsQuitting { get; internal set; }
 
+    /// <summary>
+    /// Set by the game while Esc has something in the game to close (an open panel): the host then
+    /// leaves the key to the game instead of asking whether to quit.
+    /// </summary>
+    public bool ClaimsEscape { get; set; }
+
     /// <summary>Set by the game to ask the host to close after this frame.</summary>
     public bool QuitRequested { get; private set; }
 

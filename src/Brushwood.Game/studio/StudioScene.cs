@@ -1,25 +1,56 @@
 using Brushwood.Engine;
+using TolvaneTools.LevelManager;
 
 namespace Brushwood.Game;
 
 /// <summary>
-/// The studio, the game's one continuous scene: its managers first, then the floor, stations,
-/// sell points and areas as they are built.
+/// The studio, the game's one continuous scene, built in code from the studio's tuning: the
+/// managers of the game flow, the room, the avatar, the canvas station and the sell point, the
+/// cameras and the interface with its four screens, wired to each other.
 /// </summary>
 public static class StudioScene
 {
     public const string Name = "Studio";
 
-    public static void Register(SceneManager scenes)
+    public static void Register(SceneManager scenes, StudioTuning tuning)
     {
-        if (scenes.IndexOf(Name) < 0) scenes.Register(Name, Build);
+        if (scenes.IndexOf(Name) < 0) scenes.Register(Name, _ => Build(tuning));
     }
 
-    private static void Build(Scene scene)
+    private static void Build(StudioTuning tuning)
     {
         var managers = new SceneObject("Managers");
         managers.Add<StateManager>();
         managers.Add<SaveManager>();
         managers.Add<SoundManager>();
+        managers.Add<LevelManager>();
+        managers.Add<InputManager>().m_holdEnabled = true;
+        managers.Add<EventManager>();
+        managers.Add<GameManager>()._moneyWaitTimer = tuning.Flow.MoneyWaitTimer;
+        managers.Add<DebugManager>();
+
+        var layout = tuning.Layout;
+        var studio = new SceneObject("Studio");
+        StudioRoom.Build(studio, layout);
+        var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel);
+
+        var player = AvatarTemplate.Build(tuning.Player, JoystickTemplate.Build());
+        player._igView = screens.InGame;
+        player._progressBar = screens.ProgressBar;
+
+        var canvas = screens.Canvas.Object.Add<Daubler>();
+        canvas._slider = screens.BrushSize;
+        // The canvas pushes its width into the slider whenever it renews itself, so the starting size is set on the canvas.
+        canvas.width = tuning.PaintPanel.BrushSizeStart;
+        var station = CanvasStationTemplate.Build("Canvas Station", StudioLayout.Ground(layout.CanvasStation.Pad), layout.CanvasStation.PadSize,
+            layout.CanvasStation.Facing, screens.PaintPanel, screens.ColourPanel, canvas);
+        screens.InGame._paintArea = station;
+        screens.InGame._daub = canvas;
+
+        var sell = layout.SellPoint;
+        SellPointTemplate.Build("Sell Point", StudioLayout.Ground(sell.Stand), sell.PadSize, sell.Facing,
+            StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
+
+        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
     }
 }

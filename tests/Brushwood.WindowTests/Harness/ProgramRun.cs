@@ -39,7 +39,14 @@ public sealed class ProgramRun : IDisposable
     public static ProgramRun Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
 
     /// <summary>The same with changes to the environment: a null value removes the variable.</summary>
-    public static ProgramRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static ProgramRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        StartFrom(Locations.ProgramDirectory, environment, args);
+
+    /// <summary>Starts a copy of the program that lives in <paramref name="programDirectory"/>.</summary>
+    public static ProgramRun StartFrom(string programDirectory, params string[] args) =>
+        StartFrom(programDirectory, new Dictionary<string, string?>(), args);
+
+    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var owns = !args.Contains("--data-dir");
         var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
@@ -49,14 +56,14 @@ public sealed class ProgramRun : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = Locations.ProgramDirectory,
+            WorkingDirectory = programDirectory,
         };
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
-        info.ArgumentList.Add(Locations.ProgramAssembly);
+        info.ArgumentList.Add(Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly)));
         foreach (var arg in args) info.ArgumentList.Add(arg);
         if (owns)
         {

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+
+/// <summary>
+/// A stand where the player puts the top piece of the carried stack on display; a customer then
+/// walks up, makes an offer, and the player accepts or declines it on the offer panel. The physics
+/// calls its trigger handlers when the avatar (tag "Player") enters or leaves the stand's volume;
+/// customers call it when they arrive or give up; the player passes the answer on. Owns the
+/// displayed copy of the piece and the customers it called.
+/// </summary>
+public sealed class SellPointArea : Component, ITriggerHandler
+{
+    public SceneObject? _trigger;
+    public SceneObject? _customer;
+    public SceneObject? _sellCanvas;
+    public Text? _pricetext;
+    public Transform? _customerWaitTransform;
+    public Transform? _objSellTransform;
+    public Transform? _customerSpawn;
+
+    /// <summary>Pause before a new customer is called after one gave up, so a blocked stand does not flood the studio.</summary>
+    public float _nextCustomerDelay = 2f;
+
+    private float _customerPrice;
+    private bool _hasCustomer;
+    private bool _hasPainting;
+    private bool _playerHere;
+    private ArtData? _currentArt;
+    private SceneObject? _currentSellingArt;
+    private SceneObject? _currentCustomer;
+
+    public float CustomerPrice => _customerPrice;
+    public bool HasCustomer => _hasCustomer;
+    public bool HasPainting => _hasPainting;
+    public bool PlayerHere => _playerHere;
+    public SceneObject? CurrentCustomer => _currentCustomer;
+    public SceneObject? DisplayedPiece => _currentSellingArt;
+
+    protected override void OnStart()
+    {
+        _trigger?.SetActive(true);
+        _sellCanvas?.SetActive(false);
+    }
+
+    public void OnTriggerEntered(Collider other)
+    {
+        if (!Player.IsAvatar(other) || Player.Instance is not { } player) return;
+        _playerHere = true;
+        if (player.hasPaint && !_hasPainting) PutPieceUp(player);
+        else if (_hasPainting && _hasCustomer) player.ShowSellPanel(this);
+    }
+
+    public void OnTriggerExited(Collider other)
+    {
+        if (!Player.IsAvatar(other)) return;
+        _playerHere = false;
+        if (_hasPainting) Player.Instance?.CloseSellPanel();
+    }
+
+    private void PutPieceUp(Player player)
+    {
+        World.Log.Write(LogLevel.Debug, "CreatArt");
+        _hasPainting = true;
+        _currentArt = new ArtData(player.GetArt());
+        World.Log.Write(LogLevel.Debug, "CreatArt : " + (_currentArt._prefab?.Name ?? ""));
+        _trigger?.SetActive(false);
+        if (_currentArt._prefab is { } piece && _objSellTransform is not null)
+        {
+            _currentSellingArt = World.Instantiate(piece, _objSellTransform);
+            _currentSellingArt.SetActive(true);
+            _currentSellingArt.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            _currentSellingArt.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            if (_currentSellingArt.Get<PaintScript>() is { } paint && _currentArt._texture is { } texture) paint.Init(texture);
+        }
+        player.RemoveArt();
+        CreateCustomer();
+    }
+
+    /// <summary>Calls a customer from the spawn point to the bidding point.</summary>
+    public void CreateCustomer()
+    {
+        if (_customer is null || _customerSpawn is null || _customerWaitTransform is null)
+        {
+            World.Log.Error($"{this}: no customer template, spawn or waiting point; no customer comes.");
+            return;
+        }
+        _currentCustomer = World.Instantiate(_customer, _customerSpawn.Position, System.Numerics.Quaternion.Identity);
+        _currentCustomer.Get<Customer>()?.Init(_customerWaitTransform.Position, this);
+    }
+
+    /// <summary>The customer is at the stand: it makes its offer.</summary>
+    public void CustomerArrived()
+    {
+        if (Player.Instance is not { } player || _currentArt is null) return;
+        _hasCustomer = true;
+        _trigger?.SetActive(true);
+        _customerPrice = player.GetPrice(_currentArt._drawTime);
+        if (_pricetext is not null) _pricetext.Content = _customerPrice.ToString("0", CultureInfo.InvariantCulture);
+        _sellCanvas?.SetActive(true);
+        if (_playerHere) player.ShowSellPanel(this);
+    }
+
+    /// <summary>A customer could not get here: it leaves, and after a pause the next one is called for the same piece.</summary>
+    public void CustomerGaveUp(Customer customer)
+    {
+        if (_customerSpawn is not null) customer.GoToPosition(_customerSpawn.Position);
+        else customer.Object.Destroy();
+        if (customer.Object != _currentCustomer || !_hasPainting) return;
+        _currentCustomer = null;
+        World.Log.Write(LogLevel.Info, $"{Name}: the next customer is called in {_nextCustomerDelay:0.#} s.");
+        StartRoutine(CallNextCustomer());
+    }
+
+    private System.Collections.IEnumerator CallNextCustomer()
+    {
+        yield return Delay.Seconds(_nextCustomerDelay);
+        if (_hasPainting && _currentCustomer is null) CreateCustomer();
+    }
+
+    /// <summary>The player's answer to the offer: true accepts, false declines.</summary>
+    public void ResponseToCustomer(bool _value)
+    {
+        if (!_hasCustomer || Player.Instance is not { } player)
+        {
+            World.Log.Write(LogLevel.Warning, $"{Name}: an answer came while no customer was bidding; ignored.");
+            return;
+        }
+        if (_value)
+        {
+            if (EventManager.Instance is { } events) events._acceptBid++;
+            player.SellArt((int)_customerPrice);
+            _hasPainting = false;
+            _currentSellingArt?.Destroy();
+            _currentSellingArt = null;
+            _currentArt = null;
+            SendCustomerAway();
+            World.Log.Write(LogLevel.Debug, "HERE : " + _playerHere + " Player has paint : " + player.hasPaint);
+            if (_playerHere && player.hasPaint) PutPieceUp(player);
+        }
+        else
+        {
+            if (EventManager.Instance is { } events) events._declineBid++;
+            SendCustomerAway();
+            CreateCustomer();
+            _trigger?.SetActive(false);
+        }
+        _sellCanvas?.SetActive(false);
+        _hasCustomer = false;
+    }
+
+    private void SendCustomerAway()
+    {
+        if (_currentCustomer?.Get<Customer>() is not { } customer || _customerSpawn is null) return;
+        customer._completeTask = true;
+        customer.GoToPosition(_customerSpawn.Position);
+    }
+}

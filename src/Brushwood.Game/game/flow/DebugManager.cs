@@ -1,0 +1,18 @@
+using Brushwood.Engine;
+
+/// <summary>
+/// Developer commands for a running game: set the money, restart the level, drop the carried art.
+/// A scene component the engine only creates; developers call its commands on the live object.
+/// It owns the money amount that <see cref="ApplyMoney"/> writes.
+/// </summary>
+public sealed class DebugManager : Component
+{
+    public int PlayerDollars;
+
+    /// <summary>Stores <see cref="PlayerDollars"/> as the money; the money display shows it at its next refresh.</summary>
+    public void ApplyMoney() => SaveManager.Instance?.SetPlayerDollars(PlayerDollars);
+
+    public void RestartLevel() => GameManager.Instance?.CompleteLevel(false);
+
+    public void RestartPaint() => Player.Instance?.ResetPaint();
+}

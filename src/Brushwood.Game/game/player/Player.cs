@@ -1,0 +1,380 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.Packages.Haptics;
+using Brushwood.Engine.Packages.Tweening;
+using Brushwood.Engine.UI;
+
+/// <summary>Listener of the player lifting the steering finger.</summary>
+public delegate void OnReleaseButtonEvent();
+
+/// <summary>
+/// The avatar and the keeper of the player's studio economy. It carries finished art as a stack
+/// on the avatar, prices a piece when a customer arrives, books sales (money, experience, level-ups
+/// with the progress bar), takes money for payments and colours, shows or hides the avatar while a
+/// painting panel is open, and passes the lifted steering finger on to the stations. The engine calls
+/// its creation step (registration, listening to the game state) and its frame step (the
+/// performance timers). It owns the carried pieces' objects and records; a sold piece is destroyed,
+/// so nothing of it outlives the sale.
+/// </summary>
+public sealed class Player : SingletonMB<Player>
+{
+    /// <summary>The avatar's tag, by which stations and stands know it.</summary>
+    public const string Tag = "Player";
+
+    public const int CarryLayer = 1;
+    private const float BarSeconds = 1.2f;
+
+    public AnimationController? _anim;
+    public Menus.InGame? _igView;
+    public Image? _progressBar;
+    public SceneObject? _character;
+    public int _stackLimite;
+    public float _drawTimeToMaxPrice = 1f;
+    public ParticleEmitter? _levelUpFeedback;
+    public ParticleEmitter? _SellFeedback;
+    public SceneObject? _paintGo;
+    public SceneObject? _employeGo;
+    public Transform? _playerPaintPos;
+    public Transform? _playerSculpturePos;
+
+    public event OnReleaseButtonEvent? OnReleaseButton;
+
+    private PlayerController? _playerController;
+    private List<SceneObject> _playerPaintingStackBuffer = new();
+    private List<ArtData> _artDataList = new();
+    private Transform? _currentArt;
+    private SellPointArea? _currentSellPoint;
+    private Collider? _collider;
+    // The feedback of a level already stored, still to be shown when the bar's fill reaches the top.
+    private bool levelUpShowing;
+
+    public bool stackFull;
+    public int stackBuffer;
+    public bool isPainting;
+    public bool hasPaint;
+    public float drawTime;
+    public bool _isSculpture;
+
+    /// <summary>The carried pieces, bottom to top.</summary>
+    public IReadOnlyList<SceneObject> CarriedPieces => _playerPaintingStackBuffer;
+
+    /// <summary>Where the next piece goes.</summary>
+    public Transform? NextPiecePosition => _currentArt;
+
+    public PlayerController? Controller => _playerController;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!IsRegistered) return;
+        ProgressRepair.Run(World.Prefs, World.Log);
+        _playerController = Get<PlayerController>();
+        _playerPaintingStackBuffer = new List<SceneObject>();
+        _artDataList = new List<ArtData>();
+        _currentArt = _playerPaintPos;
+        if (StateManager.Instance is { } state) state.OnGameStateChanged += OnGameStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (StateManager.Instance is { } state) state.OnGameStateChanged -= OnGameStateChanged;
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state != GameState.MENU) return;
+        Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        stackBuffer = _playerPaintingStackBuffer.Count;
+        if (SaveManager.Instance is { } save)
+        {
+            save.SetNextLevelExp();
+            if (_progressBar is not null) _progressBar.FillAmount = Fraction(save.GetPlayerExp(), save.GetNextLevelExp());
+        }
+        _currentArt = _playerPaintPos;
+        _collider = Get<Collider>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (StateManager.Instance is not { CurrentState: GameState.GAME } || EventManager.Instance is not { } events) return;
+        var dt = World.Time.DeltaTime;
+        events._levelTimer += dt;
+        if (!isPainting) return;
+        if (_isSculpture) events._sculptureTime += dt;
+        else events._paintingTime += dt;
+    }
+
+    // The stack.
+
+    /// <summary>A new canvas on the stack: the player's own painting (0) or an employee's (its painting time).</summary>
+    public void CreatePaint(Texture _texture, int _artisteDrawtime)
+    {
+        var template = _artisteDrawtime == 0 ? _paintGo : _employeGo;
+        if (template is null || _playerPaintPos is null)
+        {
+            World.Log.Error($"{this}: no carried-canvas template or paint anchor; the painting is not carried.");
+            return;
+        }
+        SetCarrying(true);
+        var record = new ArtData();
+        var piece = World.Instantiate(template, _playerPaintPos);
+        record._prefab = piece;
+        Stack(piece, _playerPaintPos);
+        if (_artisteDrawtime == 0)
+        {
+            record._texture = _texture;
+            record._drawTime = drawTime;
+            piece.Get<PaintScript>()?.Init(_texture);
+            if (EventManager.Instance is { } events)
+            {
+                events._nbPainting++;
+                events._paintingTime += drawTime;
+            }
+        }
+        else
+        {
+            if (piece.GetInChildren<ModelRenderer>() is { } renderer) renderer.OwnMaterial.MainTexture = _texture;
+            record._texture = _texture;
+            record._drawTime = drawTime + _artisteDrawtime;
+        }
+        _artDataList.Add(record);
+        hasPaint = true;
+    }
+
+    /// <summary>The given sculpture onto the stack.</summary>
+    public void GetSculpture(SceneObject _obj, int _artisteDrawtime)
+    {
+        if (_playerSculpturePos is null)
+        {
+            World.Log.Error($"{this}: no sculpture anchor; the sculpture is not carried.");
+            return;
+        }
+        SetCarrying(true);
+        var record = new ArtData();
+        Stack(_obj, _playerSculpturePos);
+        record._prefab = _obj;
+        record._mat = _obj.GetInChildren<ModelRenderer>()?.SharedMaterial;
+        record._texture = record._mat?.MainTexture;
+        record._drawTime = drawTime + _artisteDrawtime;
+        _artDataList.Add(record);
+        hasPaint = true;
+        if (_artisteDrawtime == 0 && EventManager.Instance is { } events)
+        {
+            events._sculptureTime += drawTime;
+            events._nbSculpture++;
+        }
+    }
+
+    // Each piece sits on the anchor of the piece below, whatever its kind; its parent anchor depends on its kind.
+    private void Stack(SceneObject piece, Transform parent)
+    {
+        _playerPaintingStackBuffer.Add(piece);
+        piece.Transform.SetParent(parent, keepWorldPlacement: false);
+        if (_currentArt is { } at) piece.Transform.Position = at.Position;
+        piece.Transform.LocalRotation = Quaternion.Identity;
+        _currentArt = AnchorOf(piece);
+    }
+
+    private static Transform? AnchorOf(SceneObject piece) => piece.GetInChildren<GapPos>(includeInactive: true)?.GetNextPos();
+
+    /// <summary>The top piece's record. The stack must not be empty.</summary>
+    public ArtData GetArt() => _artDataList[^1];
+
+    /// <summary>The top piece leaves the stack and is destroyed: the sell point shows its own copy.</summary>
+    public void RemoveArt()
+    {
+        if (_artDataList.Count == 0) return;
+        var record = _artDataList[^1];
+        var piece = record._prefab;
+        _artDataList.RemoveAt(_artDataList.Count - 1);
+        if (piece is not null)
+        {
+            _playerPaintingStackBuffer.Remove(piece);
+            piece.Destroy();
+        }
+        AfterStackShrank();
+    }
+
+    /// <summary>Destroys every carried piece and forgets their records.</summary>
+    public void ResetPaint()
+    {
+        foreach (var piece in _playerPaintingStackBuffer) piece.Destroy();
+        _playerPaintingStackBuffer.Clear();
+        _artDataList.Clear();
+        AfterStackShrank();
+    }
+
+    private void AfterStackShrank()
+    {
+        if (_playerPaintingStackBuffer.Count == 0)
+        {
+            SetCarrying(false);
+            hasPaint = false;
+            _currentArt = _playerPaintPos;
+        }
+        else
+        {
+            _currentArt = AnchorOf(_playerPaintingStackBuffer[^1]);
+        }
+    }
+
+    /// <summary>Counts a piece towards the stack limit; nothing in the studio refuses a piece when it is reached.</summary>
+    public void AddStack()
+    {
+        stackBuffer++;
+        if (stackBuffer >= _stackLimite) stackFull = true;
+    }
+
+    // Prices and sales.
+
+    /// <summary>An offer for a piece painted for <paramref name="_drawTime"/> seconds: a whole number.</summary>
+    public float GetPrice(float _drawTime)
+    {
+        var ratio = _drawTime / _drawTimeToMaxPrice;
+        if (ratio > 1f) ratio = 1f;
+        else if (ratio <= 0f) ratio = 0.1f;
+        var level = SaveManager.Instance?.GetPlayerLevel() ?? 1;
+        var basePrice = ratio * 1.3f * (level * 1.1f + 10f) * 0.5f;
+        var offer = World.Random.Range(basePrice, 4f * basePrice);
+        return MathF.Round(offer, MidpointRounding.ToEven);
+    }
+
+    /// <summary>
+    /// Books an accepted offer: money, experience and, when the threshold is passed, the level are
+    /// stored at once, so a quick second sale or a closed game loses nothing; the bar, the level text,
+    /// the feedback and the haptic follow.
+    /// </summary>
+    public void SellArt(int _value)
+    {
+        if (SaveManager.Instance is not { } save) return;
+        _SellFeedback?.Play();
+        var money = save.GetPlayerDollars() + _value;
+        save.SetPlayerDollars(money);
+        Haptic(HapticKind.LightImpact);
+        _igView?.UpdatePlayerCurrency(money);
+        GainExperience(save, _value);
+    }
+
+    private void GainExperience(SaveManager save, int gain)
+    {
+        var xp = save.GetPlayerExp();
+        var next = save.GetNextLevelExp();
+        var total = xp + gain;
+        FinishBar();
+        if (total < next)
+        {
+            save.SetPlayerExp(total);
+            FillBar(Fraction(total, next), Easing.Default);
+            return;
+        }
+        // At most one level per sale: a carry at or above the new threshold waits for the next sale.
+        var carry = total - next;
+        save.SetPlayerLevel();
+        save.SetPlayerExp(carry);
+        EventManager.Instance?.UpLevelPlayer();
+        levelUpShowing = true;
+        if (FillBar(1f, Ease.Linear) is not { } fill)
+        {
+            ShowLevelUp();
+            return;
+        }
+        fill.OnDone(() =>
+        {
+            ShowLevelUp();
+            FillBar(Fraction(carry, save.GetNextLevelExp()), Ease.Linear);
+        });
+    }
+
+    // A sale during the bar's tweens: the level-up it was heading for is shown at once.
+    private void FinishBar()
+    {
+        if (_progressBar is not null) Tweens.Cancel(_progressBar);
+        if (levelUpShowing) ShowLevelUp();
+    }
+
+    private void ShowLevelUp()
+    {
+        levelUpShowing = false;
+        if (_progressBar is not null) _progressBar.FillAmount = 0f;
+        _levelUpFeedback?.Play();
+        _igView?.UpdatePlayerLevel();
+        Haptic(HapticKind.Success);
+    }
+
+    private Tween? FillBar(float amount, Ease ease) => _progressBar?.FillTo(amount, BarSeconds).WithEase(ease);
+
+    private static float Fraction(int part, int whole) => whole > 0 ? (float)part / whole : 0f;
+
+    private static void Haptic(HapticKind kind) => GameManager.Instance?.SetHaptic(kind);
+
+    /// <summary>One payment into an unlockable area: up to five of the player's money, or nothing when there is none.</summary>
+    public int BuyPart(int _value)
+    {
+        if (SaveManager.Instance is not { } save) return 0;
+        var money = save.GetPlayerDollars();
+        if (money < 1) return 0;
+        var pay = Math.Min(money, Constants.c_BasePrice);
+        save.SetPlayerDollars(money - pay);
+        _igView?.UpdatePlayerCurrency(money - pay);
+        return pay;
+    }
+
+    /// <summary>Pays for a brush colour; the caller has checked that the player can afford it.</summary>
+    public void BuyNewColor(int _value)
+    {
+        if (SaveManager.Instance is not { } save) return;
+        var money = save.GetPlayerDollars() - _value;
+        save.SetPlayerDollars(money);
+        _igView?.UpdatePlayerCurrency(money);
+    }
+
+    // The offer panel.
+
+    public void ShowSellPanel(SellPointArea _area)
+    {
+        _currentSellPoint = _area;
+        _igView?.ShowResponseSellPanel(true);
+    }
+
+    public void CloseSellPanel() => _igView?.ShowResponseSellPanel(false);
+
+    /// <summary>The player's answer on the offer panel, for the sell point whose panel is open.</summary>
+    public void GetResponseToCustomer(bool _value)
+    {
+        if (_currentSellPoint is { IsAlive: true } area) area.ResponseToCustomer(_value);
+        else World.Log.Write(LogLevel.Warning, $"{this}: an answer to an offer came with no sell point waiting for one.");
+        CloseSellPanel();
+    }
+
+    /// <summary>The sell point whose offer panel was opened last.</summary>
+    public SellPointArea? CurrentSellPoint => _currentSellPoint;
+
+    // The avatar.
+
+    /// <summary>Hides the avatar, its collider and the carried pieces while a painting panel is open; shows them otherwise.</summary>
+    public void ShowPlayer()
+    {
+        var shown = !isPainting;
+        _character?.SetActive(shown);
+        _collider ??= Get<Collider>();
+        if (_collider is not null) _collider.Enabled = shown;
+        _playerPaintPos?.Object.SetActive(shown);
+        _playerSculpturePos?.Object.SetActive(shown);
+        SetCarrying(_playerPaintingStackBuffer.Count > 0);
+    }
+
+    /// <summary>Whether a collider in a trigger contact is the avatar's, on its tagged object or under its body.</summary>
+    public static bool IsAvatar(Collider other) =>
+        other.Object.CompareTag(Tag) || other.AttachedBody?.Object.CompareTag(Tag) == true;
+
+    public void EnableJoystick(bool _value) => _playerController?.EnableJoystick(_value);
+
+    public void SetplayerMovement(bool _value) => _anim?.SetBool("isMoving", _value);
+
+    public void SetPlayerMovementSpeed(float _value) => _anim?.SetFloat("speed", _value);
+
+    /// <summary>The steering finger was lifted: the station the avatar stands in opens.</summary>
+    public void ReleaseButton() => OnReleaseButton?.Invoke();
+
+    private void SetCarrying(bool carrying) => _anim?.SetLayerWeight(CarryLayer, carrying ? 1f : 0f);
+}

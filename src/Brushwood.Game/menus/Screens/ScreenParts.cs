@@ -1,0 +1,87 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+using TolvaneTools.Menus;
+using UiImage = Brushwood.Engine.UI.Image;
+
+namespace Menus;
+
+/// <summary>
+/// Builds the pieces the game's screens are made of, in canvas units on a 540 × 960 reference
+/// screen: rectangles pinned by anchors, rounded cards, labels and labelled buttons in the screens'
+/// palette.
+/// </summary>
+public static class ScreenParts
+{
+    public static readonly Color Ink = Color.FromHex("#4A3B52");
+    public static readonly Color Cream = Color.FromHex("#FFF8EE");
+    public static readonly Color Accept = Color.FromHex("#4CB782");
+    public static readonly Color Decline = Color.FromHex("#E8685A");
+    public static readonly Color Play = Color.FromHex("#F29E4C");
+    public static readonly Color Neutral = Color.FromHex("#8C7AA8");
+    public static readonly Color Gold = Color.FromHex("#F6C344");
+
+    /// <summary>A screen covering its parent: a menu of type <typeparamref name="T"/> whose body fades as a whole.</summary>
+    public static T Screen<T>(Transform parent, string name) where T : Menu, new()
+    {
+        var rect = Fill(parent, name);
+        var body = rect.Object.Add<Body>();
+        body.rectTransform = rect;
+        body.canvasGroup = rect.Object.Add<OpacityGroup>();
+        var menu = rect.Object.Add<T>();
+        menu.body = body;
+        return menu;
+    }
+
+    /// <summary>A new object with a rectangle pinned to <paramref name="anchor"/> of its parent, placed by <paramref name="pivot"/>.</summary>
+    public static LayoutRect Rect(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rect = new SceneObject(name, parent).Add<LayoutRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A new object whose rectangle covers its parent's, less <paramref name="inset"/> on every side.</summary>
+    public static LayoutRect Fill(Transform parent, string name, float inset = 0f)
+    {
+        var rect = new SceneObject(name, parent).Add<LayoutRect>();
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(inset);
+        rect.OffsetMax = new Vector2(-inset);
+        return rect;
+    }
+
+    public static UiImage Card(LayoutRect rect, Color color, float cornerRadius)
+    {
+        var image = rect.Object.Add<UiImage>();
+        image.Color = color;
+        image.Sprite = cornerRadius > 0f ? Sprite.Rounded : Sprite.White;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    public static Text Label(LayoutRect rect, string content, float size, Color color, bool bold = false, Alignment alignment = Alignment.MiddleCenter)
+    {
+        var text = rect.Object.Add<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = bold;
+        text.Alignment = alignment;
+        return text;
+    }
+
+    /// <summary>A rounded button with a white label, calling <paramref name="onClick"/> when clicked.</summary>
+    public static Button TextButton(LayoutRect rect, string label, Color color, float fontSize, Action? onClick)
+    {
+        var image = Card(rect, color, rect.SizeDelta.Y * 0.4f);
+        var button = rect.Object.Add<Button>();
+        button.TargetElement = image;
+        if (onClick is not null) button.Clicked += onClick;
+        Label(Fill(rect.Transform, "Label"), label, fontSize, Color.White, bold: true);
+        return button;
+    }
+}

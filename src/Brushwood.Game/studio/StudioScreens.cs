@@ -1,0 +1,211 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+using Menus;
+using TolvaneTools.Menus;
+using TolvaneTools.UI;
+using static Menus.ScreenParts;
+using UiImage = Brushwood.Engine.UI.Image;
+
+namespace Brushwood.Game;
+
+/// <summary>
+/// The game's interface: one screen-space canvas on a 540 × 960 reference screen, inside the safe
+/// area, holding the four screens of the game flow and the menu manager that registers them. The
+/// in-game screen carries the level and money display, the offer panel and the paint panel with its
+/// colour row (the joystick lies under all of it, on a canvas of its own). Everything is pinned by anchors, so the screens fit tall, wide and
+/// full-screen windows alike, and the middle of the screen, where the avatar walks, stays clear.
+/// </summary>
+public static class StudioScreens
+{
+    public const float PanelFont = 26f;
+
+    /// <summary>The parts other components of the scene are wired to.</summary>
+    public sealed record Parts(
+        InGame InGame,
+        UiImage ProgressBar,
+        SceneObject PaintPanel,
+        SceneObject ColourPanel,
+        LayoutRect Canvas,
+        Slider BrushSize);
+
+    public static Parts Build(Transform parent, PaintPanelTuning paint)
+    {
+        var root = new SceneObject("Interface", parent);
+        var canvas = root.Add<Canvas>();
+        canvas.SortingOrder = 10;
+        var scaler = root.Add<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(540f, 960f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var safe = Fill(root.Transform, "Safe Area");
+        safe.Pivot = Vector2.Zero;
+        safe.Object.Add<SafeArea>();
+
+        var mainMenu = BuildMainMenu(safe.Transform);
+        var inGame = BuildInGame(safe.Transform, paint);
+        var success = BuildLevelEnd<SuccessView>(safe.Transform, GameManager.SuccessViewName, "Level complete!", Accept);
+        var fail = BuildLevelEnd<FailView>(safe.Transform, GameManager.FailViewName, "Level failed", Decline);
+        var test = Screen<TestMenu>(safe.Transform, "TestMenu");
+
+        var manager = root.Add<MenuManager>();
+        manager.menuList = new MenuList { mainMenu = mainMenu, inGame = inGame.InGame, successView = success, failView = fail, testMenu = test };
+        manager.transitionIn = new Fade { _duration = 0.3f, _fromAlpha = 0f, _toAlpha = 1f };
+        manager.transitionOut = new Fade { _duration = 0.25f, _fromAlpha = 1f, _toAlpha = 0f };
+        return inGame;
+    }
+
+    private static MainMenu BuildMainMenu(Transform parent)
+    {
+        var menu = Screen<MainMenu>(parent, GameManager.MainMenuName);
+        var title = Rect(menu.Transform, "Title Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(400f, 128f));
+        Card(title, Cream, 32f);
+        Label(Rect(title.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 70f)), "Brushwood", 58f, Ink, bold: true);
+        Label(Rect(title.Transform, "Tagline", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(380f, 32f)), "Paint, sell and grow your studio", 21f, Neutral);
+
+        var play = Rect(menu.Transform, "Play", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 86f));
+        TextButton(play, "Play", Play, 46f, menu.LaunchGameButton);
+        var hint = Rect(menu.Transform, "Play Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 36f));
+        Card(hint, new Color(1f, 0.97f, 0.93f, 0.85f), 19f).CatchesPointer = false;
+        Label(Fill(hint.Transform, "Text"), "or press Enter", 21f, Ink);
+        return menu;
+    }
+
+    private static T BuildLevelEnd<T>(Transform parent, string name, string title, Color colour) where T : LevelEndView, new()
+    {
+        var view = Screen<T>(parent, name);
+        var card = Rect(view.Transform, "Card", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 260f));
+        Card(card, Cream, 36f);
+        Label(Rect(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 70f)), title, 46f, colour, bold: true);
+        var back = Rect(card.Transform, "Back", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(340f, 84f));
+        TextButton(back, "Back to the studio", colour, 30f, view.BackToStudioButton);
+        return view;
+    }
+
+    private static Parts BuildInGame(Transform parent, PaintPanelTuning paint)
+    {
+        var menu = Screen<InGame>(parent, GameManager.InGameName);
+        var (level, progress) = BuildLevelBadge(menu.Transform);
+        menu._level = level;
+        menu._currency = BuildMoneyBadge(menu.Transform);
+        var (offerPanel, offerText) = BuildOfferPanel(menu);
+        menu._sellResponsePanel = offerPanel;
+        var (paintPanel, colourPanel, canvas, slider) = BuildPaintPanel(menu, paint);
+        menu._colorpanel = colourPanel;
+        menu._offer = offerText;
+        menu._brushSize = slider;
+        menu._wheelStep = paint.WheelStep;
+        return new Parts(menu, progress, paintPanel, colourPanel, canvas, slider);
+    }
+
+    private static (Text Level, UiImage Progress) BuildLevelBadge(Transform parent)
+    {
+        var badge = Rect(parent, "Level Badge", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, -14f), new Vector2(200f, 74f));
+        Card(badge, Cream, 24f).CatchesPointer = false;
+        var level = Label(Rect(badge.Transform, "Level", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(180f, 38f)), "LEVEL 1", 26f, Ink, bold: true);
+        var track = Rect(badge.Transform, "Progress Track", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(170f, 16f));
+        Card(track, Color.FromHex("#E9DCCB"), 8f).CatchesPointer = false;
+        var fill = Card(Fill(track.Transform, "Progress"), Accept, 8f);
+        fill.CatchesPointer = false;
+        fill.Kind = ImageKind.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return (level, fill);
+    }
+
+    private static Text BuildMoneyBadge(Transform parent)
+    {
+        var badge = Rect(parent, "Money Badge", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(190f, 74f));
+        Card(badge, Cream, 24f).CatchesPointer = false;
+        var coin = Rect(badge.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f));
+        var disc = coin.Object.Add<UiImage>();
+        disc.Sprite = Sprite.Circle;
+        disc.Color = Gold;
+        disc.CatchesPointer = false;
+        Label(Fill(coin.Transform, "Mark"), "$", 26f, Color.FromHex("#A8701E"), bold: true);
+        return Label(Rect(badge.Transform, "Money", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(116f, 50f)), "0", 34f, Ink, bold: true, Alignment.MiddleRight);
+    }
+
+    /// <summary>The offer panel at the bottom of the screen: the amount, accept (Y) and decline (N).</summary>
+    private static (SceneObject Panel, Text Offer) BuildOfferPanel(InGame menu)
+    {
+        var panel = Rect(menu.Transform, "Offer Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(500f, 176f));
+        Card(panel, Cream, 32f);
+        Label(Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(460f, 34f)), "A customer offers", 23f, Neutral);
+        var offer = Label(Rect(panel.Transform, "Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(460f, 50f)), "", 42f, Ink, bold: true);
+        var accept = Rect(panel.Transform, "Accept", new Vector2(0.25f, 0f), new Vector2(0.5f, 0f), new Vector2(8f, 16f), new Vector2(212f, 66f));
+        TextButton(accept, "Accept  [Y]", Accept, PanelFont, () => menu.SellResponse(true));
+        var decline = Rect(panel.Transform, "Decline", new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 16f), new Vector2(212f, 66f));
+        TextButton(decline, "Decline  [N]", Decline, PanelFont, () => menu.SellResponse(false));
+        return (panel.Object, offer);
+    }
+
+    /// <summary>
+    /// The paint panel over the whole screen: the canvas in a frame, the row of free colours (the
+    /// colour panel), undo and the brush size, exit and finish, with the key of each on its control.
+    /// </summary>
+    private static (SceneObject Panel, SceneObject Colours, LayoutRect Canvas, Slider Size) BuildPaintPanel(InGame menu, PaintPanelTuning paint)
+    {
+        var panel = Fill(menu.Transform, "Paint Panel");
+        panel.Object.Add<UiImage>().Color = new Color(0.17f, 0.12f, 0.2f, 0.6f);
+
+        var card = Rect(panel.Transform, "Canvas Card", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(424f, 424f));
+        Card(card, Color.FromHex("#B9825A"), 18f);
+        var canvas = Rect(card.Transform, "Canvas", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 800f));
+        canvas.Object.Add<RawImage>();
+
+        var colours = Rect(panel.Transform, "Colour Panel", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(Math.Max(paint.FreeColours.Count * 62f + 16f, 220f), 70f));
+        Card(colours, Cream, 30f);
+        for (var i = 0; i < paint.FreeColours.Count; i++)
+        {
+            var colour = paint.FreeColours[i];
+            var x = (i - (paint.FreeColours.Count - 1) / 2f) * 62f;
+            var swatch = Rect(colours.Transform, "Colour " + (i + 1), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(50f, 50f));
+            var dot = swatch.Object.Add<UiImage>();
+            dot.Sprite = Sprite.Circle;
+            dot.Color = colour;
+            var button = swatch.Object.Add<Button>();
+            button.TargetElement = dot;
+            button.Clicked += () => menu.ChangeBrush(colour);
+        }
+
+        var tools = Rect(panel.Transform, "Tools", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 70f));
+        Card(tools, Cream, 30f);
+        var undo = Rect(tools.Transform, "Undo", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(150f, 52f));
+        TextButton(undo, "Undo  [Ctrl+Z]", Neutral, 20f, menu.UndoButton);
+        Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, 15f), new Vector2(245f, 24f)), "Brush size  [wheel]", 18f, Neutral, alignment: Alignment.MiddleLeft);
+        var slider = BuildSlider(tools.Transform, paint);
+
+        var buttons = Rect(panel.Transform, "Buttons", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 72f));
+        var exit = Rect(buttons.Transform, "Exit", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 68f));
+        TextButton(exit, "Exit  [Esc]", Decline, PanelFont, menu.ExitButton);
+        var finish = Rect(buttons.Transform, "Finish", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
+        TextButton(finish, "Finish  [Enter]", Accept, PanelFont, menu.Finishpainting);
+
+        var fit = panel.Object.Add<PaintPanelFit>();
+        fit.CanvasCard = card;
+        fit.Canvas = canvas;
+        fit.Rows = [colours, tools, buttons];
+        return (panel.Object, colours.Object, canvas, slider);
+    }
+
+    private static Slider BuildSlider(Transform tools, PaintPanelTuning paint)
+    {
+        var track = Rect(tools, "Brush Size", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, -12f), new Vector2(245f, 16f));
+        Card(track, Color.FromHex("#E6DDF0"), 8f);
+        var slider = track.Object.Add<Slider>();
+        var fill = Fill(track.Transform, "Fill");
+        fill.AnchorMax = new Vector2(0.5f, 1f);
+        Card(fill, Color.FromHex("#B096FA"), 8f).CatchesPointer = false;
+        var handle = Rect(track.Transform, "Handle", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        var knob = handle.Object.Add<UiImage>();
+        knob.Sprite = Sprite.Circle;
+        knob.Color = Neutral;
+        knob.CatchesPointer = false;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.Min = paint.BrushSizeMin;
+        slider.Max = paint.BrushSizeMax;
+        slider.Value = paint.BrushSizeStart;
+        return slider;
+    }
+}

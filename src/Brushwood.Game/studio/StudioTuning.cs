@@ -1,0 +1,38 @@
+namespace Brushwood.Game;
+
+/// <summary>
+/// Every scene value of the studio that the game's rules leave open, read from one JSON file
+/// (<c>assets/studio/studio.json</c>) when the game boots and checked field by field, so a bad value
+/// stops the program with a message instead of surfacing as odd play later. One section per concern.
+/// </summary>
+public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers)
+{
+    public const string FileName = "studio.json";
+
+    /// <summary>Where the tuning file sits below an assets directory.</summary>
+    public static string PathIn(string assetsDirectory) => Path.Combine(assetsDirectory, "studio", FileName);
+
+    /// <summary>Reads and checks the file; throws <see cref="StudioTuningException"/> naming the file and the field at fault.</summary>
+    public static StudioTuning Load(string path)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var problem = e is FileNotFoundException or DirectoryNotFoundException ? "is missing" : $"cannot be read: {e.Message}";
+            throw new StudioTuningException(path, "", problem);
+        }
+        return Read(TuningReader.Parse(path, json));
+    }
+
+    public static StudioTuning Read(TuningReader root) => new(
+        FlowTuning.Read(root.Section("flow")),
+        StudioLayout.Read(root.Section("layout")),
+        CameraTuning.Read(root.Section("cameras")),
+        PaintPanelTuning.Read(root.Section("paintPanel")),
+        PlayerTuning.Read(root.Section("player")),
+        CustomerTuning.Read(root.Section("customers")));
+}

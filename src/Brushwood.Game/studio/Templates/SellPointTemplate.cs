@@ -1,0 +1,79 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+
+namespace Brushwood.Game;
+
+/// <summary>
+/// A sell point: a coloured pad over its trigger volume with a ring that shows while the stand waits for the player, a
+/// display stand holding the piece for sale, a price tag hanging over it, and the points where
+/// customers come in and where the one who bids waits.
+/// </summary>
+public static class SellPointTemplate
+{
+    public static readonly Color PadColor = Color.FromHex("#F2B84B");
+    private const float PadHeight = 0.04f;
+    /// <summary>World units per unit of the price tag's canvas.</summary>
+    private const float TagScale = 0.01f;
+
+    public static SellPointArea Build(string name, Vector3 stand, Vector2 padSize, float facing, Vector3 customerSpawn, Vector3 customerWait, CustomerTuning customers, int customerLook = 0)
+    {
+        var root = new SceneObject(name);
+        root.Transform.SetPositionAndRotation(stand, WorldMath.Euler(0f, facing, 0f));
+        root.Add<Collider>().SetBox(new Vector3(padSize.X, 2f, padSize.Y), new Vector3(0f, 1f, 0f)).IsTrigger = true;
+        StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
+        // A ring over the pad, shown while the stand waits for the player and hidden while a customer is on the way.
+        var marker = StudioShapes.Shape(root.Transform, "Marker", MeshBuilder.Torus(Math.Min(padSize.X, padSize.Y) * 0.32f, 0.05f, 40, 10), new Vector3(0f, 0.12f, 0f), Color.FromHex("#FFF3C4"));
+
+        var display = Anchors.Add(root, "Display Stand", new Vector3(0f, 0f, padSize.Y / 2f + 0.45f));
+        var wood = Color.FromHex("#8A5A3B");
+        StudioShapes.Shape(display.Transform, "Post", MeshBuilder.Cylinder(0.08f, 1.0f, 12), new Vector3(0f, 0.5f, 0f), wood);
+        StudioShapes.Shape(display.Transform, "Foot", MeshBuilder.Cylinder(0.35f, 0.06f, 20), new Vector3(0f, 0.03f, 0f), wood);
+        display.Add<NavigationObstacle>().Size = new Vector2(0.8f, 0.8f);
+        // The piece stands up on the post, its picture turned to the player on the pad.
+        var showcase = Anchors.Add(display, "Display Anchor", new Vector3(0f, 1.05f, 0f));
+        showcase.Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
+
+        var stall = root.Add<SellPointArea>();
+        stall._trigger = marker;
+        stall._customer = CustomerTemplate.Build(customers, customerLook);
+        stall._nextCustomerDelay = customers.NextCustomerDelay;
+        stall._objSellTransform = showcase.Transform;
+        (stall._sellCanvas, stall._pricetext) = PriceTag(display);
+        stall._customerSpawn = WorldPoint(root, "Customer Spawn", customerSpawn);
+        stall._customerWaitTransform = WorldPoint(root, "Customer Wait", customerWait);
+        return stall;
+    }
+
+    private static Transform WorldPoint(SceneObject root, string name, Vector3 world)
+    {
+        var point = new SceneObject(name, root.Transform);
+        point.Transform.Position = world;
+        return point.Transform;
+    }
+
+    // A card over the stand, turned towards the camera, with the offer in large figures.
+    private static (SceneObject, Text) PriceTag(SceneObject display)
+    {
+        var canvas = new SceneObject("Price Tag", display.Transform).Add<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
+        canvas.Transform.LocalRotation = WorldMath.Euler(45f, 0f, 0f);
+        canvas.Transform.LocalScale = new Vector3(TagScale);
+        canvas.Rect.SizeDelta = new Vector2(150f, 70f);
+        var card = new SceneObject("Card", canvas.Transform);
+        card.Add<LayoutRect>().Stretch();
+        var image = card.Add<Image>();
+        image.Sprite = Sprite.Rounded;
+        image.CornerRadius = 20f;
+        image.Color = Color.FromHex("#FFF8EE");
+        var label = new SceneObject("Price", card.Transform);
+        label.Add<LayoutRect>().Stretch();
+        var text = label.Add<Text>();
+        text.FontSize = 44f;
+        text.Bold = true;
+        text.Color = Color.FromHex("#2E7D4F");
+        text.Content = "";
+        return (canvas.Object, text);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Game;
+
+namespace Brushwood.Tests.Game.Autoplay;
+
+public class AutoPlayerTests
+{
+    private sealed class Run : IDisposable
+    {
+        public readonly HeadlessHost Host;
+        public readonly List<LogEntry> Logged = new();
+        public readonly string? Data;
+
+        public Run(int seed, bool onDisk, Action<World>? arrange = null)
+        {
+            Data = onDisk ? Directory.CreateTempSubdirectory("brushwood-autoplay-").FullName : null;
+            Host = TestWorld.Host(seed, Data);
+            Host.World.Log.Written += e => Logged.Add(e);
+            GameBoot.Start(Host.World);
+            Host.Step();
+            arrange?.Invoke(Host.World);
+            AutoplayInput.Install(Host.World, seed, Host.Input);
+        }
+
+        public PreferenceStore Prefs => Host.World.Prefs;
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            if (Data is not null) Directory.Delete(Data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void It_plays_the_studio_paints_and_sells_from_a_fresh_start()
+    {
+        using var run = new Run(seed: 7, onDisk: true);
+        run.Host.Step(7200);
+        Assert.True(run.Prefs.GetInt("PlayerDollars") > 0);
+        Assert.True(run.Prefs.GetInt("PlayerXp") > 0 || run.Prefs.GetInt("PlayerLevel") > 1);
+        Assert.True(PaintingGallery.Of(run.Host.World)!.WaitUntilWritten(TimeSpan.FromSeconds(10)));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(run.Data!, PaintingGallery.FolderName), "*.png"));
+        Assert.DoesNotContain(run.Logged, e => e.Level == LogLevel.Error);
+        Assert.Contains(run.Logged, e => e.Message.Contains("Autoplay: accepted an offer"));
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        int Money(int seed)
+        {
+            using var run = new Run(seed, onDisk: false);
+            run.Host.Step(4000);
+            return run.Prefs.GetInt("PlayerDollars");
+        }
+        Assert.Equal(Money(11), Money(11));
+    }
+
+    [Fact]
+    public void A_sell_point_it_cannot_reach_is_logged_and_it_goes_on_painting()
+    {
+        // A solid fence around the sell point's pad keeps the avatar off it.
+        using var run = new Run(seed: 3, onDisk: false, world =>
+        {
+            var stand = world.FindFirst<SellPointArea>()!.Transform.Position;
+            foreach (var (offset, size) in new[] { (new Vector3(0f, 1f, -2f), new Vector3(4.4f, 2f, 0.3f)), (new Vector3(0f, 1f, 2.2f), new Vector3(4.4f, 2f, 0.3f)), (new Vector3(-2.2f, 1f, 0f), new Vector3(0.3f, 2f, 4.4f)), (new Vector3(2.2f, 1f, 0f), new Vector3(0.3f, 2f, 4.4f)) })
+            {
+                var fence = new SceneObject("Fence");
+                fence.Transform.Position = stand + offset;
+                fence.Add<Collider>().SetBox(size);
+            }
+        });
+        run.Host.Step(6000);
+        Assert.Contains(run.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("could not reach Sell Point"));
+        Assert.Equal(0, run.Prefs.GetInt("PlayerDollars"));
+        Assert.True(global::Player.Instance!.CarriedPieces.Count >= 2, "it painted again after giving up on the sell point");
+    }
+}

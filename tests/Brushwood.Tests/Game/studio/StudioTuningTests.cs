@@ -1,0 +1,82 @@
+using System.Text.Json.Nodes;
+using Brushwood.Engine;
+using Brushwood.Game;
+
+namespace Brushwood.Tests.Game.Studio;
+
+/// <summary>The studio's tuning file: the shipped one loads; a damaged one is refused with its file and field named.</summary>
+public sealed class StudioTuningTests : IDisposable
+{
+    private static readonly string Shipped = StudioTuning.PathIn(ResourceLibrary.DefaultAssetsDirectory);
+    private readonly string folder = Directory.CreateTempSubdirectory("brushwood-tuning-").FullName;
+
+    [Fact]
+    public void The_shipped_file_loads_with_a_floor_under_the_whole_walkable_band()
+    {
+        var tuning = StudioTuning.Load(Shipped);
+        Assert.True(tuning.Layout.MinZ < -10.5f && tuning.Layout.MaxZ > 13f);
+        Assert.True(tuning.Layout.OnFloor(tuning.Layout.CanvasStation.Pad));
+        Assert.True(tuning.Flow.MoneyWaitTimer > 0f && tuning.Player.DrawTimeToMaxPrice > 0f);
+        Assert.NotEmpty(tuning.PaintPanel.FreeColours);
+    }
+
+    [Theory]
+    [InlineData("player.movementSpeed", null, "is missing")]
+    [InlineData("player.movementSpeed", "0", "is 0, it must be between 0.5 and 20")]
+    [InlineData("flow.moneyWaitTimer", "-1", "must be between")]
+    [InlineData("player.stackLimit", "2.5", "must be a whole number")]
+    [InlineData("player.drawTimeToMaxPrice", "\"ten\"", "must be a number")]
+    [InlineData("layout.sellPoint.stand", "[3, 4, 5]", "must be a list of 2 numbers")]
+    [InlineData("layout.sellPoint.customerSpawn", "[30, 2]", "lies off the floor")]
+    [InlineData("layout.floorSize", "[15, 12]", "where the avatar may walk")]
+    [InlineData("cameras.fail", "{ \"position\": [1, 2, 3], \"lookAt\": [1, 2, 3], \"fieldOfView\": 45, \"minHorizontalFieldOfView\": 50 }", "must differ from position", "cameras.fail.lookAt")]
+    [InlineData("paintPanel.brushSizeMax", "0.01", "must be above brushSizeMin")]
+    [InlineData("paintPanel.freeColours", "[\"red\"]", "must be a colour written")]
+    [InlineData("layout.canvasStation", "7", "must be an object")]
+    public void A_bad_value_is_refused_naming_the_file_and_the_field(string field, string? value, string problem, string? reported = null)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Shipped))!;
+        var path = field.Split('.');
+        var parent = path[..^1].Aggregate(root, (node, name) => node[name]!).AsObject();
+        if (value is null) parent.Remove(path[^1]);
+        else parent[path[^1]] = JsonNode.Parse(value);
+        var file = Write(root.ToJsonString());
+
+        var error = Assert.Throws<StudioTuningException>(() => StudioTuning.Load(file));
+        reported ??= field;
+        Assert.Equal(reported, error.Field);
+        Assert.Contains(file, error.Message);
+        Assert.Contains($"'{reported}'", error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"flow\": { \"moneyWaitTimer\": 0.1 }, ", "is not valid JSON")]
+    [InlineData("[1, 2]", "must hold one JSON object")]
+    [InlineData("", "is not valid JSON")]
+    public void A_file_that_is_not_a_tuning_object_is_refused_as_a_whole(string content, string problem)
+    {
+        var file = Write(content);
+        var error = Assert.Throws<StudioTuningException>(() => StudioTuning.Load(file));
+        Assert.Equal("", error.Field);
+        Assert.StartsWith(file, error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named()
+    {
+        var file = Path.Combine(folder, "studio", StudioTuning.FileName);
+        var error = Assert.Throws<StudioTuningException>(() => StudioTuning.Load(file));
+        Assert.Equal($"{file}: is missing", error.Message);
+    }
+
+    private string Write(string content)
+    {
+        var file = Path.Combine(folder, StudioTuning.FileName);
+        File.WriteAllText(file, content);
+        return file;
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

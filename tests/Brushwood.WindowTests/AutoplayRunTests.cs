@@ -1,0 +1,106 @@
+using System.Text.RegularExpressions;
+using Brushwood.Engine;
+using Brushwood.WindowTests.Harness;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>The real program played by its built-in player: in the window, in a long headless session, and in sessions killed at random moments.</summary>
+public sealed partial class AutoplayRunTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
+
+    [GeneratedRegex(@"Autoplay: accepted an offer of (\d+)")]
+    private static partial Regex AcceptedOffer();
+
+    [Fact]
+    public void In_the_window_it_walks_paints_and_sells()
+    {
+        var data = FreshDataDirectory();
+        try
+        {
+            using (var window = ProgramWindow.Open("--autoplay", "--seed", "5", "--data-dir", data))
+            {
+                var log = Path.Combine(data, "log.txt");
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (!(File.Exists(log) && AcceptedOffer().IsMatch(File.ReadAllText(log))))
+                {
+                    Assert.True(watch.Elapsed < Limit, $"no sale within {Limit.TotalSeconds:0} s\n{window.Run.Transcript}");
+                    Thread.Sleep(500);
+                }
+                var picture = window.Capture();
+                Assert.True(picture.DistinctColours(0, 0, picture.Width, picture.Height) > 50, "the window shows the studio");
+            }
+            // Closed by a kill: the sale was stored when it was accepted.
+            Assert.True(Progress(data).Money > 0);
+        }
+        finally
+        {
+            Delete(data);
+        }
+    }
+
+    [Fact]
+    public void A_long_headless_session_earns_money_and_experience_and_fills_the_gallery()
+    {
+        var (status, run) = ProgramRun.Complete(Limit, "--headless", "--autoplay", "--seed", "4", "--frames", "20000");
+        using (run)
+        {
+            Assert.True(status == 0, run.Transcript);
+            var (money, xp, level) = Progress(run.DataDirectory);
+            Assert.True(money > 0, $"money {money}");
+            Assert.True(xp > 0 || level > 1, $"experience {xp}, level {level}");
+            Assert.NotEmpty(Directory.GetFiles(Path.Combine(run.DataDirectory, "gallery"), "*.png"));
+            var log = File.ReadAllText(Path.Combine(run.DataDirectory, "log.txt"));
+            Assert.DoesNotContain("[error]", log);
+        }
+    }
+
+    [Fact]
+    public void Killing_the_game_while_it_plays_loses_no_accepted_sale_and_the_next_start_works()
+    {
+        var data = FreshDataDirectory();
+        var random = new Random(20261224);
+        try
+        {
+            for (var kill = 0; kill < 3; kill++)
+            {
+                using var run = ProgramRun.Start("--headless", "--autoplay", "--seed", kill.ToString(), "--data-dir", data);
+                Thread.Sleep(random.Next(2500, 6000));
+                Assert.False(run.HasExited, run.Transcript);
+                System.Diagnostics.Process.GetProcessById(run.ProcessId).Kill();
+                run.WaitForExit(TimeSpan.FromSeconds(10));
+                var logged = AcceptedSince(data);
+                Assert.True(Progress(data).Money >= logged, $"after kill {kill + 1}: {Progress(data).Money} money stored, {logged} accepted in the log");
+            }
+            Assert.True(AcceptedSince(data) > 0, "the sessions sold nothing before they were killed");
+            var (status, last) = ProgramRun.Complete(Limit, "--headless", "--autoplay", "--frames", "600", "--data-dir", data);
+            using (last) Assert.True(status == 0, last.Transcript);
+        }
+        finally
+        {
+            Delete(data);
+        }
+    }
+
+    private static string FreshDataDirectory() => Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
+
+    private static void Delete(string data)
+    {
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    // Every accepted offer the log remembers, across its rotated file too.
+    private static int AcceptedSince(string data) =>
+        new[] { "log.1.txt", "log.txt" }
+            .Select(f => Path.Combine(data, f))
+            .Where(File.Exists)
+            .Sum(f => AcceptedOffer().Matches(File.ReadAllText(f)).Sum(m => int.Parse(m.Groups[1].Value)));
+
+    private static (int Money, int Xp, int Level) Progress(string data)
+    {
+        using var log = new Log(false);
+        using var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log);
+        return (prefs.GetInt("PlayerDollars"), prefs.GetInt("PlayerXp"), prefs.GetInt("PlayerLevel", 1));
+    }
+}

@@ -1,0 +1,148 @@
+using Brushwood.Engine;
+using Brushwood.WindowTests.Harness;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>
+/// The game itself, played from outside the process as a person plays it: Play, walk to the easel,
+/// paint, finish, walk to the stand, accept the offer; the money shows and is stored, and is there
+/// again after a restart. Positions are those of the 540 × 960 window, where one canvas unit of the
+/// interface is one pixel.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayLoopTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+
+    // The Play button (bottom centre), the canvas of the paint panel, and the offer panel's Accept button;
+    // the colours are sampled at the buttons' left ends, clear of their white labels.
+    private const int PlayX = 270, PlayY = 847;
+    private const int CanvasX = 270, CanvasY = 353;
+    private const int AcceptX = 153, AcceptY = 893;
+
+    // The money badge at the top right, the coin excluded.
+    private const int MoneyX = 400, MoneyY = 22, MoneyWidth = 120, MoneyHeight = 60;
+
+    private static readonly (byte, byte, byte) PlayOrange = (0xF2, 0x9E, 0x4C);
+    private static readonly (byte, byte, byte) AcceptGreen = (0x4C, 0xB7, 0x82);
+
+    [Fact]
+    public void One_whole_loop_from_a_fresh_studio_earns_money_that_shows_is_stored_and_survives_a_restart()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            (double R, double G, double B) moneyShown;
+            int stored;
+            using (var window = ProgramWindow.Open("--data-dir", data))
+            {
+                var zero = PressPlay(window);
+                WalkToTheEasel(window);
+
+                ProgramWindow.Pause(700);
+                window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
+                var painted = window.CaptureUntil(p => Dark(p.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), Wait);
+                Assert.True(Dark(painted.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), "the stroke did not show on the canvas");
+                window.Key("Return");
+                var closed = window.CaptureUntil(p => !IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
+                Assert.False(IsWhite(closed.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), "Enter did not finish the painting");
+
+                // Right along the front of both pads onto the stand's pad; a customer walks up and makes an offer.
+                window.KeyDown("d");
+                ProgramWindow.Pause(1420);
+                window.KeyUp("d");
+                var offer = window.CaptureUntil(p => Near(p.Mean(AcceptX - 95, AcceptY - 10, 30, 20), AcceptGreen), Wait);
+                Assert.True(Near(offer.Mean(AcceptX - 95, AcceptY - 10, 30, 20), AcceptGreen), $"no offer at the stand\n{window.Run.Transcript}");
+                window.Click(AcceptX, AcceptY);
+
+                var paid = window.CaptureUntil(p => Differs(Money(p), zero) && !Near(p.Mean(AcceptX - 95, AcceptY - 10, 30, 20), AcceptGreen), Wait);
+                moneyShown = Money(paid);
+                Assert.True(Differs(moneyShown, zero), "the money on screen did not change after the sale");
+
+                window.Key("Escape");
+                ProgramWindow.Pause(400);
+                window.Key("y");
+                Assert.Equal(0, window.Run.WaitForExit(Wait));
+            }
+            using (var log = new Log(false))
+            using (var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log))
+            {
+                stored = prefs.GetInt("PlayerDollars");
+                Assert.True(stored > 0, $"money stored: {stored}");
+                Assert.Equal(stored, prefs.GetInt("PlayerXp"));
+            }
+
+            using (var again = ProgramWindow.Open("--data-dir", data))
+            {
+                var shown = PressPlay(again);
+                Assert.False(Differs(shown, moneyShown), $"after the restart the money reads {shown}, before it read {moneyShown} ({stored} stored)");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Esc_closes_the_paint_panel_first_and_only_then_asks_whether_to_quit()
+    {
+        using var window = ProgramWindow.Open();
+        PressPlay(window);
+        WalkToTheEasel(window);
+        var open = Brightness(window.Capture().Mean(0, 0, 540, 960));
+
+        window.Key("Escape");
+        var closed = window.CaptureUntil(p => !IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
+        Assert.False(IsWhite(closed.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), "Esc did not close the paint panel");
+        ProgramWindow.Pause(500);
+        var studio = Brightness(window.Capture().Mean(0, 0, 540, 960));
+        Assert.True(studio > open, $"the studio ({studio}) should be brighter than the dimmed paint panel ({open}), not dimmed by a quit question");
+
+        window.Key("Escape");
+        var asked = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < studio * 0.85, Wait);
+        Assert.True(Brightness(asked.Mean(0, 0, 540, 960)) < studio * 0.85, "the second Esc did not ask whether to quit");
+        window.Key("n");
+        Assert.False(window.Run.HasExited);
+    }
+
+    /// <summary>From the middle of the studio, diagonally forward and left onto the easel's pad; letting go there opens the paint panel.</summary>
+    private static void WalkToTheEasel(ProgramWindow window)
+    {
+        window.KeyDown("w");
+        window.KeyDown("a");
+        ProgramWindow.Pause(1100);
+        window.KeyUp("a");
+        window.KeyUp("w");
+        var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
+        Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas after walking to the easel\n{window.Run.Transcript}");
+    }
+
+    private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;
+
+    /// <summary>Waits for the main menu, clicks Play, and returns the look of the money badge once play has begun.</summary>
+    private static (double R, double G, double B) PressPlay(ProgramWindow window)
+    {
+        var menu = window.CaptureUntil(p => Near(p.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), Wait);
+        Assert.True(Near(menu.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), $"no Play button on the main menu\n{window.Run.Transcript}");
+        // The menu fades in with input blocked; a click during the fade is swallowed, as it is for a person.
+        ProgramWindow.Pause(700);
+        window.Click(PlayX, PlayY);
+        var playing = window.CaptureUntil(p => !Near(p.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), Wait);
+        Assert.False(Near(playing.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), "Play did not start the game");
+        ProgramWindow.Pause(1500);
+        return Money(window.Capture());
+    }
+
+    private static (double R, double G, double B) Money(Picture p) => p.Mean(MoneyX, MoneyY, MoneyWidth, MoneyHeight);
+
+    private static bool Differs((double R, double G, double B) a, (double R, double G, double B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 1.5;
+
+    private static bool IsWhite((double R, double G, double B) c) => c.R > 235 && c.G > 235 && c.B > 235;
+
+    private static bool Dark((double R, double G, double B) c) => c.R + c.G + c.B < 200;
+
+    private static bool Near((double R, double G, double B) c, (byte R, byte G, byte B) want) =>
+        Math.Abs(c.R - want.R) < 30 && Math.Abs(c.G - want.G) < 30 && Math.Abs(c.B - want.B) < 30;
+}
