@@ -171,12 +171,42 @@ public static class StudioRoom
         Bench(room, new Vector3(rightInside - 0.45f, 0f, layout.FloorCentreZ - 3.5f));
         LeaningCanvases(room, new Vector3(leftInside + 0.25f, 0f, layout.CanvasStation.Pad.Y - 2.6f));
 
+        Splatters(room, layout.CanvasStation.Pad);
+        StringLights(room, new Vector3(0f, layout.WallHeight - 0.35f, backInside - 0.08f), layout.FloorSize.X - 1.2f);
+
         Color[] art = [Color.FromHex("#E8685A"), Color.FromHex("#F6C344"), Color.FromHex("#5AA9E6"), Color.FromHex("#8C7AA8")];
         var i = 0;
         foreach (var x in new[] { -layout.FloorSize.X * 0.45f + 0.4f, layout.FloorSize.X * 0.15f })
             Picture(room, new Vector3(x, 2.2f, backInside - 0.05f), Quaternion.Identity, art[i++ % art.Length], art[i % art.Length]);
         Picture(room, new Vector3(rightInside - 0.05f, 2.1f, layout.FloorCentreZ - 1f), WorldMath.Euler(0f, 90f, 0f), art[2], art[3]);
         Picture(room, new Vector3(rightInside - 0.05f, 2.1f, layout.FloorCentreZ + 7.5f), WorldMath.Euler(0f, 90f, 0f), art[1], art[0]);
+    }
+
+    /// <summary>Drips of paint on the boards around the easel, the marks of a studio in use.</summary>
+    private static void Splatters(Transform room, Vector2 easel)
+    {
+        Color[] paints = [Color.FromHex("#E8685A"), Color.FromHex("#5AA9E6"), Color.FromHex("#F6C344"), Color.FromHex("#8C7AA8"), Color.FromHex("#4CB782")];
+        (float X, float Z, float R)[] drips = [(-1.7f, 0.4f, 0.16f), (-1.45f, 1.3f, 0.09f), (1.5f, 1.9f, 0.13f), (1.8f, -0.6f, 0.07f), (-1.2f, -1.6f, 0.11f), (0.9f, -1.55f, 0.08f), (1.35f, 2.6f, 0.1f)];
+        for (var i = 0; i < drips.Length; i++)
+        {
+            var (x, z, r) = drips[i];
+            Shape(room, "Paint Drip", MeshBuilder.Cylinder(r, 0.01f, 14), new Vector3(easel.X + x, 0.006f, easel.Y + z), paints[i % paints.Length]);
+        }
+    }
+
+    /// <summary>A garland of little coloured bulbs sagging along the back wall.</summary>
+    private static void StringLights(Transform room, Vector3 centre, float span)
+    {
+        Color[] bulbs = [Color.FromHex("#FFD89A"), Color.FromHex("#FF9E8A"), Color.FromHex("#A8E0C8"), Color.FromHex("#FFE6A8"), Color.FromHex("#C9B8F0")];
+        const int count = 23;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (count - 1f);
+            var x = (t - 0.5f) * span;
+            // Three swags between four hooks.
+            var sag = 0.28f * MathF.Sin(t * 3f * MathF.PI) * MathF.Sin(t * 3f * MathF.PI);
+            Shape(room, "Bulb", MeshBuilder.Sphere(0.09f, 10, 6), centre + new Vector3(x, -sag, -0.07f), bulbs[i % bulbs.Length]);
+        }
     }
 
     private static void Plant(Transform room, Vector3 position, float scale)

@@ -22,7 +22,6 @@ public static class StudioScreens
 
     /// <summary>The parts other components of the scene are wired to.</summary>
     public sealed record Parts(
-        MenuManager Manager,
         InGame InGame,
         UiImage ProgressBar,
         SceneObject PaintPanel,
@@ -42,19 +41,20 @@ public static class StudioScreens
         safe.Pivot = Vector2.Zero;
         safe.Object.Add<SafeArea>();
 
-        BuildMainMenu(safe.Transform);
+        var mainMenu = BuildMainMenu(safe.Transform);
         var inGame = BuildInGame(safe.Transform, paint);
-        BuildLevelEnd<SuccessView>(safe.Transform, GameManager.SuccessViewName, "Level complete!", Accept);
-        BuildLevelEnd<FailView>(safe.Transform, GameManager.FailViewName, "Level failed", Decline);
-        Screen<TestMenu>(safe.Transform, "TestMenu");
+        var success = BuildLevelEnd<SuccessView>(safe.Transform, GameManager.SuccessViewName, "Level complete!", Accept);
+        var fail = BuildLevelEnd<FailView>(safe.Transform, GameManager.FailViewName, "Level failed", Decline);
+        var test = Screen<TestMenu>(safe.Transform, "TestMenu");
 
         var manager = root.Add<MenuManager>();
+        manager.menuList = new MenuList { mainMenu = mainMenu, inGame = inGame.InGame, successView = success, failView = fail, testMenu = test };
         manager.transitionIn = new Fade { _duration = 0.3f, _fromAlpha = 0f, _toAlpha = 1f };
         manager.transitionOut = new Fade { _duration = 0.25f, _fromAlpha = 1f, _toAlpha = 0f };
-        return inGame with { Manager = manager };
+        return inGame;
     }
 
-    private static void BuildMainMenu(Transform parent)
+    private static MainMenu BuildMainMenu(Transform parent)
     {
         var menu = Screen<MainMenu>(parent, GameManager.MainMenuName);
         var title = Rect(menu.Transform, "Title Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(400f, 128f));
@@ -67,9 +67,10 @@ public static class StudioScreens
         var hint = Rect(menu.Transform, "Play Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 36f));
         Card(hint, new Color(1f, 0.97f, 0.93f, 0.85f), 19f).CatchesPointer = false;
         Label(Fill(hint.Transform, "Text"), "or press Enter", 21f, Ink);
+        return menu;
     }
 
-    private static void BuildLevelEnd<T>(Transform parent, string name, string title, Color colour) where T : LevelEndView, new()
+    private static T BuildLevelEnd<T>(Transform parent, string name, string title, Color colour) where T : LevelEndView, new()
     {
         var view = Screen<T>(parent, name);
         var card = Rect(view.Transform, "Card", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 260f));
@@ -77,6 +78,7 @@ public static class StudioScreens
         Label(Rect(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 70f)), title, 46f, colour, bold: true);
         var back = Rect(card.Transform, "Back", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(340f, 84f));
         TextButton(back, "Back to the studio", colour, 30f, view.BackToStudioButton);
+        return view;
     }
 
     private static Parts BuildInGame(Transform parent, PaintPanelTuning paint)
@@ -92,7 +94,7 @@ public static class StudioScreens
         menu._offer = offerText;
         menu._brushSize = slider;
         menu._wheelStep = paint.WheelStep;
-        return new Parts(null!, menu, progress, paintPanel, colourPanel, canvas, slider);
+        return new Parts(menu, progress, paintPanel, colourPanel, canvas, slider);
     }
 
     private static (Text Level, UiImage Progress) BuildLevelBadge(Transform parent)

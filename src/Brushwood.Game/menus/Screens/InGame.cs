@@ -106,7 +106,9 @@ public sealed class InGame : Menu
         if (OpenStation is not null)
         {
             var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-            if (input.GetKeyDown(Key.Enter)) Finishpainting();
+            // Alt+Enter belongs to the window (fullscreen), not to the painting.
+            var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+            if (input.GetKeyDown(Key.Enter) && !alt) Finishpainting();
             else if (input.GetKeyDown(Key.Escape)) ExitButton();
             else if (control && input.GetKeyDown(Key.Z)) UndoButton();
             if (input.ScrollDelta != 0f && _brushSize is not null) _brushSize.Value += MathF.Round(input.ScrollDelta) * _wheelStep;

@@ -16,6 +16,8 @@ public sealed class MainMenu : Menu
     {
         if (!IsShownOrAlmost || StateManager.Instance?.CurrentState != GameState.MENU) return;
         var input = World.Input;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) LaunchGameButton();
+        // Alt+Enter belongs to the window (fullscreen), not to the menu.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if ((input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space)) LaunchGameButton();
     }
 }

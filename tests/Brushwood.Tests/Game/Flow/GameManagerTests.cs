@@ -17,6 +17,10 @@ public sealed class GameManagerTests
         Assert.False(run.InGame.IsDisplayed);
         Assert.Equal(GameManager.MainCameraName, run.CurrentCamera);
         Assert.Equal(60, run.World.App.TargetFrameRate);
+        var screens = MenuManager.Instance!.MenuList;
+        Assert.Same(run.InGame, screens.InGame);
+        Assert.Equal([GameManager.MainMenuName, GameManager.InGameName, GameManager.SuccessViewName, GameManager.FailViewName, "TestMenu"],
+            new[] { screens.MainMenu, screens.InGame, screens.SuccessView, screens.FailView, screens.TestMenu }.Select(m => m!.ID));
     }
 
     [Fact]

@@ -22,13 +22,15 @@ public sealed class InGameTests
     }
 
     [Fact]
-    public void Enter_finishes_the_painting_with_the_texture_the_canvas_shows_even_unpainted()
+    public void Enter_finishes_the_painting_with_the_texture_the_canvas_shows_even_unpainted_and_Alt_Enter_does_not()
     {
         using var run = new StudioRun();
         run.Play();
         run.OpenPaintPanel();
         var shown = run.Canvas.GetCurrentTexture();
         Assert.True(run.World.App.ClaimsEscape);
+        run.Key(Key.Enter, Key.LeftAlt);
+        Assert.True(run.Station.IsOpen);
         run.Key(Key.Enter);
         Assert.False(run.Station.IsOpen);
         Assert.Single(run.Player.CarriedPieces);

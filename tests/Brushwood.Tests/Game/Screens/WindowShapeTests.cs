@@ -28,6 +28,15 @@ public sealed class WindowShapeTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void The_main_menu_shows_the_avatar_between_its_title_and_its_play_control(int width, int height)
+    {
+        using var run = new StudioRun(width, height);
+        run.Host.Run(2f);
+        AssertUncovered(run, ["Title Card", "Play", "Play Hint"], Vector3.Zero);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void The_offer_panel_leaves_the_avatar_at_the_stand_in_view(int width, int height)
     {
         using var run = new StudioRun(width, height);

@@ -29,11 +29,11 @@ public sealed class StudioTuningTests : IDisposable
     [InlineData("layout.sellPoint.stand", "[3, 4, 5]", "must be a list of 2 numbers")]
     [InlineData("layout.sellPoint.customerSpawn", "[30, 2]", "lies off the floor")]
     [InlineData("layout.floorSize", "[15, 12]", "where the avatar may walk")]
-    [InlineData("cameras.main.lookAt", "[0, 9.5, -9]", "must differ from position")]
+    [InlineData("cameras.fail", "{ \"position\": [1, 2, 3], \"lookAt\": [1, 2, 3], \"fieldOfView\": 45, \"minHorizontalFieldOfView\": 50 }", "must differ from position", "cameras.fail.lookAt")]
     [InlineData("paintPanel.brushSizeMax", "0.01", "must be above brushSizeMin")]
     [InlineData("paintPanel.freeColours", "[\"red\"]", "must be a colour written")]
     [InlineData("layout.canvasStation", "7", "must be an object")]
-    public void A_bad_value_is_refused_naming_the_file_and_the_field(string field, string? value, string problem)
+    public void A_bad_value_is_refused_naming_the_file_and_the_field(string field, string? value, string problem, string? reported = null)
     {
         var root = JsonNode.Parse(File.ReadAllText(Shipped))!;
         var path = field.Split('.');
@@ -43,9 +43,10 @@ public sealed class StudioTuningTests : IDisposable
         var file = Write(root.ToJsonString());
 
         var error = Assert.Throws<StudioTuningException>(() => StudioTuning.Load(file));
-        Assert.Equal(field, error.Field);
+        reported ??= field;
+        Assert.Equal(reported, error.Field);
         Assert.Contains(file, error.Message);
-        Assert.Contains($"'{field}'", error.Message);
+        Assert.Contains($"'{reported}'", error.Message);
         Assert.Contains(problem, error.Message);
     }
 
