@@ -4,6 +4,7 @@ using Brushwood.Desktop.CommandLine;
 using Brushwood.Desktop.Input;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
+using Brushwood.Game;
 using Raylib_cs;
 
 namespace Brushwood.Desktop.Hosting;
@@ -97,6 +98,7 @@ public static class WindowHost
                 world.Log.Write(LogLevel.Info, $"Screen {world.Screen.Width}x{world.Screen.Height} at {world.Screen.Dpi:0} dpi, safe area {safe.X:0},{safe.Y:0} {safe.Width:0}x{safe.Height:0}");
             }
             input.Suspended = prompt.IsOpen;
+            if (world.InputSource is AutoplayInput autoplay) autoplay.Paused = prompt.IsOpen;
 
             var period = FramePeriod(world.App);
             world.Step(frame == 0 ? (float)period : delta);
