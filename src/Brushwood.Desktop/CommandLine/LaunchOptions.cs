@@ -32,7 +32,8 @@ public sealed class LaunchOptions
 
         Keys and mouse:
           Enter or Space       play, from the main menu
-          mouse drag, WASD     walk (the left button is a finger on the floating stick)
+          mouse drag           walk (the left mouse button is a finger on the floating stick)
+          W A S D, arrow keys  walk, as a thumb on the stick does
           mouse drag           paint on the canvas; click a colour to pick it
           wheel                brush size, while the paint panel is open
           Ctrl+Z               undo the last stroke

@@ -1,6 +1,7 @@
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.Analytics;
 using Brushwood.Engine.Packages.GameAnalytics;
+using Brushwood.Game;
 
 namespace Brushwood.Tests.Sdk;
 
@@ -10,14 +11,14 @@ internal static class SdkWorld
     public static readonly DateTimeOffset Start = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
     public static HeadlessHost Host(FixedWallClock? clock = null, string? dataDirectory = null, string? assetsDirectory = null) =>
-        new(new WorldOptions
+        new(GameBoot.CreateWorld(new WorldOptions
         {
             RandomSeed = 5,
             RethrowComponentErrors = true,
             DataDirectory = dataDirectory,
             AssetsDirectory = assetsDirectory,
             Clock = clock ?? new FixedWallClock(Start),
-        });
+        }));
 
     public static List<OutboxEvent> Events(World world) => world.AnalyticsOutbox.ReadAll();
 
