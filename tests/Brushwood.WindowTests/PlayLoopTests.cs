@@ -106,6 +106,29 @@ public sealed class PlayLoopTests
         Assert.False(window.Run.HasExited);
     }
 
+    [Fact]
+    public void After_the_window_turns_wide_a_stroke_lands_under_the_pointer()
+    {
+        using var window = ProgramWindow.Open();
+        PressPlay(window);
+        WalkToTheEasel(window);
+        window.Resize(960, 540);
+        // The wide layout puts the canvas, a large pure white square, on the left and the labelled controls on the right.
+        // The window may reach past the edge of the screen, so its height tells that the resize happened.
+        var wide = window.CaptureUntil(p => p.Height == 540 && WhiteCentre(p) is not null, Wait);
+        var centre = WhiteCentre(wide);
+        Assert.True(centre is not null, "no canvas on the left of the wide window");
+        var (x, y) = ((int)centre!.Value.X, (int)centre.Value.Y);
+
+        ProgramWindow.Pause(300);
+        window.Drag(x - 60, y, x + 60, y);
+        var painted = window.CaptureUntil(p => Dark(p.Mean(x - 5, y - 5, 10, 10)), Wait);
+        Assert.True(Dark(painted.Mean(x - 5, y - 5, 10, 10)), $"the stroke through {x},{y} did not show there");
+        Assert.True(IsWhite(painted.Mean(x - 5, y - 100, 10, 10)), "paint appeared away from the stroke");
+    }
+
+    private static (double X, double Y)? WhiteCentre(Picture p) => p.Centroid(0, 0, p.Width / 2, p.Height, c => c.R == 255 && c.G == 255 && c.B == 255);
+
     /// <summary>From the middle of the studio, diagonally forward and left onto the easel's pad; letting go there opens the paint panel.</summary>
     private static void WalkToTheEasel(ProgramWindow window)
     {

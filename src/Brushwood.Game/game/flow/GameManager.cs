@@ -58,7 +58,7 @@ public sealed class GameManager : SingletonMB<GameManager>
 
     private void OnGameStateChanged(GameState state)
     {
-        // Read first for every state, as the level-progression reports need it; on a fresh store this stores the first level.
+        // Read first for every state, as the level-progression reports take it; on a fresh store this stores the first level.
         SaveManager.Instance?.GetPlayerLevel();
         switch (state)
         {
