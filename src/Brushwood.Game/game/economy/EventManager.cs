@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brushwood.Engine;
+using Brushwood.Engine.Packages.GameAnalytics;
 
 /// <summary>Listener of a design event: its id and its custom fields in order.</summary>
 public delegate void OnDesignEvent(string eventId, IReadOnlyList<KeyValuePair<string, object>> fields);
@@ -9,8 +10,8 @@ public delegate void OnDesignEvent(string eventId, IReadOnlyList<KeyValuePair<st
 /// answered) and reports it as the design event "custom_player_perf" at every level-up; it also
 /// reports each brush-colour purchase. The counters live in memory only: they start at 0 with the
 /// game and are reset after each level-up report. The engine calls nothing but its creation step;
-/// the player, the stations and the sell points grow the counters. A report is written to the log
-/// and raised through <see cref="OnReport"/>, where the analytics service listens.
+/// the player, the stations and the sell points grow the counters. A report goes to the GameAnalytics
+/// service's client, to the log, and to the listeners of <see cref="OnReport"/>.
 /// </summary>
 public sealed class EventManager : SingletonMB<EventManager>
 {
@@ -55,6 +56,7 @@ public sealed class EventManager : SingletonMB<EventManager>
     {
         var text = string.Join(", ", fields.Select(f => f.Key + "=" + Convert.ToString(f.Value, CultureInfo.InvariantCulture)));
         World.Log.Write(LogLevel.Info, $"{PerformanceEventId}: {text}");
+        GameAnalyticsClient.NewDesignEvent(PerformanceEventId, fields);
         OnReport?.Invoke(PerformanceEventId, fields);
     }
 }

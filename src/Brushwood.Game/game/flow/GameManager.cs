@@ -2,14 +2,15 @@ using Brushwood.Engine;
 using Brushwood.Engine.Packages.Haptics;
 using TolvaneTools.CameraManager;
 using TolvaneTools.LevelManager;
+using Tolvane.ZarvoSDK;
 using TolvaneTools.Menus;
 
 /// <summary>Listener of <see cref="GameManager.OnCreateLevel"/>: a level is about to be (re)loaded.</summary>
 public delegate void OnCreateLevelEvent();
 
 /// <summary>
-/// Turns game-state changes into what the player sees: which screen shows and which named camera
-/// takes over. The engine calls its start step once, when the studio starts: that is where the flow
+/// Turns game-state changes into what the player sees (which screen shows, which named camera takes
+/// over) and into the level-progression reports of the analytics services. The engine calls its start step once, when the studio starts: that is where the flow
 /// of the game begins (first state MENU, 60 frames per second). It also completes or restarts a
 /// level by reloading it, plays haptics for the other components, and holds the pace of payments
 /// into unlockable areas. It owns its registration on the state manager.
@@ -59,7 +60,7 @@ public sealed class GameManager : SingletonMB<GameManager>
     private void OnGameStateChanged(GameState state)
     {
         // Read first for every state, as the level-progression reports take it; on a fresh store this stores the first level.
-        SaveManager.Instance?.GetPlayerLevel();
+        var level = SaveManager.Instance?.GetPlayerLevel() ?? 1;
         switch (state)
         {
             case GameState.MENU:
@@ -71,16 +72,19 @@ public sealed class GameManager : SingletonMB<GameManager>
                 HideMenu(MainMenuName);
                 ShowMenu(InGameName);
                 BlendTo(GameCameraName);
+                TolvaneSDK.Analytics?.GetLevel(level).ProgressionStart();
                 break;
             case GameState.SUCCESS:
                 HideMenu(InGameName);
                 ShowMenu(SuccessViewName);
                 BlendTo(SuccessCameraName);
+                TolvaneSDK.Analytics?.GetLevel(level).ProgressionComplete().PostTime();
                 break;
             case GameState.FAIL:
                 HideMenu(InGameName);
                 ShowMenu(FailViewName);
                 BlendTo(FailCameraName);
+                TolvaneSDK.Analytics?.GetLevel(level).ProgressionFailed().PostTime();
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using Brushwood.Engine.Packages.Analytics;
 using Brushwood.Tests.Game.Players;
 
 namespace Brushwood.Tests.Game.Economy;
@@ -17,6 +18,8 @@ public class EventManagerTests
 
         var (id, fields, order) = Assert.Single(reports);
         Assert.Equal("custom_player_perf", id);
+        var recorded = Assert.Single(s.Host.World.AnalyticsOutbox.ReadAll(), r => r.Kind == "design" && r.Name == "custom_player_perf");
+        Assert.Contains("\"accepted_bid\":3", recorded.Data);
         Assert.Equal("level_index,canvas_painting_time,scuplture_painting_time,level_duration,finished_canvas,finished_sculpture,declined_bid,accepted_bid", order);
         Assert.Equal((2, 14f, 0f, 90f, 2, 0, 1, 3), ((int)fields["level_index"], (float)fields["canvas_painting_time"], (float)fields["scuplture_painting_time"], (float)fields["level_duration"], (int)fields["finished_canvas"], (int)fields["finished_sculpture"], (int)fields["declined_bid"], (int)fields["accepted_bid"]));
         Assert.Equal((0, 0, 0, 0, 0f, 0f, 0f), (e._acceptBid, e._declineBid, e._nbPainting, e._nbSculpture, e._paintingTime, e._sculptureTime, e._levelTimer));

@@ -1,4 +1,5 @@
 using Brushwood.Engine;
+using Brushwood.Engine.Packages.Analytics;
 using Brushwood.Tests.Game.Studio;
 using Menus;
 using TolvaneTools.Menus;
@@ -32,6 +33,21 @@ public sealed class GameManagerTests
         Assert.Equal(States.Hidden, run.Menu<MainMenu>(GameManager.MainMenuName).State);
         Assert.Equal(States.Shown, run.InGame.State);
         Assert.Equal(GameManager.GameCameraName, run.CurrentCamera);
+    }
+
+    [Fact]
+    public void Play_reports_the_start_of_the_players_level_once_and_the_end_of_a_level_reports_its_time_twice()
+    {
+        using var run = new StudioRun();
+        run.Play();
+        var outbox = run.World.AnalyticsOutbox;
+        var start = Assert.Single(outbox.ReadAll(), e => e.Kind == "progression");
+        Assert.Equal("Level_0001", start.Name);
+        Assert.Contains("Start", start.Data);
+
+        run.State.ChangeState(GameState.SUCCESS);
+        Assert.Single(outbox.ReadAll(), e => e.Kind == "progression" && e.Data.Contains("Complete"));
+        Assert.Equal(2, outbox.ReadAll().Count(e => e.Name == "Time:Level_0001"));
     }
 
     [Theory]
