@@ -8,6 +8,9 @@ namespace Tolvane.Internal;
 /// <summary>Builds the SDK's and the ad toolkit's interface pieces in code: overlay canvases, anchored rectangles, panels and labels.</summary>
 internal static class SdkUi
 {
+    /// <summary>The SDK's canvases sort from here up, above every screen of the game (which sort below 100): an ad or the integration panel always covers the game.</summary>
+    public const int AboveTheGame = 100;
+
     /// <summary>A screen-overlay canvas; with a reference height its units follow a 540 × 960 screen, else they are screen pixels.</summary>
     public static Canvas Canvas(SceneObject host, int sortingOrder, bool scaled)
     {

@@ -48,7 +48,7 @@ public sealed class IntegrationChecker : Singleton<IntegrationChecker>
         // Built hidden, so nothing in it (the rewarded test button) comes to life before it is shown.
         root.SetActive(false);
         // Below the loading background (9) and the placeholder ads (10): the ads it tests cover it.
-        SdkUi.Canvas(root, sortingOrder: 8, scaled: true);
+        SdkUi.Canvas(root, sortingOrder: SdkUi.AboveTheGame + 8, scaled: true);
         var panel = root.Add<Panel>();
         // The card fills the safe area, above a banner, and catches every touch: the game under the
         // panel cannot be played through it.

@@ -21,7 +21,7 @@ public sealed class LoadingAdsBackground : Component
     public static LoadingAdsBackground Build(SceneObject parent)
     {
         var root = new SceneObject("Loading Ads Background", parent.Transform);
-        SdkUi.Canvas(root, sortingOrder: 9, scaled: true);
+        SdkUi.Canvas(root, sortingOrder: SdkUi.AboveTheGame + 9, scaled: true);
         var background = root.Add<LoadingAdsBackground>();
         SdkUi.Panel(SdkUi.Stretched(root, "Backdrop"), BackdropColor);
         SdkUi.Label(SdkUi.Rect(root, "Message", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(440f, 80f)),

@@ -32,7 +32,7 @@ public static class AdTemplates
     private static SceneObject BuildBannerBackground()
     {
         var root = SceneObject.CreateTemplate(BannerBackground);
-        SdkUi.Canvas(root, sortingOrder: 5, scaled: false);
+        SdkUi.Canvas(root, sortingOrder: SdkUi.AboveTheGame + 5, scaled: false);
         var strip = SdkUi.Rect(root, "Strip", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 100f));
         SdkUi.Panel(strip, StripColor);
         return root;
@@ -41,7 +41,7 @@ public static class AdTemplates
     private static SceneObject BuildDebugInterstitial()
     {
         var root = SceneObject.CreateTemplate("DebugInterstitial");
-        SdkUi.Canvas(root, sortingOrder: 10, scaled: true);
+        SdkUi.Canvas(root, sortingOrder: SdkUi.AboveTheGame + 10, scaled: true);
         var ad = root.Add<DebugInterstitial>();
         // The backdrop catches every touch, so nothing under the ad can be pressed while it shows.
         SdkUi.Panel(SdkUi.Stretched(root, "Backdrop"), BackdropColor);

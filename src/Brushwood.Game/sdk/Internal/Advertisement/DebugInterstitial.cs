@@ -30,7 +30,7 @@ public sealed class DebugInterstitial : Component
     public void Initialize(float timer, InterstitialDebugType type)
     {
         Type = type;
-        if (Get<Canvas>() is { } canvas) canvas.SortingOrder = 10;
+        if (Get<Canvas>() is { } canvas) canvas.SortingOrder = SdkUi.AboveTheGame + 10;
         _hideButton ??= GetInChildren<HideButton>(includeInactive: true);
         _interstitialText ??= GetInChildren<Text>(includeInactive: true);
         if (_hideButton is not null)

@@ -136,7 +136,7 @@ public sealed class PlaceholderAdNetwork : DebugAdvertisementManager
         var height = TolvaneInternal.ConfigurationConstants.BannerHeight;
         var root = new SceneObject(BannerViewName);
         root.SurviveLoads();
-        SdkUi.Canvas(root, sortingOrder: 6, scaled: false);
+        SdkUi.Canvas(root, sortingOrder: SdkUi.AboveTheGame + 6, scaled: false);
         var area = SdkUi.Rect(root, "Area", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, height));
         var box = SdkUi.Stretched(area.Object, "Box");
         var inset = MathF.Min(12f, height / 8f);
