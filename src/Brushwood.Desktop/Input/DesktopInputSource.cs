@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
+using Brushwood.Engine.Packages.Joystick;
 using Brushwood.Engine.UI;
 using Raylib_cs;
 using EngineButton = Brushwood.Engine.MouseButton;
@@ -75,8 +76,9 @@ public sealed class DesktopInputSource(World world, Surface surface) : IInputSou
         bool Held(KeyboardKey a, KeyboardKey b) => Keys.Down(a) || Keys.Down(b);
         bool up = Held(KeyboardKey.W, KeyboardKey.Up), down = Held(KeyboardKey.S, KeyboardKey.Down);
         bool right = Held(KeyboardKey.D, KeyboardKey.Right), left = Held(KeyboardKey.A, KeyboardKey.Left);
-        // A focused text field takes the letters; they do not walk the character meanwhile.
-        if (!(up || down || right || left) || world.FindSystem<UiSystem>()?.Focused is TextInput)
+        // A focused text field takes the letters; they do not walk the character meanwhile. Nor do the keys
+        // press anywhere while no joystick is shown (a painting panel is open): the thumb would paint.
+        if (!(up || down || right || left) || world.FindSystem<UiSystem>()?.Focused is TextInput || world.FindFirst<FloatingJoystick>() is null)
         {
             keyboardFingerDown = false;
             return;
