@@ -4,6 +4,7 @@ using Brushwood.Desktop.CommandLine;
 using Brushwood.Desktop.Input;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
+using Brushwood.Game;
 using Brushwood.Engine.UI;
 using Raylib_cs;
 
@@ -86,6 +87,7 @@ public static class WindowHost
                 world.Log.Write(LogLevel.Info, $"Screen {world.Screen.Width}x{world.Screen.Height} at {world.Screen.Dpi:0} dpi, safe area {safe.X:0},{safe.Y:0} {safe.Width:0}x{safe.Height:0}");
             }
             input.Suspended = prompt.IsOpen;
+            if (world.InputSource is AutoplayInput autoplay) autoplay.Paused = prompt.IsOpen;
 
             world.Step(frame == 0 ? (float)FramePeriod : delta);
             var updated = clock.Elapsed.TotalSeconds;

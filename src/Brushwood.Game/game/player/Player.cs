@@ -133,7 +133,9 @@ public sealed class Player : SingletonMB<Player>
         }
         else
         {
-            if (piece.GetInChildren<ModelRenderer>() is { } renderer) renderer.OwnMaterial.MainTexture = _texture;
+            // The picture part when the template marks one, otherwise the piece's first renderer.
+            if (piece.Get<PaintScript>() is { } picture) picture.Init(_texture);
+            else if (piece.GetInChildren<ModelRenderer>() is { } renderer) renderer.OwnMaterial.MainTexture = _texture;
             record._texture = _texture;
             record._drawTime = drawTime + _artisteDrawtime;
         }

@@ -20,7 +20,7 @@ public sealed class AutoPlayer
 
     private readonly World world;
     private readonly Random random;
-    private readonly IEnumerator<int> plan;
+    private IEnumerator<int> plan;
 
     public AutoPlayer(World world, int seed)
     {
@@ -39,6 +39,13 @@ public sealed class AutoPlayer
     public int Accepted { get; private set; }
 
     public int Declined { get; private set; }
+
+    /// <summary>Lifts the finger and drops the goal in hand; the next <see cref="Think"/> starts a new round from where the studio stands.</summary>
+    public void Interrupt()
+    {
+        Finger = null;
+        plan = Play().GetEnumerator();
+    }
 
     /// <summary>Once per frame, before the frame runs: decides what the finger and keys do.</summary>
     public void Think()

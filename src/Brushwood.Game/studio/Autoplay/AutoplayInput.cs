@@ -16,9 +16,26 @@ public sealed class AutoplayInput(AutoPlayer player, IInputSource? device) : IIn
 
     public AutoPlayer Player { get; } = player;
 
+    /// <summary>
+    /// While set (the quit question is open) the built-in player holds still: no finger, no keys.
+    /// Its finger has left the screen meanwhile, so it takes up its plan afresh afterwards.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (value && !paused) Player.Interrupt();
+            paused = value;
+        }
+    }
+
+    private bool paused;
+
     public void Fill(InputState state, GameTime time)
     {
         device?.Fill(state, time);
+        if (Paused) return;
         Player.Think();
         if (Player.Finger is { } finger) state.ReportTouch(FingerId, finger);
         if (Player.HeldKey is { } key) state.ReportKey(key, true);

@@ -20,8 +20,10 @@ public class AutoPlayerTests
             GameBoot.Start(Host.World);
             Host.Step();
             arrange?.Invoke(Host.World);
-            AutoplayInput.Install(Host.World, seed, Host.Input);
+            Input = AutoplayInput.Install(Host.World, seed, Host.Input);
         }
+
+        public AutoplayInput Input { get; }
 
         public PreferenceStore Prefs => Host.World.Prefs;
 
@@ -55,6 +57,26 @@ public class AutoPlayerTests
             return run.Prefs.GetInt("PlayerDollars");
         }
         Assert.Equal(Money(11), Money(11));
+    }
+
+    [Fact]
+    public void A_pause_while_it_walks_lifts_its_finger_and_it_starts_the_walk_afresh()
+    {
+        using var run = new Run(seed: 7, onDisk: false);
+        var controller = global::Player.Instance!.Controller!;
+        Assert.True(run.Host.RunUntil(() => controller.IsSteering, 1200));
+        // Mid-walk, the finger leaning the stick.
+        run.Host.Step(20);
+        run.Input.Paused = true;
+        run.Host.Step(30);
+        Assert.False(controller.IsSteering);
+        run.Input.Paused = false;
+        var avatar = global::Player.Instance!.Transform;
+        var station = run.Host.World.FindFirst<PaintArea>()!.Transform.Position;
+        var before = Vector3.Distance(avatar.Position, station);
+        run.Host.Step(60);
+        // A finger landing again where it was left would leave the stick centred and the avatar standing.
+        Assert.True(Vector3.Distance(avatar.Position, station) < before - 1.5f, $"{before:0.00} -> {Vector3.Distance(avatar.Position, station):0.00}");
     }
 
     [Fact]

@@ -126,6 +126,7 @@ public class PlayerTests
         s.Player.drawTime = 0f;
         s.Player.CreatePaint(texture, 3);
         Assert.Equal(3f, s.Player.GetArt()._drawTime);
+        Assert.Same(texture, s.Player.CarriedPieces[1].Get<PaintScript>()!._paintCanvas!.Get<ModelRenderer>()!.SharedMaterial!.MainTexture);
         Assert.Equal(1, s.Events._nbPainting);
     }
 
