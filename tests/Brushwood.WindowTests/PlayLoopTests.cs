@@ -85,12 +85,19 @@ public sealed class PlayLoopTests
     }
 
     [Fact]
-    public void Esc_closes_the_paint_panel_first_and_only_then_asks_whether_to_quit()
+    public void In_the_paint_panel_the_walking_keys_do_not_paint_and_Esc_closes_it_before_asking_whether_to_quit()
     {
         using var window = ProgramWindow.Open();
         PressPlay(window);
         WalkToTheEasel(window);
-        var open = Brightness(window.Capture().Mean(0, 0, 540, 960));
+        // The walking keys steer a thumb on the joystick; with the joystick put away they must not dab the canvas.
+        window.KeyDown("d");
+        ProgramWindow.Pause(400);
+        window.KeyUp("d");
+        ProgramWindow.Pause(200);
+        var untouched = window.Capture();
+        Assert.True(IsWhite(untouched.Mean(CanvasX + 95, 480 - 40, 80, 80)), "the D key painted on the canvas");
+        var open = Brightness(untouched.Mean(0, 0, 540, 960));
 
         window.Key("Escape");
         var closed = window.CaptureUntil(p => !IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);

@@ -102,8 +102,9 @@ public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPre
         bool Held(Key a, Key b) => devices.KeyDown[(int)a] || devices.KeyDown[(int)b];
         bool up = Held(Key.W, Key.Up), down = Held(Key.S, Key.Down);
         bool right = Held(Key.D, Key.Right), left = Held(Key.A, Key.Left);
-        // A focused text field takes the letters; they do not walk the character meanwhile.
-        if (!(up || down || right || left) || state.IsTextFocused)
+        // A focused text field takes the letters; they do not walk the character meanwhile. Nor do the keys
+        // press anywhere while no steering control is shown (a painting panel is open): the thumb would paint.
+        if (!(up || down || right || left) || state.IsTextFocused || !state.HasSteeringControl)
         {
             keyboardFingerDown = false;
             return;

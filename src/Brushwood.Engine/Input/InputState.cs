@@ -61,6 +61,15 @@ public sealed class InputState
     /// </summary>
     public bool IsTextFocused { get; internal set; }
 
+    /// <summary>
+    /// Whether an on-screen steering control (a joystick) is there to take the keyboard's steering
+    /// finger: each joystick counts itself in while it is enabled. Without one (a painting panel is
+    /// open) the keys steer nothing, so a held key cannot press on what lies under the stick.
+    /// </summary>
+    public bool HasSteeringControl => steeringControls > 0;
+
+    internal int steeringControls;
+
     /// <summary>The interface's pointer test; the world's interface system plugs itself in.</summary>
     public IPointerOverTest? PointerOverTest { get; set; }
 

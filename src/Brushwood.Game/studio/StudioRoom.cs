@@ -5,14 +5,15 @@ using static Brushwood.Game.StudioShapes;
 namespace Brushwood.Game;
 
 /// <summary>
-/// The studio's room, built from the layout: a wooden floor the customers walk on, three walls
-/// (the side towards the camera stays open) with windows, a door where customers come in, warm
+/// The studio's room, built from the layout: a wooden floor the customers walk on, three walls with
+/// windows and a low one on the side towards the camera, a garden beyond it, a door where customers come in, warm
 /// lamps and sunlight, and decor along the walls that leaves the middle of the floor free.
 /// </summary>
 public static class StudioRoom
 {
     private const float WallThickness = 0.3f;
     private const float FloorTile = 3f;
+    private const float FrontWallHeight = 0.8f;
     private static readonly Color WallUpper = Color.FromHex("#F6E7CF");
     private static readonly Color WallLower = Color.FromHex("#E2B48A");
     private static readonly Color Rail = Color.FromHex("#FFF7EA");
@@ -100,10 +101,17 @@ public static class StudioRoom
         Wall(room, "Back Wall", new Vector3(0f, 0f, layout.MaxZ), new Vector3(width + WallThickness * 2f, 0f, WallThickness), layout.WallHeight);
         Wall(room, "Left Wall", new Vector3(layout.MinX, 0f, layout.FloorCentreZ), new Vector3(WallThickness, 0f, depth), layout.WallHeight);
         Wall(room, "Right Wall", new Vector3(layout.MaxX, 0f, layout.FloorCentreZ), new Vector3(WallThickness, 0f, depth), layout.WallHeight);
-        // An invisible edge along the open side, so the avatar cannot walk off the floor.
-        var edge = new SceneObject("Front Edge", room);
-        edge.Transform.LocalPosition = new Vector3(0f, 0.5f, layout.MinZ);
-        Block(edge, new Vector3(width, 1f, WallThickness));
+        // The side towards the camera is a low wall the view looks over, with the garden beyond it.
+        var front = new SceneObject("Front Wall", room);
+        front.Transform.LocalPosition = new Vector3(0f, 0f, layout.MinZ);
+        var frontSize = new Vector3(width + WallThickness * 2f, FrontWallHeight, WallThickness);
+        Box(front.Transform, "Lower", frontSize, new Vector3(0f, FrontWallHeight / 2f, 0f), WallLower);
+        Box(front.Transform, "Cap", frontSize with { Y = 0.08f } + new Vector3(0.04f, 0f, 0.08f), new Vector3(0f, FrontWallHeight, 0f), Rail);
+        var body = new SceneObject("Body", front.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, FrontWallHeight / 2f, 0f);
+        Block(body, frontSize);
+        Shape(room, "Garden", MeshBuilder.Plane(width + 40f, 24f), new Vector3(0f, -0.02f, layout.MinZ - 12f), Color.White, StudioTextures.Lawn(128, 8));
+        Box(room, "Hedge", new Vector3(width + WallThickness * 2f, 0.6f, 0.7f), new Vector3(0f, 0.3f, layout.MinZ - 0.6f), Color.FromHex("#5E9A58"));
     }
 
     /// <summary>A wall of a darker lower band, a rail and a light upper band, solid over its whole footprint.</summary>

@@ -49,4 +49,20 @@ public static class StudioTextures
             }
         return texture;
     }
+
+    /// <summary>A mown lawn: broad stripes of two greens with a faint speckle.</summary>
+    public static Texture Lawn(int size, int stripes)
+    {
+        var texture = new Texture(size, size) { Name = "Lawn" };
+        var texels = texture.WriteTexels();
+        Color light = Color.FromHex("#7DAA62"), dark = Color.FromHex("#6F9A56");
+        var stripe = size / stripes;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var speckle = ((x * 73 + y * 151) % 17 == 0) ? 0.05f : 0f;
+                texels[x + y * size] = Color.Lerp((x / stripe) % 2 == 0 ? light : dark, Color.Black, speckle).ToRgba32();
+            }
+        return texture;
+    }
 }

@@ -74,7 +74,13 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
 
     protected internal override void OnStart() => Release();
 
-    protected internal override void OnDisable() => Release();
+    protected internal override void OnEnable() => World.Input.steeringControls++;
+
+    protected internal override void OnDisable()
+    {
+        World.Input.steeringControls--;
+        Release();
+    }
 
     protected internal override void OnLateFrame() => MoveHandle();
 
