@@ -15,10 +15,11 @@ public sealed class PlayLoopTests
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
     // The Play button (bottom centre), the canvas of the paint panel, and the offer panel's Accept button;
-    // the colours are sampled at the buttons' left ends, clear of their white labels.
-    private const int PlayX = 270, PlayY = 847;
+    // the colours are sampled at the buttons' left ends, clear of their white labels. The buttons sit on
+    // the bottom of the safe area, which the ad banner raises once it shows, so their rows are looked for.
+    private const int PlayX = 270;
     private const int CanvasX = 270, CanvasY = 353;
-    private const int AcceptX = 153, AcceptY = 893;
+    private const int AcceptX = 153;
 
     // The money badge at the top right, the coin excluded.
     private const int MoneyX = 400, MoneyY = 22, MoneyWidth = 120, MoneyHeight = 60;
@@ -51,11 +52,11 @@ public sealed class PlayLoopTests
                 window.KeyDown("d");
                 ProgramWindow.Pause(1420);
                 window.KeyUp("d");
-                var offer = window.CaptureUntil(p => Near(p.Mean(AcceptX - 95, AcceptY - 10, 30, 20), AcceptGreen), Wait);
-                Assert.True(Near(offer.Mean(AcceptX - 95, AcceptY - 10, 30, 20), AcceptGreen), $"no offer at the stand\n{window.Run.Transcript}");
-                window.Click(AcceptX, AcceptY);
+                var offer = window.CaptureUntil(p => AcceptRow(p) is not null, Wait);
+                Assert.True(AcceptRow(offer) is not null, $"no offer at the stand\n{window.Run.Transcript}");
+                window.Click(AcceptX, AcceptRow(offer)!.Value);
 
-                var paid = window.CaptureUntil(p => Differs(Money(p), zero) && !Near(p.Mean(AcceptX - 95, AcceptY - 10, 30, 20), AcceptGreen), Wait);
+                var paid = window.CaptureUntil(p => Differs(Money(p), zero) && AcceptRow(p) is null, Wait);
                 moneyShown = Money(paid);
                 Assert.True(Differs(moneyShown, zero), "the money on screen did not change after the sale");
 
@@ -96,7 +97,8 @@ public sealed class PlayLoopTests
         window.KeyUp("d");
         ProgramWindow.Pause(200);
         var untouched = window.Capture();
-        Assert.True(IsWhite(untouched.Mean(CanvasX + 95, 480 - 40, 80, 80)), "the D key painted on the canvas");
+        // The keyboard's thumb lands in the middle of the upper half of the window and leans right from there.
+        Assert.True(IsWhite(untouched.Mean(CanvasX + 40, 200, 120, 80)), "the D key painted on the canvas");
         var open = Brightness(untouched.Mean(0, 0, 540, 960));
 
         window.Key("Escape");
@@ -153,15 +155,29 @@ public sealed class PlayLoopTests
     /// <summary>Waits for the main menu, clicks Play, and returns the look of the money badge once play has begun.</summary>
     private static (double R, double G, double B) PressPlay(ProgramWindow window)
     {
-        var menu = window.CaptureUntil(p => Near(p.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), Wait);
-        Assert.True(Near(menu.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), $"no Play button on the main menu\n{window.Run.Transcript}");
+        var menu = window.CaptureUntil(p => PlayRow(p) is not null, Wait);
+        Assert.True(PlayRow(menu) is not null, $"no Play button on the main menu\n{window.Run.Transcript}");
         // The menu fades in with input blocked; a click during the fade is swallowed, as it is for a person.
+        // The banner may come up meanwhile and lift the button, so its row is looked for again.
         ProgramWindow.Pause(700);
-        window.Click(PlayX, PlayY);
-        var playing = window.CaptureUntil(p => !Near(p.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), Wait);
-        Assert.False(Near(playing.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), "Play did not start the game");
+        var ready = window.CaptureUntil(p => PlayRow(p) is not null, Wait);
+        window.Click(PlayX, PlayRow(ready)!.Value);
+        var playing = window.CaptureUntil(p => PlayRow(p) is null, Wait);
+        Assert.Null(PlayRow(playing));
         ProgramWindow.Pause(1500);
         return Money(window.Capture());
+    }
+
+    private static int? PlayRow(Picture p) => RowOf(p, PlayX - 120, PlayOrange);
+
+    private static int? AcceptRow(Picture p) => RowOf(p, AcceptX - 95, AcceptGreen);
+
+    /// <summary>The first row, from the middle of the window down, where a button's left end shows its colour.</summary>
+    private static int? RowOf(Picture p, int x, (byte, byte, byte) colour)
+    {
+        for (var y = 500; y < 950; y += 4)
+            if (Near(p.Mean(x, y - 10, 40, 20), colour) && Near(p.Mean(x, y - 2, 40, 4), colour)) return y;
+        return null;
     }
 
     private static (double R, double G, double B) Money(Picture p) => p.Mean(MoneyX, MoneyY, MoneyWidth, MoneyHeight);
