@@ -21,5 +21,6 @@ public static class StudioScene
         managers.Add<StateManager>();
         managers.Add<SaveManager>();
         managers.Add<SoundManager>();
+        DeveloperKeys.Install();
     }
 }
