@@ -222,6 +222,7 @@ public sealed class KestrixGUI : Component
         header?.Object.SetActive(true);
         background?.Object.SetActive(true);
         shown = true;
+        World.Log.Write(LogLevel.Info, "Inspector open with panels for " + (scanned.Count == 0 ? "nothing" : string.Join(", ", scanned.Select(m => m.mono.GetType().Name))));
     }
 
     /// <summary>Opens or closes the window; nothing happens while an agent is focused.</summary>
@@ -344,7 +345,7 @@ public sealed class KestrixGUI : Component
     private void FitLine(Text line)
     {
         var available = MathF.Max(1f, (logsHolder?.Width ?? 300f) - 8f);
-        var charactersPerLine = MathF.Max(1f, available / (line.FontSize * 0.5f));
+        var charactersPerLine = MathF.Max(1f, available / (line.FontSize * 0.45f));
         var rows = 0;
         foreach (var part in line.PlainText.Split('\n')) rows += Math.Max(1, (int)MathF.Ceiling(part.Length / charactersPerLine));
         var rect = line.Rect;
