@@ -290,7 +290,7 @@ public static class KestrixLayout
         var root = SceneObject.CreateTemplate("Method Agent");
         root.SetActive(false);
         var rect = root.Add<LayoutRect>();
-        rect.SizeDelta = new Vector2(0f, 96f);
+        rect.SizeDelta = new Vector2(0f, 80f);
         Rounded(root, AgentColor);
         var layout = root.Add<VerticalLayout>();
         layout.Padding = new Padding(10, 10, 0, 0);
@@ -300,13 +300,13 @@ public static class KestrixLayout
         agent.sizeAnim = Pulse(root);
 
         var label = new SceneObject("Name", root.Transform);
-        label.Add<LayoutRect>().SizeDelta = new Vector2(0f, 50f);
+        label.Add<LayoutRect>().SizeDelta = new Vector2(0f, 40f);
         agent.noon = label.Add<Text>();
         agent.noon.Alignment = Alignment.MiddleLeft;
         agent.noon.Color = Ink;
 
         var execute = new SceneObject("Call", root.Transform);
-        execute.Add<LayoutRect>().SizeDelta = new Vector2(0f, 40f);
+        execute.Add<LayoutRect>().SizeDelta = new Vector2(0f, 32f);
         Rounded(execute, Accent);
         agent.executeButton = execute.Add<Button>();
         Label(execute, "Call", 15f, Alignment.MiddleCenter, bold: true);
