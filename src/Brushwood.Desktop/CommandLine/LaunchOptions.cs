@@ -23,6 +23,10 @@ public sealed class LaunchOptions
                                (M switches them, cycling fade, move, pop and scale), two cameras
                                blending (C), a camera shake (S)
           --help               the options
+
+        Developer keys:
+          F1                   open or close the inspector (live fields, methods and the log)
+          F2                   switch the hand overlay on or off (shows every press, for videos)
         """;
 
     public bool Headless { get; private set; }

@@ -227,6 +227,37 @@ public class KestrixWindowTests
     }
 
     [Fact]
+    public void The_wheel_scrolls_a_panel_list_taller_than_the_window_and_stops_at_its_ends()
+    {
+        using var rig = new InspectorRig();
+        for (var i = 0; i < 12; i++) new SceneObject($"Gauge {i}").Add<Speedometer>();
+        rig.Window.Show();
+        rig.Host.Step(2);
+        rig.Host.Input.Scroll(-1000f);
+        rig.Host.Step();
+        var bottom = rig.Window.content!.AnchoredPosition.Y;
+        Assert.True(bottom > 0f);
+        Assert.Equal(rig.Window.content.Get<Brushwood.Engine.UI.VerticalLayout>()!.ContentHeight - rig.Window.agentsPanel!.Height, bottom, 1);
+        rig.Host.Input.Scroll(1000f);
+        rig.Host.Step();
+        Assert.Equal(0f, rig.Window.content.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void The_look_comes_from_the_shipped_settings_and_resizing_changes_only_the_windows_copy()
+    {
+        using var host = TestWorld.Host();
+        var shipped = new Settings { size = 1f, button = Color.Red };
+        host.World.Resources.Register(Settings.ResourceName, () => shipped);
+        var window = KestrixLayout.Create();
+        host.Step();
+        Assert.Equal(Color.Red, window.agentsButtonImage!.Color);
+        Assert.NotNull(window.settings.focus);
+        window.Resize(0.5f);
+        Assert.Equal((1f, 0.5f), (shipped.size, window.settings.size));
+    }
+
+    [Fact]
     public void Resizing_scales_the_cells_and_the_titles()
     {
         using var rig = new InspectorRig();

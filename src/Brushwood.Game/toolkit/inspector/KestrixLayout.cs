@@ -40,7 +40,11 @@ public static class KestrixLayout
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 1f;
         var window = root.Add<KestrixGUI>();
-        window.settings = new Settings { focus = FocusIcon.Value, close = CloseIcon.Value };
+        // The shipped look is a data asset: the window works on a copy, since resizing stores the new size in it.
+        var look = root.World.Resources.Load<Settings>(Settings.ResourceName)?.Copy() as Settings ?? new Settings();
+        look.focus ??= FocusIcon.Value;
+        look.close ??= CloseIcon.Value;
+        window.settings = look;
 
         window.self = Stretched(new SceneObject("Window", root.Transform));
 
