@@ -38,6 +38,11 @@ public class KestrixWindowTests
         Assert.Equal(["Activate", "Change", "Deactivate"], agents.OfType<MethodAgent>().Select(m => m.field).Order());
         Assert.Equal("Change the aspect of the hand.", agents.OfType<MethodAgent>().Single(m => m.field == "Change").description);
         Assert.Contains("<b>TolvaneTools.UI.UAHand</b>", rig.Panel(hand).title!.Content);
+
+        agents.OfType<MethodAgent>().Single(m => m.field == "Activate").executeButton!.Click();
+        Assert.True(hand.active);
+        agents.OfType<MethodAgent>().Single(m => m.field == "Change").executeButton!.Click();
+        Assert.Equal(1, hand.index);
     }
 
     public static TheoryData<string, string, object> Typed => new()

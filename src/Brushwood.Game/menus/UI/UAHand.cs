@@ -136,8 +136,9 @@ public sealed class UAHand : Component
 
     private void FollowInput()
     {
-        Inputs.Tick();
+        // The finger tracker is shared: a switched-off hand leaves its per-frame movement to the canvas painter.
         if (!active) return;
+        Inputs.Tick();
         if (Inputs.down) Begin();
         else if (Inputs.up) End();
         else if (Inputs.hold && self is not null)

@@ -345,7 +345,7 @@ public sealed class KestrixGUI : Component
     private void FitLine(Text line)
     {
         var available = MathF.Max(1f, (logsHolder?.Width ?? 300f) - 8f);
-        var charactersPerLine = MathF.Max(1f, available / (line.FontSize * 0.45f));
+        var charactersPerLine = MathF.Max(1f, available / (line.FontSize * 0.42f));
         var rows = 0;
         foreach (var part in line.PlainText.Split('\n')) rows += Math.Max(1, (int)MathF.Ceiling(part.Length / charactersPerLine));
         var rect = line.Rect;
