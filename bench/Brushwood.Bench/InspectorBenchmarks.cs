@@ -46,5 +46,8 @@ public static class InspectorBenchmarks
         }, warmup: 5, unit: "open");
         host.Step();
         Measure.Print($"inspector.open-frame ({window.minions.Count} panels, {agents} agents ticking)", 600, () => host.Step(), unit: "frame");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) host.Step();
+        Console.WriteLine($"inspector.open-frame: {(GC.GetAllocatedBytesForCurrentThread() - before) / 200.0:F0} bytes allocated per frame");
     }
 }

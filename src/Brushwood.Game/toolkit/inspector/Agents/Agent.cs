@@ -32,6 +32,8 @@ public abstract class Agent : Component
 
     private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 OffsetMin, Vector2 OffsetMax, Vector2 Pivot, Vector2 Size) savedLayout;
     private bool watchBound;
+    private object? shownValue;
+    private string? shownText;
 
     protected KestrixGUI? Window => manager?.manager;
 
@@ -124,6 +126,17 @@ public abstract class Agent : Component
     }
 
     public FieldInfo? Field() => target?.GetType().GetField(field, FieldFlags);
+
+    /// <summary>A value as the agent shows it; formatted again only when it changed, since agents show their value every frame.</summary>
+    protected string Shown(object? v)
+    {
+        if (shownText is null || !Equals(v, shownValue))
+        {
+            shownValue = v;
+            shownText = InputFieldAgent.Show(v);
+        }
+        return shownText;
+    }
 
     public bool Valid() => target is not null && target.IsAlive;
 

@@ -50,6 +50,6 @@ public sealed class CounterAgent : Agent
 
     private void ShowCurrent()
     {
-        if (currentText is not null) currentText.Content = InputFieldAgent.Show(Value());
+        if (currentText is not null) currentText.Content = Shown(Value());
     }
 }

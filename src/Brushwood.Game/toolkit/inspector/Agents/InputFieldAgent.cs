@@ -34,7 +34,7 @@ public sealed class InputFieldAgent : Agent
     public override void Tick()
     {
         base.Tick();
-        if (input is not null && !selected && Valid()) input.SetValueWithoutNotify(Show(Value()));
+        if (input is not null && !selected && Valid()) input.SetValueWithoutNotify(Shown(Value()));
     }
 
     /// <summary>Reads finished text as the field's type: a number that does not parse, or overflows, is refused.</summary>

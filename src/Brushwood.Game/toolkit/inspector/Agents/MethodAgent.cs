@@ -22,6 +22,7 @@ public sealed class MethodAgent : Agent
 
     private MethodInfo? method;
     private bool bound;
+    private (float, float) labelSizes;
 
     public void Load(MethodInfo method, Component component, Command? attribute)
     {
@@ -66,8 +67,10 @@ public sealed class MethodAgent : Agent
     public override void Tick()
     {
         var look = Look;
-        if (noon is not null)
-            noon.Content = "<size=" + Number(look.Header) + ">" + field + "</size>\n<size=" + Number(look.Paragraph) + "><color=#808080>" + description + "</size>";
+        var sizes = (look.Header, look.Paragraph);
+        if (noon is null || sizes == labelSizes) return;
+        labelSizes = sizes;
+        noon.Content = "<size=" + Number(look.Header) + ">" + field + "</size>\n<size=" + Number(look.Paragraph) + "><color=#808080>" + description + "</size>";
     }
 
     /// <summary>What a parameter holds before any edit: its declared default, else a neutral value of its type.</summary>

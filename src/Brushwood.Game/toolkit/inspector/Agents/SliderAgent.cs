@@ -61,6 +61,6 @@ public sealed class SliderAgent : Agent
 
     private void ShowCurrent()
     {
-        if (currentText is not null) currentText.Content = InputFieldAgent.Show(Value() is float f ? MathF.Round(f, 2) : Value());
+        if (currentText is not null) currentText.Content = Shown(Value() is float f ? MathF.Round(f, 2) : Value());
     }
 }
