@@ -15,11 +15,14 @@ public sealed class DeveloperKeys : Component
     public KestrixGUI? inspector;
     public UAHand? hand;
 
-    /// <summary>Builds the inspector, the hand overlay and their keys into the active scene.</summary>
+    /// <summary>
+    /// Builds the hand overlay and the keys into the active scene, with the inspector unless one
+    /// survived an earlier load of the scene (the window outlives scene loads, so a reload must not add a second).
+    /// </summary>
     public static DeveloperKeys Install()
     {
         var keys = new SceneObject("Developer Keys").Add<DeveloperKeys>();
-        keys.inspector = KestrixLayout.Create();
+        keys.inspector = World.Current.FindFirst<KestrixGUI>(includeInactive: true) ?? KestrixLayout.Create();
         keys.hand = UAHandOverlay.Create();
         return keys;
     }

@@ -31,4 +31,18 @@ public class DeveloperKeysTests
         Assert.False(keys.inspector.shown);
         Assert.False(keys.hand.active);
     }
+
+    [Fact]
+    public void Reloading_the_studio_keeps_one_inspector()
+    {
+        using var host = TestWorld.Host();
+        Brushwood.Game.GameBoot.Start(host.World);
+        host.Step();
+        var first = host.World.FindFirst<TolvaneTools.Kestrix.KestrixGUI>();
+        host.World.Scenes.Load(Brushwood.Game.StudioScene.Name);
+        host.Step(2);
+        Assert.Same(first, Assert.Single(host.World.FindAll<TolvaneTools.Kestrix.KestrixGUI>()));
+        Assert.Single(host.World.FindAll<TolvaneTools.UI.UAHand>());
+        Assert.Same(first, host.World.FindFirst<DeveloperKeys>()!.inspector);
+    }
 }
