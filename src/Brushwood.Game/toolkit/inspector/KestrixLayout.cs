@@ -174,7 +174,7 @@ public static class KestrixLayout
         watchRect.Pivot = Vector2.One;
         watchRect.AnchoredPosition = new Vector2(-6f, -6f);
         watchRect.SizeDelta = new Vector2(28f, 28f);
-        agent.watchButtonBack = Rounded(watch, new Settings().forward);
+        agent.watchButtonBack = Rounded(watch, AgentColor);
         agent.watchButton = watch.Add<Button>();
         var icon = new SceneObject("Icon", watch.Transform);
         var iconRect = icon.Add<LayoutRect>();
@@ -182,7 +182,6 @@ public static class KestrixLayout
         iconRect.OffsetMin = new Vector2(5f, 5f);
         iconRect.OffsetMax = new Vector2(-5f, -5f);
         agent.watchButtonIcon = icon.Add<Image>();
-        agent.watchButtonIcon.Sprite = FocusIcon.Value;
         agent.watchButtonIcon.CatchesPointer = false;
 
         var body = new SceneObject("Body", root.Transform).Add<LayoutRect>();

@@ -44,6 +44,8 @@ public abstract class Agent : Component
         if (watchButton is not null)
         {
             watchButton.Object.SetActive(Valid());
+            if (watchButtonBack is not null) watchButtonBack.Color = Look.forward;
+            if (watchButtonIcon is not null && Look.focus is { } focus) watchButtonIcon.Sprite = focus;
             if (!watchBound)
             {
                 watchButton.Clicked += PressWatchButton;
