@@ -252,12 +252,15 @@ public class KestrixWindowTests
     public void The_look_comes_from_the_shipped_settings_and_resizing_changes_only_the_windows_copy()
     {
         using var host = TestWorld.Host();
-        var shipped = new Settings { size = 1f, button = Color.Red };
+        var shipped = new Settings { size = 1f, button = Color.Red, forward = Color.Blue };
         host.World.Resources.Register(Settings.ResourceName, () => shipped);
+        new SceneObject("Gauge").Add<Speedometer>();
         var window = KestrixLayout.Create();
         host.Step();
         Assert.Equal(Color.Red, window.agentsButtonImage!.Color);
-        Assert.NotNull(window.settings.focus);
+        var agent = window.minions.Single().agents.Single();
+        Assert.Equal(Color.Blue, agent.watchButtonBack!.Color);
+        Assert.Same(window.settings.focus, agent.watchButtonIcon!.Sprite);
         window.Resize(0.5f);
         Assert.Equal((1f, 0.5f), (shipped.size, window.settings.size));
     }

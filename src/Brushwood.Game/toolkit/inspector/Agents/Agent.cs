@@ -37,7 +37,8 @@ public abstract class Agent : Component
 
     protected KestrixGUI? Window => manager?.manager;
 
-    protected Settings Look => Window?.settings ?? new Settings();
+    /// <summary>The window's look; a field agent loads before it joins a panel, so until then it asks the live window.</summary>
+    protected Settings Look => Window?.settings ?? World.FindFirst<KestrixGUI>()?.settings ?? new Settings();
 
     public virtual void Load()
     {
