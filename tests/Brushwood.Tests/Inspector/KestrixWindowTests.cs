@@ -75,6 +75,10 @@ public class KestrixWindowTests
         Assert.False(agent.selected);
         Assert.Equal(expected, typeof(Tuning).GetField(field)!.GetValue(rig.Tuning));
         Assert.Equal(InputFieldAgent.Show(expected), agent.input.Value);
+        var told = rig.Window.logs.Last().Content;
+        Assert.EndsWith(expected is string || text.Trim() == InputFieldAgent.Show(expected)
+            ? $"Inspector: Tuning.{field} = {InputFieldAgent.Show(expected)}"
+            : $"Inspector: \"{text}\" is not a {(expected is int ? "whole number" : "number")} for Tuning.{field}; it stays {InputFieldAgent.Show(expected)}", told);
     }
 
     [Fact]

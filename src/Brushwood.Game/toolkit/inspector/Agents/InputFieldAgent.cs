@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brushwood.Engine;
 using Brushwood.Engine.UI;
 
 namespace TolvaneTools.Kestrix;
@@ -37,26 +38,38 @@ public sealed class InputFieldAgent : Agent
         if (input is not null && !selected && Valid()) input.SetValueWithoutNotify(Shown(Value()));
     }
 
-    /// <summary>Reads finished text as the field's type: a number that does not parse, or overflows, is refused.</summary>
+    /// <summary>
+    /// Reads finished text as the field's type: a number that does not parse, or overflows, is
+    /// refused. Typed edits are told in the log, so a developer sees what the inspector stored or kept.
+    /// </summary>
     public void Finish(string text)
     {
-        switch (link)
+        object? read = link switch
         {
-            case int when int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
-                Edit(i);
-                break;
-            case float when float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f):
-                Edit(f);
-                break;
-            case string:
-                Edit(text);
-                break;
-            default:
-                // Refused: the field keeps its value and the text shows it again.
-                input?.SetValueWithoutNotify(Show(Value()));
-                break;
+            int when int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) => i,
+            float when float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) => f,
+            string => text,
+            _ => null,
+        };
+        var name = target is null ? field : target.GetType().Name + "." + field;
+        if (read is null)
+        {
+            // Refused: the field keeps its value and the text shows it again.
+            input?.SetValueWithoutNotify(Show(Value()));
+            World.Log.Write(LogLevel.Warning, $"Inspector: \"{text}\" is not a {TypeName(link)} for {name}; it stays {Show(Value())}");
+            return;
         }
+        Edit(read);
+        if (Valid()) World.Log.Write(LogLevel.Info, $"Inspector: {name} = {Show(Value())}");
     }
+
+    private static string TypeName(object? v) => v switch
+    {
+        int => "whole number",
+        float => "number",
+        null => "value",
+        _ => v.GetType().Name,
+    };
 
     internal static string Show(object? v) => v switch
     {
