@@ -23,5 +23,6 @@ public static class BenchmarkCatalog
         new("analytics.event-to-outbox", SdkBenchmarks.EventToOutbox), new("ads.facade-with-banner", SdkBenchmarks.FacadeWithBanner),
         new("memory.1000-sales", SalesMemoryBenchmark.Run),
         new("studio.frame", StudioFrameBenchmark.Run),
+        new("inspector.open-and-frame", InspectorBenchmarks.Run),
     ];
 }

@@ -42,6 +42,10 @@ public sealed class LaunchOptions
           Esc                  close the open panel; otherwise ask whether to quit
           F11 or Alt+Enter     fullscreen
           F9                   opens and closes the integration panel (SDK and analytics status, ad tests)
+
+        Developer keys:
+          F1                   open or close the inspector (live fields, methods and the log)
+          F2                   switch the hand overlay on or off (shows every press, for videos)
         """;
 
     public bool Headless { get; private set; }

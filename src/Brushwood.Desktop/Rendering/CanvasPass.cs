@@ -207,8 +207,35 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         {
             var colour = (piece.Color * shade).ToRaylib();
             var at = new Vector2(box.X, box.Y) + piece.TopLeft;
-            if (piece.IsSprite) Raylib.DrawCircleV(at + new Vector2(piece.Size / 2), piece.Size * 0.4f, colour);
+            if (piece.IsSprite) DrawInlineSprite(piece.Text, at, piece.Size, colour);
             else font.Draw(piece.Text, at, piece.Size, colour, piece.Size * pixelsPerUnit);
+        }
+    }
+
+    /// <summary>
+    /// A sprite inside text: the log levels have their own icons (a red disc for errors, an amber
+    /// triangle for warnings, a grey disc for plain lines); any other name is a disc in the text's colour.
+    /// </summary>
+    private static void DrawInlineSprite(string name, Vector2 at, float size, Raylib_cs.Color colour)
+    {
+        var centre = at + new Vector2(size / 2);
+        Raylib_cs.Color Shade(byte r, byte g, byte b) => new(r, g, b, colour.A);
+        switch (name)
+        {
+            case "error":
+                Raylib.DrawCircleV(centre, size * 0.42f, Shade(229, 72, 77));
+                Raylib.DrawRectangleV(centre - new Vector2(size * 0.06f, size * 0.26f), new Vector2(size * 0.12f, size * 0.32f), Shade(255, 255, 255));
+                Raylib.DrawCircleV(centre + new Vector2(0f, size * 0.2f), size * 0.07f, Shade(255, 255, 255));
+                break;
+            case "warning":
+                Raylib.DrawTriangle(centre + new Vector2(0f, -size * 0.42f), centre + new Vector2(-size * 0.45f, size * 0.36f), centre + new Vector2(size * 0.45f, size * 0.36f), Shade(240, 180, 41));
+                break;
+            case "log":
+                Raylib.DrawCircleV(centre, size * 0.3f, Shade(150, 158, 170));
+                break;
+            default:
+                Raylib.DrawCircleV(centre, size * 0.4f, colour);
+                break;
         }
     }
 

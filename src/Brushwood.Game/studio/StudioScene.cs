@@ -52,5 +52,7 @@ public static class StudioScene
             StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
 
         StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
+
+        DeveloperKeys.Install();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.Joystick;
+using TolvaneTools.Kestrix;
 
 /// <summary>
 /// Walks and turns the avatar while a finger holds the floating joystick, relative to the main
@@ -20,6 +21,7 @@ public sealed class PlayerController : Component
     public FloatingJoystick? _joystick;
 
     /// <summary>Walking speed at full deflection, world units per second.</summary>
+    [Command("")]
     public float _movementSpeed;
 
     private Player? _player;

@@ -1,0 +1,102 @@
+using Brushwood.Engine;
+using Brushwood.WindowTests.Harness;
+using TolvaneTools.Kestrix;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>The developer tools over the running game: the inspector on F1 and the hand overlay on F2.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class InspectorTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void F1_opens_the_inspector_over_the_game_with_the_hand_overlays_panel_and_its_log_tab_shows_the_games_lines()
+    {
+        using var window = ProgramWindow.Open();
+        WindowTests.WaitForLog(window, "Screen 540x960");
+        window.Key("F1");
+        WindowTests.WaitForLog(window, "Inspector open with panels for UAHand");
+        var selected = new Settings().button;
+        var open = window.CaptureUntil(p => Near(p.Mean(20, 15, 80, 30), selected), Wait);
+        Assert.True(Near(open.Mean(20, 15, 80, 30), selected), $"agents tab {open.Mean(20, 15, 80, 30)}");
+        // The three sliders of the hand's panel: their filled part is the selected colour too.
+        Assert.True(Count(open, 0, 150, 540, 700, c => Near(c, selected)) > 1500, "no slider fills below the header");
+
+        window.Click(168, 30);
+        // Plain lines carry a grey disc at their start; the screen line is one the game wrote before the inspector opened.
+        var logs = window.CaptureUntil(p => Near(p.Mean(140, 15, 50, 30), selected) && Count(p, 10, 400, 24, 560, IsLogIcon) > 20, Wait);
+        Assert.True(Near(logs.Mean(140, 15, 50, 30), selected), $"logs tab {logs.Mean(140, 15, 50, 30)}");
+        Assert.True(Count(logs, 10, 400, 24, 560, IsLogIcon) > 20, "no log line icons in the log tab");
+
+        window.Key("F1");
+        var closed = window.CaptureUntil(p => !Near(p.Mean(20, 15, 80, 30), selected), Wait);
+        Assert.False(Near(closed.Mean(20, 15, 80, 30), selected), "the inspector stayed open");
+    }
+
+    [Fact]
+    public void With_F2_the_hand_follows_the_pointer_and_shows_its_ring_while_pressed()
+    {
+        using var window = ProgramWindow.Open();
+        WindowTests.WaitForLog(window, "Screen 540x960");
+        window.MoveTo(150, 560);
+        window.MouseDown();
+        ProgramWindow.Pause(800);
+        Assert.True(Count(window.Capture(), 70, 480, 200, 200, IsHandOutline) < 30, "a hand showed while the overlay was off");
+        window.MouseUp();
+
+        window.Key("F2");
+        ProgramWindow.Pause(300);
+        window.MoveTo(150, 560);
+        window.MouseDown();
+        try
+        {
+            var pressed = window.CaptureUntil(p => Count(p, 70, 480, 200, 200, IsHandOutline) > 80 && RingPixels(p, 150, 560) > 40, Wait);
+            Assert.True(Count(pressed, 70, 480, 200, 200, IsHandOutline) > 80, "no hand at the pointer");
+            Assert.True(RingPixels(pressed, 150, 560) > 40, "no ring around the pointer");
+
+            for (var x = 170; x <= 400; x += 23) window.MoveTo(x, 560);
+            var moved = window.CaptureUntil(p => p.Centroid(250, 440, 290, 260, IsHandOutline) is { } c && c.X > 360, Wait);
+            var centre = moved.Centroid(250, 440, 290, 260, IsHandOutline);
+            Assert.True(centre is { } m && m.X > 360, $"hand outline at {centre} after moving to 400");
+        }
+        finally
+        {
+            window.MouseUp();
+        }
+    }
+
+    /// <summary>White ring pixels in the band 30 to 46 pixels around a point.</summary>
+    private static int RingPixels(Picture p, int cx, int cy)
+    {
+        var n = 0;
+        for (var y = cy - 46; y <= cy + 46; y++)
+            for (var x = cx - 46; x <= cx + 46; x++)
+            {
+                var d = Math.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+                if (d < 30 || d > 46 || x < 0 || y < 0 || x >= p.Width || y >= p.Height) continue;
+                var c = p[x, y];
+                if (c.R > 246 && c.G > 246 && c.B > 246) n++;
+            }
+        return n;
+    }
+
+    private static int Count(Picture p, int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var n = 0;
+        for (var yy = Math.Max(0, y); yy < Math.Min(p.Height, y + height); yy++)
+            for (var xx = Math.Max(0, x); xx < Math.Min(p.Width, x + width); xx++)
+                if (match(p[xx, yy])) n++;
+        return n;
+    }
+
+    /// <summary>The dark line around the light hand picture.</summary>
+    private static bool IsHandOutline((byte R, byte G, byte B) c) => Math.Abs(c.R - 122) < 22 && Math.Abs(c.G - 75) < 22 && Math.Abs(c.B - 42) < 22;
+
+    private static bool IsLogIcon((byte R, byte G, byte B) c) => Math.Abs(c.R - 150) < 12 && Math.Abs(c.G - 158) < 12 && Math.Abs(c.B - 170) < 12;
+
+    private static bool Near((double R, double G, double B) c, Color expected) =>
+        Math.Abs(c.R - expected.R * 255) < 30 && Math.Abs(c.G - expected.G * 255) < 30 && Math.Abs(c.B - expected.B * 255) < 30;
+
+    private static bool Near((byte R, byte G, byte B) c, Color expected) => Near(((double)c.R, (double)c.G, (double)c.B), expected);
+}
