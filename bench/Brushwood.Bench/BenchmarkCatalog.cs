@@ -19,6 +19,6 @@ public static class BenchmarkCatalog
         new("paint.canvas-fast-stroke", CanvasPaintingBenchmark.Run), new("sculpture.create", SculptureCreationBenchmark.Run),
         new("ui.hit-test-500", InputUiBenchmarks.HitTest500), new("ui.grid-layout-200", InputUiBenchmarks.GridLayout200), new("touch.manager-10-fingers", InputUiBenchmarks.TouchManager10Fingers),
         new("image.png-400", ToolkitFileBenchmarks.PngCanvas), new("image.exr-512", ToolkitFileBenchmarks.Exr512), new("save.store-1000", ToolkitFileBenchmarks.Store1000),
-        new("camera.3-shakes", CameraShakeBenchmark.Run),
+        new("camera.3-shakes", CameraShakeBenchmark.Run), new("painting.generate", PaintingGenerationBenchmark.Run),
     ];
 }

@@ -42,10 +42,11 @@ internal static class AbstractPainter
         var margin = size * canvas.Range(0.07f, 0.12f);
         var gap = size * 0.04f;
         var height = (size - 2f * margin - (fields - 1) * gap) / fields;
+        // Each field in a colour of its own.
+        var others = palette.Where(c => c != ground).OrderBy(_ => canvas.Random.Next()).ToArray();
         for (var i = 0; i < fields; i++)
         {
-            var colour = canvas.Pick(palette);
-            if (colour == ground) colour = palette[(Array.IndexOf(palette, colour) + 2) % palette.Length];
+            var colour = others[i % others.Length];
             var top = margin + i * (height + gap) + canvas.Range(-6f, 6f);
             var bottom = top + height * canvas.Range(0.85f, 1.1f);
             var edge = new Ridge(canvas, 1f);
@@ -62,11 +63,11 @@ internal static class AbstractPainter
         var ground = Lightest(palette);
         canvas.Ground(_ => ground);
         canvas.Cover(_ => true, _ => ground, radius: 12f, angleDegrees: canvas.Range(0f, 180f), opacity: 0.3f, variation: 0.04f);
+        var inks = palette.Where(c => c != ground).ToArray();
         var gestures = canvas.Random.Next(7, 13);
         for (var i = 0; i < gestures; i++)
         {
-            var colour = canvas.Pick(palette);
-            if (colour == ground) continue;
+            var colour = canvas.Pick(inks);
             var from = new Vector2(canvas.Range(-0.1f, 1.1f), canvas.Range(-0.1f, 1.1f)) * size;
             var to = new Vector2(canvas.Range(0f, 1f), canvas.Range(0f, 1f)) * size;
             var bend = (from + to) / 2f + new Vector2(canvas.Range(-0.35f, 0.35f), canvas.Range(-0.35f, 0.35f)) * size;
@@ -83,12 +84,12 @@ internal static class AbstractPainter
         var ground = canvas.Pick(palette);
         canvas.Ground(depth => Vector3.Lerp(ground, Lightest(palette), depth * 0.5f));
         canvas.Cover(_ => true, p => Vector3.Lerp(ground, Lightest(palette), p.Y / size * 0.5f), radius: 10f, angleDegrees: canvas.Range(20f, 70f), opacity: 0.35f, variation: 0.05f);
-        var shapes = canvas.Random.Next(3, 7);
+        var shapes = canvas.Random.Next(4, 8);
         for (var i = 0; i < shapes; i++)
         {
-            var colour = canvas.Pick(palette);
+            var colour = canvas.Pick(palette.Where(c => c != ground).ToArray());
             var centre = new Vector2(canvas.Range(0.15f, 0.85f), canvas.Range(0.15f, 0.85f)) * size;
-            var extent = size * canvas.Range(0.07f, 0.2f);
+            var extent = size * canvas.Range(0.08f, 0.22f);
             Func<Vector2, bool> inside = canvas.Chance(0.5f)
                 ? p => Vector2.DistanceSquared(p, centre) < extent * extent
                 : p => MathF.Abs(p.X - centre.X) < extent && MathF.Abs(p.Y - centre.Y) < extent * 0.7f;
