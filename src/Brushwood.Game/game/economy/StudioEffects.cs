@@ -24,35 +24,45 @@ public static class StudioEffects
     private static readonly Color Confetti4 = Color.FromBytes(255, 150, 50);
     private static readonly Color Confetti5 = Color.FromBytes(170, 110, 240);
 
-    /// <summary>Golden sparkles thrown out in a ball, with confetti of five colours shot up and raining down.</summary>
+    /// <summary>A white flash, golden sparkles thrown out in a ball, and confetti of five colours shot up and raining down.</summary>
     private static ParticleEmitter UnlockBurst(World world)
     {
         var root = Emitter(world, "Unlock Burst", null);
         root.Shape = EmitterShape.Sphere;
         root.ShapeRadius = 0.4f;
-        root.Bursts.Add(new ParticleBurst(0f, 46));
+        root.Bursts.Add(new ParticleBurst(0f, 50));
         root.StartColor = Gold;
         root.EndColor = Color.FromBytes(255, 255, 230, 0);
-        root.StartSize = new FloatRange(0.22f, 0.4f);
+        root.StartSize = new FloatRange(0.4f, 0.7f);
         root.EndSizeFactor = 0.2f;
-        root.StartSpeed = new FloatRange(2.5f, 4.5f);
+        root.StartSpeed = new FloatRange(1.8f, 3.2f);
         root.StartLife = new FloatRange(1.5f, 1.9f);
         root.Gravity = 0.25f;
         foreach (var colour in (Color[])[Confetti1, Confetti2, Confetti3, Confetti4, Confetti5])
         {
             var confetti = Emitter(world, "Confetti", root);
             confetti.Shape = EmitterShape.Cone;
-            confetti.ConeAngle = 40f;
+            confetti.ConeAngle = 35f;
             confetti.ShapeRadius = 0.5f;
-            confetti.Bursts.Add(new ParticleBurst(0f, 16));
+            confetti.Bursts.Add(new ParticleBurst(0f, 20));
             confetti.StartColor = colour;
-            confetti.EndColor = colour with { A = 0f };
-            confetti.StartSize = new FloatRange(0.16f, 0.28f);
+            confetti.EndColor = colour with { A = 0.35f };
+            confetti.StartSize = new FloatRange(0.3f, 0.48f);
             confetti.EndSizeFactor = 0.7f;
-            confetti.StartSpeed = new FloatRange(5f, 8f);
+            confetti.StartSpeed = new FloatRange(2.5f, 4.5f);
             confetti.StartLife = new FloatRange(1.1f, 1.45f);
-            confetti.Gravity = 0.9f;
+            confetti.Gravity = 0.7f;
         }
+        var flash = Emitter(world, "Flash", root);
+        flash.Shape = EmitterShape.Sphere;
+        flash.ShapeRadius = 0.2f;
+        flash.Bursts.Add(new ParticleBurst(0f, 5));
+        flash.StartColor = Color.White;
+        flash.EndColor = Gold with { A = 0f };
+        flash.StartSize = new FloatRange(1.1f, 1.5f);
+        flash.EndSizeFactor = 1.6f;
+        flash.StartSpeed = new FloatRange(0.1f, 0.3f);
+        flash.StartLife = new FloatRange(0.22f, 0.32f);
         return root;
     }
 
@@ -64,11 +74,11 @@ public static class StudioEffects
         root.ConeAngle = 30f;
         root.ShapeRadius = 0.35f;
         root.Duration = 0.4f;
-        root.EmissionRate = 30f;
-        root.Bursts.Add(new ParticleBurst(0f, 12));
+        root.EmissionRate = 40f;
+        root.Bursts.Add(new ParticleBurst(0f, 18));
         root.StartColor = Gold;
         root.EndColor = Color.FromBytes(255, 250, 220, 0);
-        root.StartSize = new FloatRange(0.14f, 0.26f);
+        root.StartSize = new FloatRange(0.3f, 0.5f);
         root.EndSizeFactor = 0.3f;
         root.StartSpeed = new FloatRange(0.8f, 1.8f);
         root.StartLife = new FloatRange(0.9f, 1.1f);
@@ -78,7 +88,7 @@ public static class StudioEffects
         white.Bursts.Add(new ParticleBurst(0f, 10));
         white.StartColor = Color.White;
         white.EndColor = Color.FromBytes(200, 255, 210, 0);
-        white.StartSize = new FloatRange(0.1f, 0.18f);
+        white.StartSize = new FloatRange(0.18f, 0.3f);
         white.EndSizeFactor = 0.2f;
         white.StartSpeed = new FloatRange(0.3f, 0.9f);
         white.StartLife = new FloatRange(0.5f, 0.8f);
@@ -95,7 +105,7 @@ public static class StudioEffects
         root.Bursts.Add(new ParticleBurst(0f, 28));
         root.StartColor = Gold;
         root.EndColor = Color.FromBytes(255, 240, 200, 0);
-        root.StartSize = new FloatRange(0.2f, 0.34f);
+        root.StartSize = new FloatRange(0.32f, 0.52f);
         root.EndSizeFactor = 0.3f;
         root.StartSpeed = new FloatRange(4.5f, 6.5f);
         root.StartLife = new FloatRange(1.3f, 1.6f);
@@ -110,7 +120,7 @@ public static class StudioEffects
             ring.EmissionRate = 60f;
             ring.StartColor = colour;
             ring.EndColor = colour with { A = 0f };
-            ring.StartSize = new FloatRange(0.14f, 0.24f);
+            ring.StartSize = new FloatRange(0.24f, 0.38f);
             ring.EndSizeFactor = 0.4f;
             ring.StartSpeed = new FloatRange(2f, 3.5f);
             ring.StartLife = new FloatRange(0.7f, 1f);
@@ -125,10 +135,10 @@ public static class StudioEffects
         var root = Emitter(world, "Coin Puff", null);
         root.Shape = EmitterShape.Sphere;
         root.ShapeRadius = 0.08f;
-        root.Bursts.Add(new ParticleBurst(0f, 9));
-        root.StartColor = Color.FromBytes(255, 236, 170, 210);
-        root.EndColor = Color.FromBytes(255, 255, 255, 0);
-        root.StartSize = new FloatRange(0.12f, 0.2f);
+        root.Bursts.Add(new ParticleBurst(0f, 10));
+        root.StartColor = Color.FromBytes(255, 204, 80, 235);
+        root.EndColor = Color.FromBytes(255, 246, 210, 0);
+        root.StartSize = new FloatRange(0.26f, 0.4f);
         root.EndSizeFactor = 2.2f;
         root.StartSpeed = new FloatRange(0.5f, 1.1f);
         root.StartLife = new FloatRange(0.35f, 0.5f);
