@@ -41,8 +41,6 @@ internal sealed class Brushwork
         return Vector3.Clamp(colour * light + tint, Vector3.Zero, Vector3.One);
     }
 
-    public Vector3 this[int x, int y] => pixels[x + y * Size];
-
     /// <summary>A smooth underpainting from top to bottom.</summary>
     public void Ground(Func<float, Vector3> colourAtDepth)
     {
@@ -160,10 +158,10 @@ internal sealed class Brushwork
                         var u = i / (path.Length - 1f);
                         path[i] = start + along * (u * length) + across * (bow * MathF.Sin(MathF.PI * u));
                     }
-                    var end = path[^1];
+                    // The stroke ends where it would leave the region; one that leaves at once is not laid.
                     var cut = path.Length;
                     while (cut > 2 && !inside(path[cut - 1])) cut--;
-                    if (cut > 2 || inside(end)) Stroke(path[..cut], radius * Range(0.85f, 1.15f), Vary(colourAt(start), variation), opacity);
+                    if (cut > 2) Stroke(path[..cut], radius * Range(0.85f, 1.15f), Vary(colourAt(start), variation), opacity);
                 }
                 t += length * Range(0.55f, 0.85f);
             }
