@@ -24,5 +24,6 @@ public static class BenchmarkCatalog
         new("memory.1000-sales", SalesMemoryBenchmark.Run),
         new("studio.frame", StudioFrameBenchmark.Run),
         new("inspector.open-and-frame", InspectorBenchmarks.Run),
+        new("camera.3-shakes", CameraShakeBenchmark.Run), new("painting.generate", PaintingGenerationBenchmark.Run),
     ];
 }

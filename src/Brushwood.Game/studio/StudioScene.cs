@@ -22,7 +22,8 @@ public static class StudioScene
         var managers = new SceneObject("Managers");
         managers.Add<StateManager>();
         managers.Add<SaveManager>();
-        managers.Add<SoundManager>();
+        managers.Add<SoundManager>().m_soundList = StudioSounds.Build();
+        managers.Add<FXManager>().m_particlesList = StudioEffects.Build(managers.World);
         managers.Add<LevelManager>();
         managers.Add<InputManager>().m_holdEnabled = true;
         managers.Add<EventManager>();

@@ -250,6 +250,7 @@ public sealed class Player : SingletonMB<Player>
     {
         if (SaveManager.Instance is not { } save) return;
         _SellFeedback?.Play();
+        SoundManager.Instance?.PlaySound(SoundId.SALE);
         var money = save.GetPlayerDollars() + _value;
         save.SetPlayerDollars(money);
         Haptic(HapticKind.LightImpact);
@@ -299,6 +300,7 @@ public sealed class Player : SingletonMB<Player>
         levelUpShowing = false;
         if (_progressBar is not null) _progressBar.FillAmount = 0f;
         _levelUpFeedback?.Play();
+        SoundManager.Instance?.PlaySound(SoundId.LEVELUP);
         _igView?.UpdatePlayerLevel();
         Haptic(HapticKind.Success);
     }
