@@ -18,7 +18,7 @@ public sealed class PlayLoopTests
     // the colours are sampled at the buttons' left ends, clear of their white labels. The buttons sit on
     // the bottom of the safe area, which the ad banner raises once it shows, so their rows are looked for.
     private const int PlayX = 270;
-    private const int CanvasX = 270, CanvasY = 353;
+    internal const int CanvasX = 270, CanvasY = 353;
     private const int AcceptX = 153;
 
     // The money badge at the top right, the coin excluded.
@@ -139,7 +139,7 @@ public sealed class PlayLoopTests
     private static (double X, double Y)? WhiteCentre(Picture p) => p.Centroid(0, 0, p.Width / 2, p.Height, c => c.R == 255 && c.G == 255 && c.B == 255);
 
     /// <summary>From the middle of the studio, diagonally forward and left onto the easel's pad; letting go there opens the paint panel.</summary>
-    private static void WalkToTheEasel(ProgramWindow window)
+    internal static void WalkToTheEasel(ProgramWindow window)
     {
         window.KeyDown("w");
         window.KeyDown("a");
@@ -153,7 +153,7 @@ public sealed class PlayLoopTests
     private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;
 
     /// <summary>Waits for the main menu, clicks Play, and returns the look of the money badge once play has begun.</summary>
-    private static (double R, double G, double B) PressPlay(ProgramWindow window)
+    internal static (double R, double G, double B) PressPlay(ProgramWindow window)
     {
         var menu = window.CaptureUntil(p => PlayRow(p) is not null, Wait);
         Assert.True(PlayRow(menu) is not null, $"no Play button on the main menu\n{window.Run.Transcript}");
@@ -170,10 +170,10 @@ public sealed class PlayLoopTests
 
     private static int? PlayRow(Picture p) => RowOf(p, PlayX - 120, PlayOrange);
 
-    private static int? AcceptRow(Picture p) => RowOf(p, AcceptX - 95, AcceptGreen);
+    internal static int? AcceptRow(Picture p) => RowOf(p, AcceptX - 95, AcceptGreen);
 
     /// <summary>The first row, from the middle of the window down, where a button's left end shows its colour.</summary>
-    private static int? RowOf(Picture p, int x, (byte, byte, byte) colour)
+    internal static int? RowOf(Picture p, int x, (byte, byte, byte) colour)
     {
         for (var y = 500; y < 950; y += 4)
             if (Near(p.Mean(x, y - 10, 40, 20), colour) && Near(p.Mean(x, y - 2, 40, 4), colour)) return y;
@@ -185,10 +185,10 @@ public sealed class PlayLoopTests
     private static bool Differs((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 1.5;
 
-    private static bool IsWhite((double R, double G, double B) c) => c.R > 235 && c.G > 235 && c.B > 235;
+    internal static bool IsWhite((double R, double G, double B) c) => c.R > 235 && c.G > 235 && c.B > 235;
 
-    private static bool Dark((double R, double G, double B) c) => c.R + c.G + c.B < 200;
+    internal static bool Dark((double R, double G, double B) c) => c.R + c.G + c.B < 200;
 
-    private static bool Near((double R, double G, double B) c, (byte R, byte G, byte B) want) =>
+    internal static bool Near((double R, double G, double B) c, (byte R, byte G, byte B) want) =>
         Math.Abs(c.R - want.R) < 30 && Math.Abs(c.G - want.G) < 30 && Math.Abs(c.B - want.B) < 30;
 }

@@ -4,6 +4,7 @@ using Brushwood.Engine.UI;
 using Menus;
 using TolvaneTools.Menus;
 using TolvaneTools.UI;
+using TolvaneTools.ZarvoManager.Advertisements.RewardedButtons;
 using static Menus.ScreenParts;
 using UiImage = Brushwood.Engine.UI.Image;
 
@@ -18,6 +19,9 @@ namespace Brushwood.Game;
 /// </summary>
 public static class StudioScreens
 {
+    /// <summary>The ad placement of the offer panel's rewarded video.</summary>
+    public const string DoubleOfferPlacement = "DoubleOffer";
+
     public const float PanelFont = 26f;
 
     /// <summary>The parts other components of the scene are wired to.</summary>
@@ -136,6 +140,10 @@ public static class StudioScreens
         TextButton(accept, "Accept  [Y]", Accept, PanelFont, () => menu.SellResponse(true));
         var decline = Rect(panel.Transform, "Decline", new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 16f), new Vector2(212f, 66f));
         TextButton(decline, "Decline  [N]", Decline, PanelFont, () => menu.SellResponse(false));
+        // Above the panel, shown only while a video is ready: watching one to the end doubles the offer.
+        var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
+        RewardedButtonSwitchSprite.Create(video, "Watch an ad: x2", DoubleOfferPlacement, Color.FromHex("#2A9D8F"), 22f)
+            .OnClickAfterRewarded.AddListener(menu.DoubleOfferAfterVideo);
         return (panel.Object, offer);
     }
 

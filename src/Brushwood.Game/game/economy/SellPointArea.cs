@@ -101,6 +101,19 @@ public sealed class SellPointArea : Component, ITriggerHandler
         if (_playerHere) player.ShowSellPanel(this);
     }
 
+    /// <summary>The player watched a rewarded video for this offer: the customer pays twice as much. Nothing changes while no customer is bidding.</summary>
+    public void DoubleOffer()
+    {
+        if (!_hasCustomer)
+        {
+            World.Log.Write(LogLevel.Warning, $"{Name}: a doubled offer came while no customer was bidding; ignored.");
+            return;
+        }
+        _customerPrice *= 2f;
+        if (_pricetext is not null) _pricetext.Content = _customerPrice.ToString("0", CultureInfo.InvariantCulture);
+        World.Log.Write(LogLevel.Info, $"{Name}: the offer is doubled to {_customerPrice:0}.");
+    }
+
     /// <summary>A customer could not get here: it leaves, and after a pause the next one is called for the same piece.</summary>
     public void CustomerGaveUp(Customer customer)
     {

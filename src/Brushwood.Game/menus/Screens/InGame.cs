@@ -67,6 +67,14 @@ public sealed class InGame : Menu
 
     public void SellResponse(bool value) => Player.Instance?.GetResponseToCustomer(value);
 
+    /// <summary>The answer of the offer panel's rewarded video: only a video watched to the end doubles the offer on show.</summary>
+    public void DoubleOfferAfterVideo(bool watched)
+    {
+        if (!watched || Player.Instance?.CurrentSellPoint is not { } stand) return;
+        stand.DoubleOffer();
+        if (_offer is not null) _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Hands the painting the canvas shows now to the station whose panel is open.</summary>
     public void Finishpainting()
     {

@@ -81,6 +81,25 @@ public class SellPointTests
     }
 
     [Fact]
+    public void A_doubled_offer_sells_for_twice_the_amount_and_is_ignored_while_no_customer_bids()
+    {
+        using var s = new PlayStudio();
+        s.Play();
+        Carry(s, 1);
+        s.Teleport(PlayStudio.SellStand);
+        s.Stand.DoubleOffer();
+        Assert.Equal(0f, s.Stand.CustomerPrice);
+
+        Assert.True(s.AwaitOffer());
+        var offer = s.Stand.CustomerPrice;
+        s.Stand.DoubleOffer();
+        Assert.Equal(offer * 2f, s.Stand.CustomerPrice);
+        Assert.Equal((offer * 2f).ToString("0"), s.Stand._pricetext!.Content);
+        s.Player.GetResponseToCustomer(true);
+        Assert.Equal((int)(offer * 2f), s.Save.GetPlayerDollars());
+    }
+
+    [Fact]
     public void An_answer_before_the_customer_arrived_is_ignored()
     {
         using var s = new PlayStudio();
