@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brushwood.Engine;
+using Brushwood.Game;
 using Brushwood.Tests.Toolkit.Core;
 using TolvaneTools.Core.BuildHelpers;
 using Xunit.Abstractions;
@@ -60,6 +61,33 @@ public sealed class StartupDataFuzzTests(ITestOutputHelper output) : IDisposable
             }
         }
         output.WriteLine($"{name}: {mutants.Count} mutants, {refused} refused naming the file, {mutants.Count - refused} still well-formed and read");
+        Assert.True(refused > mutants.Count / 2, $"only {refused} of {mutants.Count} mutants were refused");
+    }
+
+    [Fact]
+    public void Mutated_studio_files_are_read_or_refused_naming_the_file_and_never_crash()
+    {
+        var original = File.ReadAllBytes(StudioTuning.PathIn(ResourceLibrary.DefaultAssetsDirectory));
+        var path = Path.Combine(assets.FullName, StudioTuning.FileName);
+        var random = new Random(4099);
+        var refused = 0;
+        byte[][] handMade = ["null"u8.ToArray(), "[]"u8.ToArray(), [.. "{\"x\": \""u8, 0xFF, .. "\"}"u8]];
+        var mutants = handMade.Concat(Enumerable.Range(0, MutantsPerFile).Select(_ => Fuzz.Mutate(random, [original]))).ToList();
+        for (var i = 0; i < mutants.Count; i++)
+        {
+            File.WriteAllBytes(path, mutants[i]);
+            try
+            {
+                StudioTuning.Load(path);
+                Assert.True(IsWellFormed(mutants[i]), $"mutant {i} is no well-formed data but was read: {Convert.ToBase64String(mutants[i])}");
+            }
+            catch (StudioTuningException e)
+            {
+                refused++;
+                Assert.True(e.Message.StartsWith(path, StringComparison.Ordinal), $"mutant {i} was refused without naming {path}: {e.Message}");
+            }
+        }
+        output.WriteLine($"{StudioTuning.FileName}: {mutants.Count} mutants, {refused} refused naming the file, {mutants.Count - refused} still well-formed and read");
         Assert.True(refused > mutants.Count / 2, $"only {refused} of {mutants.Count} mutants were refused");
     }
 
