@@ -69,6 +69,169 @@ public sealed class InspectorTests
         }
     }
 
+    [Fact]
+    public void Editing_the_movement_speed_in_the_inspector_makes_the_avatar_walk_further_in_the_same_time()
+    {
+        using var window = ProgramWindow.Open();
+        PlayLoopTests.PressPlay(window);
+        // The camera follows the avatar, so the walk shows as the start mat sliding the other way.
+        var start = SettledMatX(window);
+        Walk(window, "d");
+        var walked = start - SettledMatX(window);
+        Assert.True(walked > 20, $"the avatar hardly walked: the mat moved {walked} pixels");
+
+        OpenInspector(window);
+        TypeInto(window, SpeedFieldX, SpeedFieldY, "10");
+        WindowTests.WaitForLog(window, "Inspector: PlayerController._movementSpeed = 10");
+        CloseInspector(window);
+
+        // Back the other way for the same time: twice the speed walks about twice as far.
+        var before = SettledMatX(window);
+        Walk(window, "a");
+        var faster = SettledMatX(window) - before;
+        Assert.True(faster > walked * 1.5, $"at twice the speed the mat moved {faster} pixels, at the old speed {walked}");
+    }
+
+    [Fact]
+    public void Typing_500_into_the_money_field_and_calling_ApplyMoney_stores_500()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var window = ProgramWindow.Open("--data-dir", data))
+            {
+                WindowTests.WaitForLog(window, "Screen 540x960");
+                OpenInspector(window);
+                TypeInto(window, MoneyFieldX, MoneyFieldY, "500");
+                WindowTests.WaitForLog(window, "Inspector: DebugManager.PlayerDollars = 500");
+                window.Click(ApplyMoneyX, ApplyMoneyY);
+                Quit(window);
+            }
+            Assert.Equal(500, StoredDollars(data));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_number_that_does_not_read_as_the_fields_type_changes_nothing()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var window = ProgramWindow.Open("--data-dir", data))
+            {
+                WindowTests.WaitForLog(window, "Screen 540x960");
+                OpenInspector(window);
+                TypeInto(window, MoneyFieldX, MoneyFieldY, "250");
+                WindowTests.WaitForLog(window, "Inspector: DebugManager.PlayerDollars = 250");
+                window.Click(ApplyMoneyX, ApplyMoneyY);
+                var shown = window.Capture();
+
+                TypeInto(window, MoneyFieldX, MoneyFieldY, "12ab");
+                WindowTests.WaitForLog(window, "Inspector: \"12ab\" is not a whole number for DebugManager.PlayerDollars; it stays 250");
+                var again = window.CaptureUntil(p => SameField(p, shown, MoneyFieldX, MoneyFieldY), Wait);
+                Assert.True(SameField(again, shown, MoneyFieldX, MoneyFieldY), "the money field does not show its value again");
+                window.Click(ApplyMoneyX, ApplyMoneyY);
+
+                // Too large for a float: it would read as infinity.
+                TypeInto(window, SpeedFieldX, SpeedFieldY, "1e40");
+                WindowTests.WaitForLog(window, "Inspector: \"1e40\" is not a number for PlayerController._movementSpeed; it stays 5");
+                Quit(window);
+            }
+            Assert.Equal(250, StoredDollars(data));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    // Where the inspector puts the agents in the 540 x 960 window: the debug manager's panel comes
+    // first, with the money field and its ApplyMoney button; the top of the player controller's
+    // speed field shows at the bottom edge.
+    private const int MoneyFieldX = 250, MoneyFieldY = 294;
+    private const int ApplyMoneyX = 270, ApplyMoneyY = 477;
+    private const int SpeedFieldX = 250, SpeedFieldY = 944;
+
+    private static void OpenInspector(ProgramWindow window)
+    {
+        window.Key("F1");
+        WindowTests.WaitForLog(window, "Inspector open with panels for DebugManager, PlayerController, UAHand");
+        var selected = new Settings().button;
+        var open = window.CaptureUntil(p => Near(p.Mean(20, 15, 80, 30), selected), Wait);
+        Assert.True(Near(open.Mean(20, 15, 80, 30), selected), "the inspector did not open");
+    }
+
+    private static void CloseInspector(ProgramWindow window)
+    {
+        window.Key("F1");
+        var selected = new Settings().button;
+        var closed = window.CaptureUntil(p => !Near(p.Mean(20, 15, 80, 30), selected), Wait);
+        Assert.False(Near(closed.Mean(20, 15, 80, 30), selected), "the inspector stayed open");
+    }
+
+    /// <summary>Clicks a field agent's text box, clears it, types the text and finishes with Enter.</summary>
+    private static void TypeInto(ProgramWindow window, int x, int y, string text)
+    {
+        window.Click(x, y);
+        ProgramWindow.Pause(200);
+        for (var i = 0; i < 8; i++) window.Key("BackSpace");
+        window.Type(text);
+        ProgramWindow.Pause(100);
+        window.Key("Return");
+    }
+
+    /// <summary>A field's text box looks as it did in the earlier picture.</summary>
+    private static bool SameField(Picture p, Picture earlier, int x, int y)
+    {
+        var (now, then) = (p.Mean(x - 200, y - 8, 400, 16), earlier.Mean(x - 200, y - 8, 400, 16));
+        return Math.Abs(now.R - then.R) + Math.Abs(now.G - then.G) + Math.Abs(now.B - then.B) < 1.5;
+    }
+
+    private static void Walk(ProgramWindow window, string key)
+    {
+        window.KeyDown(key);
+        ProgramWindow.Pause(350);
+        window.KeyUp(key);
+    }
+
+    /// <summary>The start mat's centre across the window once the following camera has come to rest.</summary>
+    private static double SettledMatX(ProgramWindow window)
+    {
+        double? last = null;
+        var settled = window.CaptureUntil(p =>
+        {
+            var x = MatX(p);
+            var still = x is not null && last is not null && Math.Abs(x.Value - last.Value) < 0.5;
+            last = x;
+            return still;
+        }, Wait);
+        return MatX(settled) ?? throw new Xunit.Sdk.XunitException("the start mat is not on screen");
+    }
+
+    private static double? MatX(Picture p) =>
+        p.Centroid(0, 100, p.Width, 690, c => Math.Abs(c.R - 255) < 6 && Math.Abs(c.G - 163) < 6 && Math.Abs(c.B - 102) < 6) is { } c ? c.X : null;
+
+    /// <summary>Esc, then yes to the question: the game quits in order and its stores are written.</summary>
+    private static void Quit(ProgramWindow window)
+    {
+        CloseInspector(window);
+        window.Key("Escape");
+        ProgramWindow.Pause(400);
+        window.Key("y");
+        Assert.Equal(0, window.Run.WaitForExit(Wait));
+    }
+
+    private static int StoredDollars(string data)
+    {
+        using var log = new Log(false);
+        using var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log);
+        return prefs.GetInt("PlayerDollars");
+    }
+
     /// <summary>Where the outline pixels the studio does not show lie, right of the press.</summary>
     private static (double X, double Y)? NewOutlineCentre(Picture p, Picture studio)
     {

@@ -62,6 +62,15 @@ public sealed class InputState
     public bool IsTextFocused { get; internal set; }
 
     /// <summary>
+    /// Whether this frame's keys belong to a text field: one holds the focus, or held it when the
+    /// frame began. The Enter or Esc that finishes a field takes the focus away during the frame,
+    /// yet that key press was the field's, and a screen must not act on it too.
+    /// </summary>
+    public bool KeysAreTyped => IsTextFocused || textFocusedAtFrameStart;
+
+    private bool textFocusedAtFrameStart;
+
+    /// <summary>
     /// Whether an on-screen steering control (a joystick) is there to take the keyboard's steering
     /// finger: each joystick counts itself in while it is enabled. Without one (a painting panel is
     /// open) the keys steer nothing, so a held key cannot press on what lies under the stick.
@@ -170,6 +179,7 @@ public sealed class InputState
 
     internal void Update(IInputSource? source, GameTime time)
     {
+        textFocusedAtFrameStart = IsTextFocused;
         BeginReports();
         source?.Fill(this, time);
         EndReports();

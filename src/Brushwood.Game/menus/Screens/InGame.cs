@@ -109,8 +109,9 @@ public sealed class InGame : Menu
 
     protected override void OnFrame()
     {
-        if (!IsShownOrAlmost) return;
         var input = World.Input;
+        // Keys typed into a text field (the developer's inspector) are not the panels' shortcuts.
+        if (!IsShownOrAlmost || input.KeysAreTyped) return;
         if (OpenStation is not null)
         {
             var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);

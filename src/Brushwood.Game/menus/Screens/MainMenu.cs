@@ -14,8 +14,8 @@ public sealed class MainMenu : Menu
 
     protected override void OnFrame()
     {
-        if (!IsShownOrAlmost || StateManager.Instance?.CurrentState != GameState.MENU) return;
         var input = World.Input;
+        if (!IsShownOrAlmost || StateManager.Instance?.CurrentState != GameState.MENU || input.KeysAreTyped) return;
         // Alt+Enter belongs to the window (fullscreen), not to the menu.
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if ((input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space)) LaunchGameButton();
