@@ -36,7 +36,7 @@ public static class SculptureStationTemplate
         var table = StudioShapes.Shape(stand.Transform, "Table", MeshBuilder.Cylinder(0.5f, TurntableHeight, 40), new Vector3(0f, TurntableHeight / 2f, 0f), Color.FromHex("#6E5A7E"));
         StudioShapes.Block(table, new Vector3(1f, TurntableHeight, 1f));
         var pivot = Anchors.Add(stand, "Pivot", new Vector3(0f, TurntableHeight, 0f));
-        var pots = StudioShapes.Shape(stand.Transform, "Paint Pots", MeshBuilder.Cylinder(0.07f, 0.1f, 16), new Vector3(0.42f, TurntableHeight + 0.05f, -0.3f), tuning.BrushColour);
+        var pots = StudioShapes.Shape(stand.Transform, "Paint Pots", MeshBuilder.Cylinder(0.07f, 0.1f, 16), new Vector3(-0.36f, TurntableHeight + 0.05f, 0.3f), tuning.BrushColour);
 
         var backdrop = Anchors.Add(stand, "Backdrop", Vector3.Zero);
         StudioShapes.Box(backdrop.Transform, "Wall", BackdropSize, new Vector3(0f, BackdropSize.Y / 2f, BackdropDepth), BackdropColor);
