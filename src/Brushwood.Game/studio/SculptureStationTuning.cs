@@ -22,7 +22,9 @@ public sealed record SculptureStationTuning(
     float CameraHeight,
     float CameraLookAtHeight,
     float CameraFieldOfView,
-    float CameraMinHorizontalFieldOfView)
+    float CameraMinHorizontalFieldOfView,
+    Vector2 TallFraming,
+    Vector2 WideFraming)
 {
     public static SculptureStationTuning Read(TuningReader r, StudioLayout layout)
     {
@@ -35,6 +37,7 @@ public sealed record SculptureStationTuning(
         return new SculptureStationTuning(pad, r.Vector2("padSize", 0.8f, 6f), r.Float("facing", -360f, 360f),
             r.Float("rotateSpeed", 0.1f, 30f), min, max, r.Float("brushSizeStart", min, max), r.Color("brushColour"),
             camera.Float("distance", 0.5f, 10f), camera.Float("height", 0f, 5f), camera.Float("lookAtHeight", 0f, 5f),
-            camera.Float("fieldOfView", 15f, 110f), camera.Float("minHorizontalFieldOfView", 15f, 140f));
+            camera.Float("fieldOfView", 15f, 110f), camera.Float("minHorizontalFieldOfView", 15f, 140f),
+            camera.Vector2("tallFraming", -0.9f, 0.9f), camera.Vector2("wideFraming", -0.9f, 0.9f));
     }
 }

@@ -23,7 +23,7 @@ public static class SculptureStationTemplate
     private const float TriggerHeight = 0.6f;
     private const float TurntableHeight = 0.08f;
     private const float BackdropDepth = 1.7f;
-    private static readonly Vector3 BackdropSize = new(7f, 3.4f, 0.05f);
+    private static readonly Vector3 BackdropSize = new(10f, 3.4f, 0.05f);
 
     public static paintArea3D Build(string name, SculptureStationTuning tuning, SceneObject panel, SceneObject? colourPanel, Transform cameras)
     {
@@ -75,18 +75,23 @@ public static class SculptureStationTemplate
         return station;
     }
 
-    /// <summary>The close view: in front of the turntable on the pad's side, looking at the middle of the figure.</summary>
+    /// <summary>The close view: in front of the turntable on the pad's side, aimed at the middle of the figure.</summary>
     private static void BuildCamera(Transform parent, SculptureStationTuning tuning, Transform pivot)
     {
         var obj = new SceneObject(paintArea3D.PaintCameraName, parent);
         var facing = WorldMath.Euler(0f, tuning.Facing, 0f);
         var axis = new Vector3(pivot.Position.X, 0f, pivot.Position.Z);
         obj.Transform.Position = axis + Vector3.Transform(new Vector3(0f, tuning.CameraHeight, -tuning.CameraDistance), facing);
-        obj.Transform.LookAt(axis + new Vector3(0f, tuning.CameraLookAtHeight, 0f));
+        var target = axis + new Vector3(0f, tuning.CameraLookAtHeight, 0f);
+        obj.Transform.LookAt(target);
         obj.Add<VirtualCamera>().FieldOfView = tuning.CameraFieldOfView;
         var lens = obj.Add<AspectLens>();
         lens.BaseFieldOfView = tuning.CameraFieldOfView;
         lens.MinHorizontalFieldOfView = tuning.CameraMinHorizontalFieldOfView;
+        var framing = obj.Add<SculptureFraming>();
+        framing.Target = target;
+        framing.TallScreenPoint = tuning.TallFraming;
+        framing.WideScreenPoint = tuning.WideFraming;
         obj.Add<ManagedVirtualCamera>();
     }
 }
