@@ -93,6 +93,7 @@ public sealed class paintArea3D : Component, ITriggerHandler
             // Carried, it is only looked at: its colliders would widen the avatar and catch the pointer.
             foreach (var collider in finished.GetAllInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
             player.GetSculpture(finished, 0);
+            World.Log.Info($"{Name}: the sculpture '{finished.Name}' goes onto the player's stack.");
         }
         CreateNew3DObject();
         ClosePaintPanel();
