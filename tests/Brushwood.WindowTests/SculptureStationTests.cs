@@ -31,23 +31,32 @@ public sealed class SculptureStationTests
         window.Click(PlayX, PlayY);
         ProgramWindow.Pause(1500);
 
-        // Straight up past both stations to the back of the walkable floor, then left onto the sculpture station's pad, and let go.
+        // Up past both stations, left below the sculpture station, then up in short steps until the avatar
+        // stands on its pad: letting go there opens the panel, and the turntable stops it before it walks off.
         window.KeyDown("w");
-        ProgramWindow.Pause(3300);
+        ProgramWindow.Pause(1900);
         window.KeyUp("w");
         window.KeyDown("a");
         ProgramWindow.Pause(690);
         window.KeyUp("a");
-        var open = window.CaptureUntil(p => Near(p.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), Wait);
+        var open = window.CaptureUntil(p => Near(p.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), TimeSpan.FromSeconds(2));
+        for (var step = 0; step < 10 && !Near(open.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen); step++)
+        {
+            window.KeyDown("w");
+            ProgramWindow.Pause(200);
+            window.KeyUp("w");
+            open = window.CaptureUntil(p => Near(p.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), TimeSpan.FromSeconds(2));
+        }
         Assert.True(Near(open.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), $"the sculpture panel did not open on the station's pad\n{window.Run.Transcript}");
         // The close view shows the pale figure in the middle, on the backdrop.
         ProgramWindow.Pause(1200);
         var before = window.Capture().Mean(FigureX - 6, FigureY - 6, 12, 12);
         Assert.True(Pale(before), $"no pale figure in the middle of the close view: {before}");
 
-        window.Drag(FigureX - 30, FigureY, FigureX + 30, FigureY);
+        // The stroke starts on the figure, where the pale check looked: a press beside it would turn it instead.
+        window.Drag(FigureX, FigureY, FigureX + 6, FigureY + 24);
         var painted = window.CaptureUntil(p => Blue(p.Mean(FigureX - 4, FigureY - 4, 8, 8)), Wait);
-        Assert.True(Blue(painted.Mean(FigureX - 4, FigureY - 4, 8, 8)), $"the stroke did not show on the figure: {painted.Mean(FigureX - 4, FigureY - 4, 8, 8)}");
+        Assert.True(Blue(painted.Mean(FigureX - 4, FigureY - 4, 8, 8)), $"the stroke did not show on the figure: {painted.Mean(FigureX - 4, FigureY - 4, 8, 8)}, window {painted.Mean(0, 0, painted.Width, painted.Height)}\n{window.Run.Transcript}");
 
         window.Key("Return");
         var closed = window.CaptureUntil(p => !Near(p.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), Wait);

@@ -22,7 +22,7 @@ public static class SculptureStationTemplate
     private const float PadHeight = 0.04f;
     private const float TriggerHeight = 0.6f;
     private const float TurntableHeight = 0.08f;
-    private const float BackdropDepth = 0.7f;
+    private const float BackdropDepth = 0.55f;
     private static readonly Vector3 BackdropSize = new(10f, 3.4f, 0.05f);
 
     public static paintArea3D Build(string name, SculptureStationTuning tuning, SceneObject panel, SceneObject? colourPanel, Transform cameras)
