@@ -35,9 +35,11 @@ public sealed class LaunchOptions
           mouse drag           walk (the left mouse button is a finger on the floating stick)
           W A S D, arrow keys  walk, as a thumb on the stick does
           mouse drag           paint on the canvas; click a colour to pick it
-          wheel                brush size, while the paint panel is open
+                               on a sculpture: paint on the figure, drag beside it to turn it
+          wheel                brush size, while a painting panel is open
           Ctrl+Z               undo the last stroke
-          Enter                finish the painting
+          Del                  clear the sculpture back to its first coat
+          Enter                finish the painting or validate the sculpture
           Y / N                accept / decline a customer's offer
           Esc                  close the open panel; otherwise ask whether to quit
           F11 or Alt+Enter     fullscreen

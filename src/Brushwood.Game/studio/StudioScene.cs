@@ -53,7 +53,17 @@ public static class StudioScene
             StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
 
         StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
+        BuildSculptureStation(tuning.Sculpture, screens, studio.Transform);
 
         DeveloperKeys.Install();
+    }
+
+    private static void BuildSculptureStation(SculptureStationTuning tuning, StudioScreens.Parts screens, Transform cameras)
+    {
+        var panel = SculpturePanel.Build(screens.InGame, tuning);
+        var station = SculptureStationTemplate.Build("Sculpture Station", tuning, panel.Panel, screens.ColourPanel, cameras);
+        panel.BrushSize.ValueChanged += station.ChangeBrushSize;
+        screens.InGame._paintArea3D = station;
+        screens.InGame._sculptureBrushSize = panel.BrushSize;
     }
 }

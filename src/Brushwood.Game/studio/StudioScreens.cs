@@ -181,7 +181,7 @@ public static class StudioScreens
         var undo = Rect(tools.Transform, "Undo", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(150f, 52f));
         TextButton(undo, "Undo  [Ctrl+Z]", Neutral, 20f, menu.UndoButton);
         Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, 15f), new Vector2(245f, 24f)), "Brush size  [wheel]", 18f, Neutral, alignment: Alignment.MiddleLeft);
-        var slider = BuildSlider(tools.Transform, paint);
+        var slider = BuildSlider(tools.Transform, paint.BrushSizeMin, paint.BrushSizeMax, paint.BrushSizeStart);
 
         var buttons = Rect(panel.Transform, "Buttons", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 72f));
         var exit = Rect(buttons.Transform, "Exit", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 68f));
@@ -196,7 +196,8 @@ public static class StudioScreens
         return (panel.Object, colours.Object, canvas, slider);
     }
 
-    private static Slider BuildSlider(Transform tools, PaintPanelTuning paint)
+    /// <summary>A brush-size slider in a panel's tools row, right of the row's first control.</summary>
+    internal static Slider BuildSlider(Transform tools, float min, float max, float start)
     {
         var track = Rect(tools, "Brush Size", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, -12f), new Vector2(245f, 16f));
         Card(track, Color.FromHex("#E6DDF0"), 8f);
@@ -211,9 +212,9 @@ public static class StudioScreens
         knob.CatchesPointer = false;
         slider.FillRect = fill;
         slider.HandleRect = handle;
-        slider.Min = paint.BrushSizeMin;
-        slider.Max = paint.BrushSizeMax;
-        slider.Value = paint.BrushSizeStart;
+        slider.Min = min;
+        slider.Max = max;
+        slider.Value = start;
         return slider;
     }
 }

@@ -5,7 +5,7 @@ namespace Brushwood.Game;
 /// (<c>assets/studio/studio.json</c>) when the game boots and checked field by field, so a bad value
 /// stops the program with a message instead of surfacing as odd play later. One section per concern.
 /// </summary>
-public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers)
+public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers, SculptureStationTuning Sculpture)
 {
     public const string FileName = "studio.json";
 
@@ -28,11 +28,16 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
         return Read(TuningReader.Parse(path, json));
     }
 
-    public static StudioTuning Read(TuningReader root) => new(
-        FlowTuning.Read(root.Section("flow")),
-        StudioLayout.Read(root.Section("layout")),
-        CameraTuning.Read(root.Section("cameras")),
-        PaintPanelTuning.Read(root.Section("paintPanel")),
-        PlayerTuning.Read(root.Section("player")),
-        CustomerTuning.Read(root.Section("customers")));
+    public static StudioTuning Read(TuningReader root)
+    {
+        var layout = StudioLayout.Read(root.Section("layout"));
+        return new(
+            FlowTuning.Read(root.Section("flow")),
+            layout,
+            CameraTuning.Read(root.Section("cameras")),
+            PaintPanelTuning.Read(root.Section("paintPanel")),
+            PlayerTuning.Read(root.Section("player")),
+            CustomerTuning.Read(root.Section("customers")),
+            SculptureStationTuning.Read(root.Section("sculptureStation"), layout));
+    }
 }

@@ -9,7 +9,7 @@ namespace Menus;
 /// The screen of play: the level and the money at the top, the offer panel of a sale at the bottom,
 /// and the controls of the paint panel. The engine calls its creation step (both panels start
 /// hidden), and while the screen is shown its frame step, which answers the desktop keys (Enter
-/// finishes, Esc closes the open panel, Ctrl+Z undoes, the wheel sizes the brush, Y and N answer an
+/// finishes or validates, Esc closes the open panel, Ctrl+Z undoes, Del clears the sculpture, the wheel sizes the brush, Y and N answer an
 /// offer), and its late step, which tells the host whether Esc has a panel to close. The menu
 /// manager calls its show start, which brings level and money up to date. It owns the references
 /// to its texts, panels and controls, all set with the scene.
@@ -17,6 +17,7 @@ namespace Menus;
 public sealed class InGame : Menu
 {
     public PaintArea? _paintArea;
+    public paintArea3D? _paintArea3D;
     public Daubler? _daub;
     public SceneObject? _colorpanel;
     public SceneObject? _sellResponsePanel;
@@ -29,8 +30,13 @@ public sealed class InGame : Menu
     /// <summary>The paint panel's brush-size slider, which the mouse wheel moves.</summary>
     public Slider? _brushSize;
 
+    /// <summary>The sculpture panel's brush-size slider, which the mouse wheel moves while the sculpture is painted.</summary>
+    public Slider? _sculptureBrushSize;
+
     /// <summary>How far one notch of the wheel moves the brush size.</summary>
     public float _wheelStep = 0.02f;
+
+    public float _sculptureWheelStep = 0.01f;
 
     protected override void OnCreate()
     {
@@ -107,6 +113,14 @@ public sealed class InGame : Menu
 
     private Daubler? CanvasOf(PaintArea station) => station._daubler ?? _daub;
 
+    public void Finish3Dpainting() => _paintArea3D?.ValidSculpture();
+
+    public void Exit3DButton() => _paintArea3D?.ClosePaintPanel();
+
+    public void Clear3Dobject() => _paintArea3D?.ClearCurrentTexture();
+
+    private bool SculptureOpen => _paintArea3D is { IsOpen: true };
+
     protected override void OnFrame()
     {
         var input = World.Input;
@@ -122,6 +136,14 @@ public sealed class InGame : Menu
             else if (control && input.GetKeyDown(Key.Z)) UndoButton();
             if (input.ScrollDelta != 0f && _brushSize is not null) _brushSize.Value += MathF.Round(input.ScrollDelta) * _wheelStep;
         }
+        else if (SculptureOpen)
+        {
+            var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+            if (input.GetKeyDown(Key.Enter) && !alt) Finish3Dpainting();
+            else if (input.GetKeyDown(Key.Escape)) Exit3DButton();
+            else if (input.GetKeyDown(Key.Delete)) Clear3Dobject();
+            if (input.ScrollDelta != 0f && _sculptureBrushSize is not null) _sculptureBrushSize.Value += MathF.Round(input.ScrollDelta) * _sculptureWheelStep;
+        }
         else if (IsOfferShown)
         {
             if (input.GetKeyDown(Key.Y)) SellResponse(true);
@@ -130,7 +152,7 @@ public sealed class InGame : Menu
         }
     }
 
-    protected override void OnLateFrame() => World.App.ClaimsEscape = IsShownOrAlmost && (OpenStation is not null || IsOfferShown);
+    protected override void OnLateFrame() => World.App.ClaimsEscape = IsShownOrAlmost && (OpenStation is not null || SculptureOpen || IsOfferShown);
 
     protected override void OnDisable() => World.App.ClaimsEscape = false;
 

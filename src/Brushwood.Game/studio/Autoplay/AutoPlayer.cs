@@ -6,13 +6,13 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The built-in player: presses Play, walks the avatar to a canvas station with the joystick,
-/// paints a few strokes, finishes, walks to a sell point and answers the offers (accepting most,
+/// paints a few strokes, finishes (now and then it paints a sculpture instead), walks to a sell point and answers the offers (accepting most,
 /// declining some), and starts again. It only looks at the studio and moves a finger and keys, as a
 /// person would; it never calls the game. Every goal has a time limit: a goal that cannot be
 /// reached is logged and the next one is tried, so it never stays stuck. Its choices follow the
 /// seed it was given.
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     private const float WalkLimit = 30f;
     private const float OfferLimit = 45f;
@@ -78,7 +78,7 @@ public sealed class AutoPlayer
             }
             var paintings = random.Next(1, 3);
             for (var i = 0; i < paintings; i++)
-                foreach (var f in PaintOne()) yield return f;
+                foreach (var f in random.NextDouble() < SculptureShare ? SculptOne() : PaintOne()) yield return f;
             foreach (var f in SellAll()) yield return f;
             foreach (var f in Wait(0.5f)) yield return f;
         }

@@ -48,6 +48,16 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void Now_and_then_it_paints_a_sculpture_validates_it_and_sells_it()
+    {
+        using var run = new Run(seed: 7, onDisk: false);
+        Assert.True(run.Host.RunUntil(() => run.Logged.Any(e => e.Message.Contains("goes onto the player's stack")), 36000), "no sculpture was validated");
+        Assert.True(run.Host.RunUntil(() => global::Player.Instance is { hasPaint: false }, 6000), "the sculpture was not sold");
+        Assert.DoesNotContain(run.Logged, e => e.Level >= LogLevel.Warning && e.Message.Contains("sculpture panel"));
+        Assert.DoesNotContain(run.Logged, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_game()
     {
         int Money(int seed)

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+
+namespace Menus;
+
+/// <summary>
+/// Puts the sculpture panel's rows where they leave the figure in view: centred at the bottom of
+/// tall windows, in the bottom right corner of wide ones, where the close view shows the figure on
+/// the left. The engine calls its enable step and its late frame step; it owns the placement of
+/// the rows' group.
+/// </summary>
+public sealed class SculpturePanelFit : Component
+{
+    private const float Margin = 18f;
+
+    public LayoutRect? Rows;
+
+    private Vector2 fittedFor = new(-1f);
+
+    protected override void OnEnable() => fittedFor = new Vector2(-1f);
+
+    protected override void OnLateFrame()
+    {
+        if (Get<LayoutRect>() is not { } panel || Rows is not { } rows) return;
+        var size = panel.Size;
+        if (size == fittedFor) return;
+        fittedFor = size;
+        var corner = size.X > size.Y ? new Vector2(1f, 0f) : new Vector2(0.5f, 0f);
+        rows.AnchorMin = rows.AnchorMax = rows.Pivot = corner;
+        rows.AnchoredPosition = new Vector2(corner.X == 1f ? -Margin : 0f, Margin);
+    }
+}

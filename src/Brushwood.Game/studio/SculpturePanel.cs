@@ -1,0 +1,45 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+using Menus;
+using static Menus.ScreenParts;
+
+namespace Brushwood.Game;
+
+/// <summary>
+/// The sculpture panel of the in-game screen: nothing over the middle, where the sculpture stands
+/// and the pointer paints and turns it, and at the bottom (on the right in wide windows) a hint, the
+/// clear control with the brush size, and exit and validate, with the key of each on its control. It has no backdrop of its own:
+/// the station's backdrop stands in the world behind the sculpture.
+/// </summary>
+public static class SculpturePanel
+{
+    public sealed record Parts(SceneObject Panel, Slider BrushSize);
+
+    public static Parts Build(InGame menu, SculptureStationTuning tuning)
+    {
+        // A bare rectangle catches no pointer, so the brush and the drag area get every press outside the rows.
+        var panel = Fill(menu.Transform, "Sculpture Panel");
+        var bottom = new Vector2(0.5f, 0f);
+        var rows = Rect(panel.Transform, "Rows", bottom, bottom, new Vector2(0f, 18f), new Vector2(440f, 216f));
+        panel.Object.Add<SculpturePanelFit>().Rows = rows;
+
+        var buttons = Rect(rows.Transform, "Buttons", bottom, bottom, Vector2.Zero, new Vector2(440f, 72f));
+        var exit = Rect(buttons.Transform, "Exit", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 68f));
+        TextButton(exit, "Exit  [Esc]", Decline, StudioScreens.PanelFont, menu.Exit3DButton);
+        var finish = Rect(buttons.Transform, "Validate", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
+        TextButton(finish, "Validate  [Enter]", Accept, StudioScreens.PanelFont, menu.Finish3Dpainting);
+
+        var tools = Rect(rows.Transform, "Tools", bottom, bottom, new Vector2(0f, 82f), new Vector2(440f, 70f));
+        Card(tools, Cream, 30f);
+        var clear = Rect(tools.Transform, "Clear", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(150f, 52f));
+        TextButton(clear, "Clear  [Del]", Neutral, 20f, menu.Clear3Dobject);
+        Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, 15f), new Vector2(245f, 24f)), "Brush size  [wheel]", 18f, Neutral, alignment: Alignment.MiddleLeft);
+        var slider = StudioScreens.BuildSlider(tools.Transform, tuning.BrushSizeMin, tuning.BrushSizeMax, tuning.BrushSizeStart);
+
+        var hint = Rect(rows.Transform, "Hint", bottom, bottom, new Vector2(0f, 164f), new Vector2(440f, 36f));
+        Card(hint, new Color(1f, 0.97f, 0.93f, 0.85f), 18f).CatchesPointer = false;
+        Label(Fill(hint.Transform, "Text"), "Paint on the figure, drag beside it to turn it", 18f, Ink);
+        return new Parts(panel.Object, slider);
+    }
+}
