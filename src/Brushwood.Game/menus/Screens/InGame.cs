@@ -9,7 +9,7 @@ namespace Menus;
 /// The screen of play: the level and the money at the top, the offer panel of a sale at the bottom,
 /// and the controls of the paint panel. The engine calls its creation step (both panels start
 /// hidden), and while the screen is shown its frame step, which answers the desktop keys (Enter
-/// finishes, Esc closes the open panel, Ctrl+Z undoes, the wheel sizes the brush, Y and N answer an
+/// finishes, Esc closes the open panel or the colour shop, Ctrl+Z undoes, the wheel sizes the brush, Y and N answer an
 /// offer), and its late step, which tells the host whether Esc has a panel to close. The menu
 /// manager calls its show start, which brings level and money up to date. It owns the references
 /// to its texts, panels and controls, all set with the scene.
@@ -113,6 +113,10 @@ public sealed class InGame : Menu
             else if (control && input.GetKeyDown(Key.Z)) UndoButton();
             if (input.ScrollDelta != 0f && _brushSize is not null) _brushSize.Value += MathF.Round(input.ScrollDelta) * _wheelStep;
         }
+        else if (ColorManager.Instance is { IsShopShown: true } colours)
+        {
+            if (input.GetKeyDown(Key.Escape)) colours.ShowShop(false);
+        }
         else if (IsOfferShown)
         {
             if (input.GetKeyDown(Key.Y)) SellResponse(true);
@@ -121,7 +125,8 @@ public sealed class InGame : Menu
         }
     }
 
-    protected override void OnLateFrame() => World.App.ClaimsEscape = IsShownOrAlmost && (OpenStation is not null || IsOfferShown);
+    protected override void OnLateFrame() =>
+        World.App.ClaimsEscape = IsShownOrAlmost && (OpenStation is not null || IsOfferShown || ColorManager.Instance is { IsShopShown: true });
 
     protected override void OnDisable() => World.App.ClaimsEscape = false;
 
