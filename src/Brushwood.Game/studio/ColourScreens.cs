@@ -72,7 +72,7 @@ public static class ColourScreens
             entries[i] = Entry(grid.Transform, colours[i], new Vector2(x, y));
         }
 
-        var closeRect = Rect(card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(220f, 56f));
+        var closeRect = Rect(card.Transform, "Close Shop", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(220f, 56f));
         var closeButton = TextButton(closeRect, "Close  [Esc]", Neutral, 24f, close);
         // Closed until the avatar walks onto the shop's pad.
         backdrop.Object.SetActive(false);
