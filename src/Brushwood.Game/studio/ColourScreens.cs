@@ -8,35 +8,34 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The interface of the brush colours, in canvas units of the 540 × 960 reference screen: the colour
-/// panel of the paint panel (a swatch per colour in rows of six, a lock on those not owned, an
-/// outline round the chosen one) and the colour shop over the in-game screen (an entry per colour in
+/// panel of the paint panel (a row of swatches, a lock on those not owned, an outline round the
+/// chosen one) and the colour shop over the in-game screen (an entry per colour in
 /// rows of six with its swatch, name and price or "Owned", and a close control). Both fit tall and
 /// wide windows alike.
 /// </summary>
 public static class ColourScreens
 {
     public const int PerRow = 6;
-    private const float SwatchStep = 56f;
+    private const float SwatchStep = 36f;
     private const float EntryWidth = 76f, EntryHeight = 128f, EntryGap = 6f;
 
     public sealed record Shop(SceneObject Panel, ColorShop[] Entries, Button Close);
 
     public static (LayoutRect Row, ColorButtonScript[] Buttons) BuildColourPanel(Transform parent, IReadOnlyList<ColorData> colours)
     {
-        var rows = RowCount(colours.Count);
-        var columns = Math.Min(colours.Count, PerRow);
-        var panel = Rect(parent, "Colour Panel", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(Math.Max(columns * SwatchStep + 20f, 220f), rows * SwatchStep + 14f));
+        // One row as tall as the paint panel's other rows, so the canvas keeps its size.
+        var panel = Rect(parent, "Colour Panel", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(Math.Max(colours.Count * SwatchStep + 20f, 220f), 70f));
         Card(panel, Cream, 30f);
         var buttons = new ColorButtonScript[colours.Count];
         for (var i = 0; i < colours.Count; i++)
         {
-            var (x, y) = Cell(i, colours.Count, SwatchStep, SwatchStep);
-            var swatch = Rect(panel.Transform, colours[i]._id, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, y), new Vector2(54f, 54f));
-            var outline = Rect(swatch.Transform, "Outline", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(54f, 54f));
-            Disc(outline, Ink);
-            var dot = Disc(Rect(swatch.Transform, "Colour", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(42f, 42f)), colours[i]._color);
+            var x = (i - (colours.Count - 1) / 2f) * SwatchStep;
+            var swatch = Rect(panel.Transform, colours[i]._id, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(SwatchStep, SwatchStep));
+            var outline = Rect(swatch.Transform, "Outline", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(SwatchStep, SwatchStep));
+            Disc(outline, Neutral);
+            var dot = Disc(Rect(swatch.Transform, "Colour", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 28f)), colours[i]._color);
             dot.CatchesPointer = true;
-            var locked = Padlock(swatch.Transform, 42f);
+            var locked = Padlock(swatch.Transform, 28f);
             var button = dot.Object.Add<Button>();
             button.TargetElement = dot;
             var script = swatch.Object.Add<ColorButtonScript>();
