@@ -4,8 +4,8 @@ using Brushwood.WindowTests.Harness;
 namespace Brushwood.WindowTests;
 
 /// <summary>
-/// The colour shop played through the window: walk onto its pad, buy a colour, close it, paint with
-/// the new colour; after a restart the colour is still owned and still paints.
+/// The colour shop played through the window: walk onto its pad, buy a colour, close the shop and
+/// quit; after a restart the colour is still owned, and picked in the paint panel it paints.
 /// </summary>
 public sealed partial class PlayLoopTests
 {
@@ -19,7 +19,7 @@ public sealed partial class PlayLoopTests
     private static readonly (byte, byte, byte) Orange = (0xF2, 0x9E, 0x4C);
 
     [Fact]
-    public void A_colour_bought_in_the_shop_paints_on_the_canvas_and_is_still_owned_after_a_restart()
+    public void A_colour_bought_in_the_shop_is_still_owned_after_a_restart_and_paints_on_the_canvas()
     {
         var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
         try
@@ -35,26 +35,18 @@ public sealed partial class PlayLoopTests
             using (var window = ProgramWindow.Open("--data-dir", data))
             {
                 PressPlay(window);
-                // Left from the middle of the studio onto the shop's pad, which opens the shop.
+                // Left from the middle of the studio onto the shop's pad, which opens the shop and stops the avatar.
                 window.KeyDown("a");
-                ProgramWindow.Pause(1200);
-                window.KeyUp("a");
                 var shop = window.CaptureUntil(p => Near(BuyStrip(p), AcceptGreen), Wait);
+                window.KeyUp("a");
                 Assert.True(Near(BuyStrip(shop), AcceptGreen), $"the shop did not open with Orange affordable\n{window.Run.Transcript}");
 
                 window.Click(OrangeBuyX, OrangeBuyY - 8);
                 var bought = window.CaptureUntil(p => !Near(BuyStrip(p), AcceptGreen), Wait);
                 Assert.False(Near(BuyStrip(bought), AcceptGreen), "Orange's buy button is still there after buying it");
                 window.Click(CloseShopX, CloseShopY);
-                ProgramWindow.Pause(500);
-
-                // Up from the shop's pad onto the easel's.
-                window.KeyDown("w");
-                ProgramWindow.Pause(1000);
-                window.KeyUp("w");
-                PaintInOrange(window);
-                window.Key("Escape");
-                ProgramWindow.Pause(400);
+                var closed = window.CaptureUntil(p => !IsShopCard(p), Wait);
+                Assert.False(IsShopCard(closed), "the close control did not close the shop");
                 window.Key("Escape");
                 ProgramWindow.Pause(400);
                 window.Key("y");
@@ -78,14 +70,21 @@ public sealed partial class PlayLoopTests
         }
     }
 
+    // The shop's cream card behind its title.
+    private static bool IsShopCard(Picture p) => Near(p.Mean(30, 200, 60, 14), (0xFF, 0xF8, 0xEE));
+
     private static (double R, double G, double B) BuyStrip(Picture p) => p.Mean(OrangeBuyX, OrangeBuyY, 28, 3);
+
+    // Beside the middle of the swatch, where a locked one shows its padlock.
+    private static (double R, double G, double B) OrangeSwatch(Picture p) => p.Mean(OrangeSwatchX - 11, OrangeSwatchY - 2, 4, 4);
 
     // Orange's swatch shows unlocked; picked, it paints an orange stroke across the canvas.
     private static void PaintInOrange(ProgramWindow window)
     {
-        var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
+        // The panel is laid out for the window in its first frames: wait for the colour row to settle too.
+        var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)) && Near(OrangeSwatch(p), Orange), Wait);
         Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas at the easel\n{window.Run.Transcript}");
-        Assert.True(Near(panel.Mean(OrangeSwatchX - 11, OrangeSwatchY - 2, 4, 4), Orange), "Orange's swatch is locked or missing");
+        Assert.True(Near(OrangeSwatch(panel), Orange), $"Orange's swatch is locked or missing: {OrangeSwatch(panel)}");
         ProgramWindow.Pause(700);
         window.Click(OrangeSwatchX, OrangeSwatchY);
         ProgramWindow.Pause(200);
