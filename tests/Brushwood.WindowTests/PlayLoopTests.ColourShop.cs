@@ -10,8 +10,8 @@ namespace Brushwood.WindowTests;
 public sealed partial class PlayLoopTests
 {
     // In the shop: the bottom strip of Orange's buy button (clear of its coin and price) and the close control.
-    private const int OrangeBuyX = 462, OrangeBuyY = 378;
-    private const int CloseShopX = 270, CloseShopY = 560;
+    private const int OrangeBuyX = 476, OrangeBuyY = 268;
+    private const int CloseShopX = 270, CloseShopY = 430;
 
     // Orange's swatch in the paint panel's colour row.
     private const int OrangeSwatchX = 252, OrangeSwatchY = 545;
@@ -71,9 +71,9 @@ public sealed partial class PlayLoopTests
     }
 
     // The shop's cream card behind its title.
-    private static bool IsShopCard(Picture p) => Near(p.Mean(30, 200, 60, 14), (0xFF, 0xF8, 0xEE));
+    private static bool IsShopCard(Picture p) => Near(p.Mean(30, 110, 60, 14), (0xFF, 0xF8, 0xEE));
 
-    private static (double R, double G, double B) BuyStrip(Picture p) => p.Mean(OrangeBuyX, OrangeBuyY, 28, 3);
+    private static (double R, double G, double B) BuyStrip(Picture p) => p.Mean(OrangeBuyX, OrangeBuyY, 24, 2);
 
     // Beside the middle of the swatch, where a locked one shows its padlock.
     private static (double R, double G, double B) OrangeSwatch(Picture p) => p.Mean(OrangeSwatchX - 11, OrangeSwatchY - 2, 4, 4);

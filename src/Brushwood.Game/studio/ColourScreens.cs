@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
+using Menus;
 using static Menus.ScreenParts;
 using UiImage = Brushwood.Engine.UI.Image;
 
@@ -17,7 +18,8 @@ public static class ColourScreens
 {
     public const int PerRow = 6;
     private const float SwatchStep = 36f;
-    private const float EntryWidth = 76f, EntryHeight = 128f, EntryGap = 6f;
+    private const float EntryWidth = 76f, EntryHeight = 112f, EntryGap = 6f;
+    private const float HeaderHeight = 70f, FooterHeight = 68f;
 
     public sealed record Shop(SceneObject Panel, ColorShop[] Entries, Button Close);
 
@@ -57,13 +59,14 @@ public static class ColourScreens
         var rows = RowCount(colours.Count);
         var columns = Math.Min(colours.Count, PerRow);
         var width = columns * (EntryWidth + EntryGap) - EntryGap + 28f;
-        var height = rows * (EntryHeight + EntryGap) - EntryGap + 150f;
-        var card = Rect(backdrop.Transform, "Card", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(width, height));
+        var gridHeight = rows * (EntryHeight + EntryGap) - EntryGap;
+        var card = Rect(backdrop.Transform, "Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, HeaderHeight + gridHeight + FooterHeight));
+        backdrop.Object.Add<ShopPanelFit>().Card = card;
         Card(card, Cream, 32f);
-        Label(Rect(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(width - 40f, 44f)), "Colour shop", 34f, Ink, bold: true);
-        Label(Rect(card.Transform, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(width - 40f, 24f)), "New brush colours for your paintings", 18f, Neutral);
+        Label(Rect(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(width - 40f, 38f)), "Colour shop", 30f, Ink, bold: true);
+        Label(Rect(card.Transform, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(width - 40f, 20f)), "New brush colours for your paintings", 16f, Neutral);
 
-        var grid = Rect(card.Transform, "Entries", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(width - 28f, rows * (EntryHeight + EntryGap)));
+        var grid = Rect(card.Transform, "Entries", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -HeaderHeight), new Vector2(width - 28f, gridHeight));
         var entries = new ColorShop[colours.Count];
         for (var i = 0; i < colours.Count; i++)
         {
@@ -71,8 +74,8 @@ public static class ColourScreens
             entries[i] = Entry(grid.Transform, colours[i], new Vector2(x, y));
         }
 
-        var closeRect = Rect(card.Transform, "Close Shop", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(220f, 56f));
-        var closeButton = TextButton(closeRect, "Close  [Esc]", Neutral, 24f, close);
+        var closeRect = Rect(card.Transform, "Close Shop", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(220f, 48f));
+        var closeButton = TextButton(closeRect, "Close  [Esc]", Neutral, 22f, close);
         // Closed until the avatar walks onto the shop's pad.
         backdrop.Object.SetActive(false);
         return new Shop(backdrop.Object, entries, closeButton);
@@ -82,18 +85,18 @@ public static class ColourScreens
     {
         var rect = Rect(grid, colour._id, new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(EntryWidth, EntryHeight));
         Card(rect, Color.FromHex("#F3E9DC"), 18f);
-        var swatch = Disc(Rect(rect.Transform, "Swatch", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(48f, 48f)), colour._color);
-        var locked = Padlock(swatch.Transform, 48f);
-        Label(Rect(rect.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(EntryWidth, 24f)), colour._id, 16f, Ink, bold: true);
+        var swatch = Disc(Rect(rect.Transform, "Swatch", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(44f, 44f)), colour._color);
+        var locked = Padlock(swatch.Transform, 44f);
+        Label(Rect(rect.Transform, "Name", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(EntryWidth, 22f)), colour._id, 16f, Ink, bold: true);
 
-        var buy = Rect(rect.Transform, "Buy", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(EntryWidth - 10f, 36f));
+        var buy = Rect(rect.Transform, "Buy", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(EntryWidth - 10f, 34f));
         var face = Card(buy, ColorShop.AffordableColor, 14f);
         var button = buy.Object.Add<Button>();
         button.TargetElement = face;
         var coin = Disc(Rect(buy.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(24f, 24f)), Gold);
         Label(Fill(coin.Transform, "Mark"), "$", 15f, Color.FromHex("#A8701E"), bold: true);
         var price = Label(Rect(buy.Transform, "Price", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(EntryWidth - 44f, 30f)), "", 19f, Color.White, bold: true);
-        var owned = Rect(rect.Transform, "Owned", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(EntryWidth - 10f, 36f));
+        var owned = Rect(rect.Transform, "Owned", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(EntryWidth - 10f, 34f));
         Label(owned, "Owned", 18f, Accept, bold: true);
 
         var entry = rect.Object.Add<ColorShop>();
