@@ -111,17 +111,20 @@ public static class ColourScreens
         return entry;
     }
 
+    // Off-white, so that only the canvas shows pure white on the paint panel.
+    private static readonly Color LockColour = Color.FromHex("#FBF7F0");
+
     // A small padlock over a swatch: a dim veil, the shackle and the body.
     private static SceneObject Padlock(Transform swatch, float size)
     {
         var veil = Rect(swatch, "Lock", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size, size));
         Disc(veil, new Color(0.17f, 0.12f, 0.2f, 0.22f));
         var shackle = Rect(veil.Transform, "Shackle", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, size * 0.1f), new Vector2(size * 0.32f, size * 0.32f));
-        Disc(shackle, Color.White);
+        Disc(shackle, LockColour);
         var hole = Rect(shackle.Transform, "Hole", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.17f, size * 0.17f));
         Disc(hole, new Color(0.45f, 0.4f, 0.5f));
         var body = Rect(veil.Transform, "Body", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -size * 0.1f), new Vector2(size * 0.42f, size * 0.3f));
-        Card(body, Color.White, size * 0.06f).CatchesPointer = false;
+        Card(body, LockColour, size * 0.06f).CatchesPointer = false;
         return veil.Object;
     }
 
