@@ -69,8 +69,9 @@ public sealed partial class AutoplayRunTests
                 Assert.False(run.HasExited, run.Transcript);
                 System.Diagnostics.Process.GetProcessById(run.ProcessId).Kill();
                 run.WaitForExit(TimeSpan.FromSeconds(10));
-                var logged = AcceptedSince(data);
-                Assert.True(Progress(data).Money >= logged, $"after kill {kill + 1}: {Progress(data).Money} money stored, {logged} accepted in the log");
+                // The player spends on brush colours: what the stored colours cost comes off what was earned.
+                var logged = AcceptedSince(data) - SpentOnColours(data);
+                Assert.True(Progress(data).Money >= logged, $"after kill {kill + 1}: {Progress(data).Money} money stored, {logged} accepted in the log less the colours bought");
             }
             Assert.True(AcceptedSince(data) > 0, "the sessions sold nothing before they were killed");
             var (status, last) = ProgramRun.Complete(Limit, "--headless", "--autoplay", "--frames", "600", "--data-dir", data);
@@ -96,6 +97,17 @@ public sealed partial class AutoplayRunTests
             .Select(f => Path.Combine(data, f))
             .Where(File.Exists)
             .Sum(f => AcceptedOffer().Matches(File.ReadAllText(f)).Sum(m => int.Parse(m.Groups[1].Value)));
+
+    // The prices of the colours the store holds as bought (the free ones cost nothing).
+    private static int SpentOnColours(string data)
+    {
+        using var log = new Log(false);
+        using var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log);
+        return Directory.GetFiles(Path.Combine(Locations.ProgramDirectory, "assets", "resources", "Colors"), "*.json")
+            .Select(f => System.Text.Json.JsonDocument.Parse(File.ReadAllText(f)).RootElement)
+            .Where(c => prefs.GetInt(c.GetProperty("_id").GetString()!) == 1)
+            .Sum(c => c.GetProperty("_price").GetInt32());
+    }
 
     private static (int Money, int Xp, int Level) Progress(string data)
     {

@@ -10,7 +10,7 @@ namespace Brushwood.WindowTests;
 /// interface is one pixel.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class PlayLoopTests
+public sealed partial class PlayLoopTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 

@@ -254,6 +254,23 @@ public sealed class PreferenceStore : IDisposable
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
 
+    /// <summary>
+    /// Sets several integers as one write: the file holds either all of them or none, so values that
+    /// only make sense together (a price paid and what it bought) survive a crash together.
+    /// </summary>
+    public void SetIntsTogether(IReadOnlyList<KeyValuePair<string, int>> changes)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        foreach (var (key, value) in changes)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            var entry = new Entry(Kind.Int, value, 0, null);
+            values[key] = entry;
+            unwritten[key] = entry;
+        }
+        WriteUnwritten(force: false);
+    }
+
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -2,10 +2,10 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The paint panel's controls: the brush-size slider's range and starting value (a share of the
-/// canvas width), how far one notch of the mouse wheel moves it, and the brush colours every player
-/// has from the start.
+/// canvas width), how far one notch of the mouse wheel moves it, and the brush colours in the order of
+/// the colour panel and the shop, by the names of their colour assets.
 /// </summary>
-public sealed record PaintPanelTuning(float BrushSizeMin, float BrushSizeMax, float BrushSizeStart, float WheelStep, IReadOnlyList<Brushwood.Engine.Color> FreeColours)
+public sealed record PaintPanelTuning(float BrushSizeMin, float BrushSizeMax, float BrushSizeStart, float WheelStep, IReadOnlyList<string> Colours)
 {
     public static PaintPanelTuning Read(TuningReader r)
     {
@@ -13,6 +13,6 @@ public sealed record PaintPanelTuning(float BrushSizeMin, float BrushSizeMax, fl
         var max = r.Float("brushSizeMax", 0.005f, 1f);
         if (max <= min) throw r.Fault("brushSizeMax", $"must be above brushSizeMin ({min})");
         var start = r.Float("brushSizeStart", min, max);
-        return new PaintPanelTuning(min, max, start, r.Float("wheelStep", 0.001f, 0.5f), r.Colors("freeColours", 1, 8));
+        return new PaintPanelTuning(min, max, start, r.Float("wheelStep", 0.001f, 0.5f), r.Names("colours", 1, 12));
     }
 }

@@ -8,7 +8,7 @@ namespace Brushwood.Game;
 /// the floor reaches past both. The part of the floor beyond the stations is kept free for the
 /// sculpture corner, the unlockable areas and the workshops that come later.
 /// </summary>
-public sealed record StudioLayout(Vector2 FloorSize, float FloorCentreZ, float WallHeight, CanvasStationPlacement CanvasStation, SellPointPlacement SellPoint)
+public sealed record StudioLayout(Vector2 FloorSize, float FloorCentreZ, float WallHeight, CanvasStationPlacement CanvasStation, SellPointPlacement SellPoint, ShopPlacement ColourShop)
 {
     /// <summary>The avatar may not leave the band z ∈ [−10.5, 13]: the floor must hold it with room to spare.</summary>
     private const float WalkMinZ = -10.5f, WalkMaxZ = 13f;
@@ -25,11 +25,13 @@ public sealed record StudioLayout(Vector2 FloorSize, float FloorCentreZ, float W
         if (centre - size.Y / 2f > WalkMinZ - 0.5f || centre + size.Y / 2f < WalkMaxZ + 0.5f)
             throw r.Fault("floorSize", $"must give a floor from below z {WalkMinZ - 0.5f} to beyond z {WalkMaxZ + 0.5f}, where the avatar may walk");
         var layout = new StudioLayout(size, centre, r.Float("wallHeight", 1.5f, 10f),
-            CanvasStationPlacement.Read(r.Section("canvasStation")), SellPointPlacement.Read(r.Section("sellPoint")));
+            CanvasStationPlacement.Read(r.Section("canvasStation")), SellPointPlacement.Read(r.Section("sellPoint")),
+            ShopPlacement.Read(r.Section("colourShop")));
         layout.CheckOnFloor(r, "canvasStation.pad", layout.CanvasStation.Pad);
         layout.CheckOnFloor(r, "sellPoint.stand", layout.SellPoint.Stand);
         layout.CheckOnFloor(r, "sellPoint.customerSpawn", layout.SellPoint.CustomerSpawn);
         layout.CheckOnFloor(r, "sellPoint.customerWait", layout.SellPoint.CustomerWait);
+        layout.CheckOnFloor(r, "colourShop.pad", layout.ColourShop.Pad);
         return layout;
     }
 

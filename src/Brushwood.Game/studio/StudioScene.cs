@@ -5,8 +5,8 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The studio, the game's one continuous scene, built in code from the studio's tuning: the
-/// managers of the game flow, the room, the avatar, the canvas station and the sell point, the
-/// cameras and the interface with its four screens, wired to each other.
+/// managers of the game flow, the room, the avatar, the canvas station, the sell point and the
+/// colour shop, the cameras and the interface with its four screens, wired to each other.
 /// </summary>
 public static class StudioScene
 {
@@ -33,7 +33,8 @@ public static class StudioScene
         var layout = tuning.Layout;
         var studio = new SceneObject("Studio");
         StudioRoom.Build(studio, layout);
-        var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel);
+        var colours = ColorPalette.Load(World.Current.Resources, tuning.PaintPanel.Colours);
+        var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel, colours);
 
         var player = AvatarTemplate.Build(tuning.Player, JoystickTemplate.Build());
         player._igView = screens.InGame;
@@ -47,6 +48,16 @@ public static class StudioScene
             layout.CanvasStation.Facing, screens.PaintPanel, screens.ColourPanel, canvas);
         screens.InGame._paintArea = station;
         screens.InGame._daub = canvas;
+        // The canvas starts with the colour the panel shows chosen.
+        canvas.color = colours[0]._color;
+
+        var colourManager = managers.Add<ColorManager>();
+        colourManager._colorButtonList = screens.ColourButtons;
+        colourManager._shopColor = screens.ColourShop.Entries;
+        colourManager._ColorShop = screens.ColourShop.Panel;
+        colourManager._daublerScript = canvas;
+        var shop = layout.ColourShop;
+        ColourShopTemplate.Build("Colour Shop", StudioLayout.Ground(shop.Pad), shop.PadSize, shop.Facing, colours);
 
         var sell = layout.SellPoint;
         SellPointTemplate.Build("Sell Point", StudioLayout.Ground(sell.Stand), sell.PadSize, sell.Facing,

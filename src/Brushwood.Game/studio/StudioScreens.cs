@@ -13,8 +13,8 @@ namespace Brushwood.Game;
 /// <summary>
 /// The game's interface: one screen-space canvas on a 540 × 960 reference screen, inside the safe
 /// area, holding the four screens of the game flow and the menu manager that registers them. The
-/// in-game screen carries the level and money display, the offer panel and the paint panel with its
-/// colour row (the joystick lies under all of it, on a canvas of its own). Everything is pinned by anchors, so the screens fit tall, wide and
+/// in-game screen carries the level and money display, the offer panel, the paint panel with its
+/// colour panel and the colour shop (the joystick lies under all of it, on a canvas of its own). Everything is pinned by anchors, so the screens fit tall, wide and
 /// full-screen windows alike, and the middle of the screen, where the avatar walks, stays clear.
 /// </summary>
 public static class StudioScreens
@@ -31,9 +31,11 @@ public static class StudioScreens
         SceneObject PaintPanel,
         SceneObject ColourPanel,
         LayoutRect Canvas,
-        Slider BrushSize);
+        Slider BrushSize,
+        ColorButtonScript[] ColourButtons,
+        ColourScreens.Shop ColourShop);
 
-    public static Parts Build(Transform parent, PaintPanelTuning paint)
+    public static Parts Build(Transform parent, PaintPanelTuning paint, IReadOnlyList<ColorData> colours)
     {
         var root = new SceneObject("Interface", parent);
         var canvas = root.Add<Canvas>();
@@ -46,7 +48,7 @@ public static class StudioScreens
         safe.Object.Add<SafeArea>();
 
         var mainMenu = BuildMainMenu(safe.Transform);
-        var inGame = BuildInGame(safe.Transform, paint);
+        var inGame = BuildInGame(safe.Transform, paint, colours);
         var success = BuildLevelEnd<SuccessView>(safe.Transform, GameManager.SuccessViewName, "Level complete!", Accept);
         var fail = BuildLevelEnd<FailView>(safe.Transform, GameManager.FailViewName, "Level failed", Decline);
         var test = Screen<TestMenu>(safe.Transform, "TestMenu");
@@ -85,7 +87,7 @@ public static class StudioScreens
         return view;
     }
 
-    private static Parts BuildInGame(Transform parent, PaintPanelTuning paint)
+    private static Parts BuildInGame(Transform parent, PaintPanelTuning paint, IReadOnlyList<ColorData> colours)
     {
         var menu = Screen<InGame>(parent, GameManager.InGameName);
         var (level, progress) = BuildLevelBadge(menu.Transform);
@@ -93,12 +95,13 @@ public static class StudioScreens
         menu._currency = BuildMoneyBadge(menu.Transform);
         var (offerPanel, offerText) = BuildOfferPanel(menu);
         menu._sellResponsePanel = offerPanel;
-        var (paintPanel, colourPanel, canvas, slider) = BuildPaintPanel(menu, paint);
+        var (paintPanel, colourPanel, canvas, slider, colourButtons) = BuildPaintPanel(menu, paint, colours);
+        var shop = ColourScreens.BuildShop(menu.Transform, colours, () => ColorManager.Instance?.ShowShop(false));
         menu._colorpanel = colourPanel;
         menu._offer = offerText;
         menu._brushSize = slider;
         menu._wheelStep = paint.WheelStep;
-        return new Parts(menu, progress, paintPanel, colourPanel, canvas, slider);
+        return new Parts(menu, progress, paintPanel, colourPanel, canvas, slider, colourButtons, shop);
     }
 
     private static (Text Level, UiImage Progress) BuildLevelBadge(Transform parent)
@@ -148,10 +151,10 @@ public static class StudioScreens
     }
 
     /// <summary>
-    /// The paint panel over the whole screen: the canvas in a frame, the row of free colours (the
-    /// colour panel), undo and the brush size, exit and finish, with the key of each on its control.
+    /// The paint panel over the whole screen: the canvas in a frame, the colour panel, undo and the
+    /// brush size, exit and finish, with the key of each on its control.
     /// </summary>
-    private static (SceneObject Panel, SceneObject Colours, LayoutRect Canvas, Slider Size) BuildPaintPanel(InGame menu, PaintPanelTuning paint)
+    private static (SceneObject Panel, SceneObject Colours, LayoutRect Canvas, Slider Size, ColorButtonScript[] ColourButtons) BuildPaintPanel(InGame menu, PaintPanelTuning paint, IReadOnlyList<ColorData> colourData)
     {
         var panel = Fill(menu.Transform, "Paint Panel");
         panel.Object.Add<UiImage>().Color = new Color(0.17f, 0.12f, 0.2f, 0.6f);
@@ -161,20 +164,7 @@ public static class StudioScreens
         var canvas = Rect(card.Transform, "Canvas", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 800f));
         canvas.Object.Add<RawImage>();
 
-        var colours = Rect(panel.Transform, "Colour Panel", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(Math.Max(paint.FreeColours.Count * 62f + 16f, 220f), 70f));
-        Card(colours, Cream, 30f);
-        for (var i = 0; i < paint.FreeColours.Count; i++)
-        {
-            var colour = paint.FreeColours[i];
-            var x = (i - (paint.FreeColours.Count - 1) / 2f) * 62f;
-            var swatch = Rect(colours.Transform, "Colour " + (i + 1), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(50f, 50f));
-            var dot = swatch.Object.Add<UiImage>();
-            dot.Sprite = Sprite.Circle;
-            dot.Color = colour;
-            var button = swatch.Object.Add<Button>();
-            button.TargetElement = dot;
-            button.Clicked += () => menu.ChangeBrush(colour);
-        }
+        var (colours, colourButtons) = ColourScreens.BuildColourPanel(panel.Transform, colourData);
 
         var tools = Rect(panel.Transform, "Tools", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 70f));
         Card(tools, Cream, 30f);
@@ -193,7 +183,7 @@ public static class StudioScreens
         fit.CanvasCard = card;
         fit.Canvas = canvas;
         fit.Rows = [colours, tools, buttons];
-        return (panel.Object, colours.Object, canvas, slider);
+        return (panel.Object, colours.Object, canvas, slider, colourButtons);
     }
 
     /// <summary>A brush-size slider in a panel's tools row, right of the row's first control.</summary>

@@ -98,16 +98,20 @@ public sealed class TuningReader
         return Brushwood.Engine.Color.FromHex(text);
     }
 
-    /// <summary>A list of <paramref name="min"/> to <paramref name="max"/> colours, each written "#RRGGBB".</summary>
-    public IReadOnlyList<Color> Colors(string name, int min, int max)
+    /// <summary>A list of <paramref name="min"/> to <paramref name="max"/> distinct names, each of letters and digits only.</summary>
+    public IReadOnlyList<string> Names(string name, int min, int max)
     {
         var value = Take(name);
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < min || value.GetArrayLength() > max)
-            throw Fault(name, $"must be a list of {min} to {max} colours [\"#RRGGBB\", ..]");
-        var colours = new List<Color>();
+        var problem = $"must be a list of {min} to {max} distinct names of letters and digits [\"Name\", ..]";
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < min || value.GetArrayLength() > max) throw Fault(name, problem);
+        var names = new List<string>();
         foreach (var item in value.EnumerateArray())
-            colours.Add(ParseColor(name, item));
-        return colours;
+        {
+            var text = item.ValueKind == JsonValueKind.String ? item.GetString() ?? "" : "";
+            if (text.Length == 0 || !text.All(char.IsAsciiLetterOrDigit) || names.Contains(text)) throw Fault(name, problem);
+            names.Add(text);
+        }
+        return names;
     }
 
     /// <summary>A fault of a value that was read correctly but does not fit with another one.</summary>

@@ -72,6 +72,17 @@ public sealed class SaveManager : SingletonMB<SaveManager>
 
     public void SetBool(string id, bool value) => Store.SetInt(id, value ? 1 : 0);
 
+    /// <summary>
+    /// Takes <paramref name="price"/> from the money and sets the flag <paramref name="unlockedId"/> in
+    /// one write, so a crash keeps both the money and what it bought, or neither; returns the money left.
+    /// </summary>
+    public int SpendOnUnlock(string unlockedId, int price)
+    {
+        var money = GetPlayerDollars() - price;
+        Store.SetIntsTogether([new(c_playerDollars, money), new(unlockedId, 1)]);
+        return money;
+    }
+
     // The game's keys.
 
     public int GetPlayerDollars() => GetInt(c_playerDollars, 0);

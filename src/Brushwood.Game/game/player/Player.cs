@@ -323,12 +323,14 @@ public sealed class Player : SingletonMB<Player>
         return pay;
     }
 
-    /// <summary>Pays for a brush colour; the caller has checked that the player can afford it.</summary>
-    public void BuyNewColor(int _value)
+    /// <summary>
+    /// Pays for a brush colour and records it as bought in the same write; the caller has checked that
+    /// the player can afford it.
+    /// </summary>
+    public void BuyNewColor(int _value, string _colorId)
     {
         if (SaveManager.Instance is not { } save) return;
-        var money = save.GetPlayerDollars() - _value;
-        save.SetPlayerDollars(money);
+        var money = save.SpendOnUnlock(_colorId, _value);
         _igView?.UpdatePlayerCurrency(money);
     }
 

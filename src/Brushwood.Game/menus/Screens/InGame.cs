@@ -9,7 +9,7 @@ namespace Menus;
 /// The screen of play: the level and the money at the top, the offer panel of a sale at the bottom,
 /// and the controls of the paint panel. The engine calls its creation step (both panels start
 /// hidden), and while the screen is shown its frame step, which answers the desktop keys (Enter
-/// finishes or validates, Esc closes the open panel, Ctrl+Z undoes, Del clears the sculpture, the wheel sizes the brush, Y and N answer an
+/// finishes or validates, Esc closes the open panel or the colour shop, Ctrl+Z undoes, Del clears the sculpture, the wheel sizes the brush, Y and N answer an
 /// offer), and its late step, which tells the host whether Esc has a panel to close. The menu
 /// manager calls its show start, which brings level and money up to date. It owns the references
 /// to its texts, panels and controls, all set with the scene.
@@ -144,6 +144,10 @@ public sealed class InGame : Menu
             else if (input.GetKeyDown(Key.Delete)) Clear3Dobject();
             if (input.ScrollDelta != 0f && _sculptureBrushSize is not null) _sculptureBrushSize.Value += MathF.Round(input.ScrollDelta) * _sculptureWheelStep;
         }
+        else if (ColorManager.Instance is { IsShopShown: true } colours)
+        {
+            if (input.GetKeyDown(Key.Escape)) colours.ShowShop(false);
+        }
         else if (IsOfferShown)
         {
             if (input.GetKeyDown(Key.Y)) SellResponse(true);
@@ -152,7 +156,8 @@ public sealed class InGame : Menu
         }
     }
 
-    protected override void OnLateFrame() => World.App.ClaimsEscape = IsShownOrAlmost && (OpenStation is not null || SculptureOpen || IsOfferShown);
+    protected override void OnLateFrame() =>
+        World.App.ClaimsEscape = IsShownOrAlmost && (OpenStation is not null || SculptureOpen || IsOfferShown || ColorManager.Instance is { IsShopShown: true });
 
     protected override void OnDisable() => World.App.ClaimsEscape = false;
 

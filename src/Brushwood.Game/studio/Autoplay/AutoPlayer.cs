@@ -6,8 +6,9 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The built-in player: presses Play, walks the avatar to a canvas station with the joystick,
-/// paints a few strokes, finishes (now and then it paints a sculpture instead), walks to a sell point and answers the offers (accepting most,
-/// declining some), and starts again. It only looks at the studio and moves a finger and keys, as a
+/// paints a few strokes in the colours it owns, finishes (now and then it paints a sculpture instead),
+/// walks to a sell point and answers the offers (accepting most, declining some), buys a colour in
+/// the colour shop once it can afford one, and starts again. It only looks at the studio and moves a finger and keys, as a
 /// person would; it never calls the game. Every goal has a time limit: a goal that cannot be
 /// reached is logged and the next one is tried, so it never stays stuck. Its choices follow the
 /// seed it was given.
@@ -76,10 +77,12 @@ public sealed partial class AutoPlayer
                 foreach (var f in PressPlay()) yield return f;
                 continue;
             }
+            if (ShopShown) foreach (var f in CloseShop()) yield return f;
             var paintings = random.Next(1, 3);
             for (var i = 0; i < paintings; i++)
                 foreach (var f in random.NextDouble() < SculptureShare ? SculptOne() : PaintOne()) yield return f;
             foreach (var f in SellAll()) yield return f;
+            foreach (var f in BuyColour()) yield return f;
             foreach (var f in Wait(0.5f)) yield return f;
         }
     }
@@ -121,13 +124,6 @@ public sealed partial class AutoPlayer
         for (var i = 0; i < strokes; i++)
             foreach (var f in Stroke(canvas.ScreenRect)) yield return f;
         foreach (var f in Finish(station)) yield return f;
-    }
-
-    private IEnumerable<int> PickColour()
-    {
-        var swatches = world.FindAll<Button>().Where(b => b.Name.StartsWith("Colour ", StringComparison.Ordinal)).ToList();
-        if (swatches.Count == 0) yield break;
-        foreach (var f in Tap(Centre(swatches[random.Next(swatches.Count)]))) yield return f;
     }
 
     // A stroke across the canvas: down at one point, dragged to another over a fraction of a second.
@@ -196,7 +192,8 @@ public sealed partial class AutoPlayer
 
     // Walking: the finger lands on the joystick and leans the way the target lies, seen from the camera.
 
-    private IEnumerable<int> WalkTo(Vector3 target, string goal, Action<bool> done)
+    /// <summary>Walks until within reach of <paramref name="target"/>, or until <paramref name="arrived"/> holds (a pad that opens a panel at its edge).</summary>
+    private IEnumerable<int> WalkTo(Vector3 target, string goal, Action<bool> done, Func<bool>? arrived = null)
     {
         if (Avatar is not { } avatar || avatar.Controller?._joystick is not { } joystick)
         {
@@ -219,7 +216,7 @@ public sealed partial class AutoPlayer
         {
             var offset = Flat(target - avatar.Transform.Position);
             var distance = offset.Length();
-            if (distance < 0.35f)
+            if (distance < 0.35f || arrived?.Invoke() == true)
             {
                 Finger = null;
                 yield return 0;

@@ -31,10 +31,13 @@ public sealed class SdkStartupTests : IDisposable
         var folder = assets.CreateSubdirectory("resources");
         File.WriteAllText(Path.Combine(folder.FullName, "BuildHelpersSetting.json"), """{ "buildType": "Development" }""");
         foreach (var (name, json) in resources) File.WriteAllText(Path.Combine(folder.FullName, name + ".json"), json);
-        // The studio's own tuning file comes along: the game does not start without it.
+        // The studio's own tuning file and its brush colours come along: the game does not start without them.
         var studio = assets.CreateSubdirectory("studio");
         foreach (var file in Directory.GetFiles(Path.Combine(ResourceLibrary.DefaultAssetsDirectory, "studio")))
             File.Copy(file, Path.Combine(studio.FullName, Path.GetFileName(file)));
+        var colours = folder.CreateSubdirectory(ColorData.Folder);
+        foreach (var file in Directory.GetFiles(Path.Combine(ResourceLibrary.DefaultAssetsDirectory, "resources", ColorData.Folder)))
+            File.Copy(file, Path.Combine(colours.FullName, Path.GetFileName(file)));
         return assets.FullName;
     }
 

@@ -9,16 +9,20 @@ namespace Brushwood.Tests.Game.Studio;
 
 /// <summary>
 /// The real studio, booted as the program boots it, in a fresh data directory and a window of the
-/// size given; touches and keys go in through the scripted input.
+/// size given; touches and keys go in through the scripted input. Given a data directory, it plays
+/// in that one and leaves it behind, so a second run is a restart.
 /// </summary>
 public sealed class StudioRun : IDisposable
 {
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), $"brushwood-studio-{Guid.NewGuid():N}");
+    private readonly string dataDirectory;
+    private readonly bool ownsDataDirectory;
 
-    public StudioRun(int width = 540, int height = 960, Action<PreferenceStore>? before = null)
+    public StudioRun(int width = 540, int height = 960, Action<PreferenceStore>? before = null, string? dataDirectory = null)
     {
-        Directory.CreateDirectory(dataDirectory);
-        Host = TestWorld.Host(dataDirectory: dataDirectory);
+        ownsDataDirectory = dataDirectory is null;
+        this.dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), $"brushwood-studio-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(this.dataDirectory);
+        Host = TestWorld.Host(dataDirectory: this.dataDirectory);
         World.Screen.Width = width;
         World.Screen.Height = height;
         World.Log.Written += e => Logged.Add(e);
@@ -91,6 +95,7 @@ public sealed class StudioRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsDataDirectory) return;
         try
         {
             Directory.Delete(dataDirectory, recursive: true);

@@ -17,7 +17,7 @@ public sealed class StudioTuningTests : IDisposable
         Assert.True(tuning.Layout.MinZ < -10.5f && tuning.Layout.MaxZ > 13f);
         Assert.True(tuning.Layout.OnFloor(tuning.Layout.CanvasStation.Pad));
         Assert.True(tuning.Flow.MoneyWaitTimer > 0f && tuning.Player.DrawTimeToMaxPrice > 0f);
-        Assert.NotEmpty(tuning.PaintPanel.FreeColours);
+        Assert.NotEmpty(tuning.PaintPanel.Colours);
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class StudioTuningTests : IDisposable
     [InlineData("layout.floorSize", "[15, 12]", "where the avatar may walk")]
     [InlineData("cameras.fail", "{ \"position\": [1, 2, 3], \"lookAt\": [1, 2, 3], \"fieldOfView\": 45, \"minHorizontalFieldOfView\": 50 }", "must differ from position", "cameras.fail.lookAt")]
     [InlineData("paintPanel.brushSizeMax", "0.01", "must be above brushSizeMin")]
-    [InlineData("paintPanel.freeColours", "[\"red\"]", "must be a colour written")]
+    [InlineData("paintPanel.colours", "[\"../red\"]", "must be a list of 1 to 12 distinct names")]
     [InlineData("layout.canvasStation", "7", "must be an object")]
     public void A_bad_value_is_refused_naming_the_file_and_the_field(string field, string? value, string problem, string? reported = null)
     {

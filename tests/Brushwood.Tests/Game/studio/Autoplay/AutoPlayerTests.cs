@@ -58,6 +58,23 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void It_buys_a_colour_it_can_afford_and_paints_only_in_colours_it_owns()
+    {
+        using var run = new Run(seed: 5, onDisk: false, world => world.Prefs.SetInt(SaveManager.c_playerDollars, 40));
+        var brushes = new HashSet<Color>();
+        for (var frame = 0; frame < 9000; frame++)
+        {
+            run.Host.Step();
+            if (ColorManager.Instance?._daublerScript is { } canvas) brushes.Add(canvas.color);
+        }
+        Assert.Equal(1, run.Prefs.GetInt("Orange"));
+        Assert.Contains(run.Logged, e => e.Message.Contains("Autoplay: bought the colour Orange for 30"));
+        var owned = ColorManager.Instance!.OwnedColors.Select(c => c._color).ToHashSet();
+        Assert.True(brushes.Count > 1);
+        Assert.Subset(owned, brushes);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_game()
     {
         int Money(int seed)

@@ -1,0 +1,53 @@
+using Brushwood.Engine;
+using Brushwood.Game;
+
+namespace Brushwood.Tests.Game.Colors;
+
+/// <summary>The colour files: the shipped ones load in order; a missing or inconsistent one stops the studio naming its file.</summary>
+public sealed class ColorPaletteTests : IDisposable
+{
+    private readonly DirectoryInfo assets = Directory.CreateTempSubdirectory("brushwood-colours-");
+
+    public void Dispose() => assets.Delete(recursive: true);
+
+    private ResourceLibrary Library(params (string Name, string Json)[] files)
+    {
+        var folder = assets.CreateSubdirectory(Path.Combine("resources", ColorData.Folder));
+        foreach (var (name, json) in files) File.WriteAllText(Path.Combine(folder.FullName, name + ".json"), json);
+        return new World(new WorldOptions { AssetsDirectory = assets.FullName }).Resources;
+    }
+
+    private static string Colour(string id, int price = 0, float red = 0.5f) =>
+        $$"""{ "_id": "{{id}}", "_color": { "R": {{red.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "G": 0.2, "B": 0.3, "A": 1 }, "_unlock": false, "_price": {{price}} }""";
+
+    [Fact]
+    public void The_shipped_colours_load_in_the_studio_order_with_Blue_among_them()
+    {
+        var names = StudioTuning.Load(StudioTuning.PathIn(ResourceLibrary.DefaultAssetsDirectory)).PaintPanel.Colours;
+        var colours = ColorPalette.Load(new World(new WorldOptions()).Resources, names);
+        Assert.Equal(names, colours.Select(c => c._id));
+        Assert.Contains(colours, c => c._id == "Blue");
+        Assert.Contains(colours, c => c._unlock);
+        Assert.Contains(colours, c => c._price > 0);
+    }
+
+    [Theory]
+    [InlineData("Red", "{ \"_id\": ", "Red.json: is missing or cannot be read")]
+    [InlineData("Red", "{ \"_id\": \"Rouge\" }", "'_id' is \"Rouge\", it must be the file's name \"Red\"")]
+    [InlineData("Red", null, "'_price' is -4")]
+    public void A_bad_colour_file_stops_the_studio_naming_it(string name, string? json, string problem)
+    {
+        var library = Library(("Blue", Colour("Blue")), (name, json ?? Colour(name, price: -4)));
+        var error = Assert.Throws<StudioTuningException>(() => ColorPalette.Load(library, ["Blue", name]));
+        Assert.Contains(Path.Combine(ColorData.Folder, name + ".json"), error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void Colours_without_Blue_are_refused()
+    {
+        var library = Library(("Red", Colour("Red")));
+        var error = Assert.Throws<StudioTuningException>(() => ColorPalette.Load(library, ["Red"]));
+        Assert.Contains("\"Blue\"", error.Message);
+    }
+}
