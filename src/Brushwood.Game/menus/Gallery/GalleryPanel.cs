@@ -135,7 +135,8 @@ public sealed class GalleryPanel : Component
     private void KeepWhatFits()
     {
         if (_grid is null) return;
-        var size = _grid.Rect.Size;
+        var padding = _grid.Padding;
+        var size = _grid.Rect.Size - new Vector2(padding.Left + padding.Right, padding.Top + padding.Bottom);
         var columns = Math.Max(1, (int)((size.X + _grid.Spacing.X) / (_grid.CellSize.X + _grid.Spacing.X)));
         var rows = Math.Max(1, (int)((size.Y + _grid.Spacing.Y) / (_grid.CellSize.Y + _grid.Spacing.Y)));
         for (var i = 0; i < cells.Count; i++)

@@ -14,7 +14,7 @@ namespace Menus;
 /// </summary>
 public static class GalleryPanelLayout
 {
-    public static readonly Vector2 CellSize = new(146f, 146f);
+    public static readonly Vector2 CellSize = new(136f, 136f);
 
     public static GalleryPanel Build(Transform parent)
     {
@@ -31,9 +31,11 @@ public static class GalleryPanelLayout
         var wall = Fill(card.Transform, "Wall");
         wall.OffsetMin = new Vector2(22f, 22f);
         wall.OffsetMax = new Vector2(-22f, -92f);
+        Card(wall, Color.FromHex("#F2E4D0"), 22f);
         var grid = wall.Object.Add<GridLayout>();
         grid.CellSize = CellSize;
         grid.Spacing = new Vector2(14f, 14f);
+        grid.Padding = new Padding(10f, 10f, 14f, 10f);
         grid.ChildAlignment = Alignment.TopCenter;
         panel._grid = grid;
 
@@ -48,7 +50,8 @@ public static class GalleryPanelLayout
         var back = enlarged.Object.Add<Button>();
         back.TargetElement = backdrop;
         back.Clicked += panel.ShowGrid;
-        var frame = Rect(enlarged.Transform, "Frame", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(400f, 400f));
+        // Centred in the room above the caption, which takes the bottom 110 units.
+        var frame = Rect(enlarged.Transform, "Frame", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(400f, 400f));
         Card(frame, GalleryPanel.Frame, 14f).CatchesPointer = false;
         var picture = Rect(frame.Transform, "Picture", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(384f, 384f));
         var image = picture.Object.Add<RawImage>();
