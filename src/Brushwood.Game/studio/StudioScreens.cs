@@ -73,6 +73,11 @@ public static class StudioScreens
         var hint = Rect(menu.Transform, "Play Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 36f));
         Card(hint, new Color(1f, 0.97f, 0.93f, 0.85f), 19f).CatchesPointer = false;
         Label(Fill(hint.Transform, "Text"), "or press Enter", 21f, Ink);
+
+        // In the bottom corner beside Play: above it, a wide window has the avatar's feet.
+        var gallery = Rect(menu.Transform, "Gallery Button", Vector2.Zero, Vector2.Zero, new Vector2(16f, 22f), new Vector2(120f, 60f));
+        TextButton(gallery, "Gallery", Neutral, 25f, menu.GalleryButton);
+        menu._gallery = GalleryPanelLayout.Build(menu.Transform);
         return menu;
     }
 

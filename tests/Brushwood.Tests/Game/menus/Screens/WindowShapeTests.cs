@@ -32,7 +32,7 @@ public sealed class WindowShapeTests
     {
         using var run = new StudioRun(width, height);
         run.Host.Run(2f);
-        AssertUncovered(run, ["Title Card", "Play", "Play Hint"], Vector3.Zero);
+        AssertUncovered(run, ["Title Card", "Play", "Play Hint", "Gallery Button"], Vector3.Zero);
     }
 
     [Theory]
