@@ -64,8 +64,12 @@ public sealed partial class AutoplayRunTests
         {
             for (var kill = 0; kill < 3; kill++)
             {
+                var soldBefore = AcceptedSince(data);
                 using var run = ProgramRun.Start("--headless", "--autoplay", "--seed", kill.ToString(), "--data-dir", data);
-                Thread.Sleep(random.Next(2500, 6000));
+                // The kill falls at a random moment after this session's first sale, however loaded the machine is.
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (AcceptedSince(data) == soldBefore && !run.HasExited && watch.Elapsed < TimeSpan.FromSeconds(90)) Thread.Sleep(100);
+                Thread.Sleep(random.Next(0, 2500));
                 Assert.False(run.HasExited, run.Transcript);
                 System.Diagnostics.Process.GetProcessById(run.ProcessId).Kill();
                 run.WaitForExit(TimeSpan.FromSeconds(10));
