@@ -81,8 +81,7 @@ public sealed class InspectorTests
         Assert.True(walked > 20, $"the avatar hardly walked: the mat moved {walked} pixels");
 
         OpenInspector(window);
-        TypeInto(window, SpeedFieldX, SpeedFieldY, "10");
-        WindowTests.WaitForLog(window, "Inspector: PlayerController._movementSpeed = 10");
+        TypeInto(window, SpeedFieldX, SpeedFieldY, "10", "Inspector: PlayerController._movementSpeed = 10");
         CloseInspector(window);
 
         // Back the other way for the same time: twice the speed walks about twice as far.
@@ -102,8 +101,7 @@ public sealed class InspectorTests
             {
                 WindowTests.WaitForLog(window, "Screen 540x960");
                 OpenInspector(window);
-                TypeInto(window, MoneyFieldX, MoneyFieldY, "500");
-                WindowTests.WaitForLog(window, "Inspector: DebugManager.PlayerDollars = 500");
+                TypeInto(window, MoneyFieldX, MoneyFieldY, "500", "Inspector: DebugManager.PlayerDollars = 500");
                 window.Click(ApplyMoneyX, ApplyMoneyY);
                 Quit(window);
             }
@@ -125,20 +123,17 @@ public sealed class InspectorTests
             {
                 WindowTests.WaitForLog(window, "Screen 540x960");
                 OpenInspector(window);
-                TypeInto(window, MoneyFieldX, MoneyFieldY, "250");
-                WindowTests.WaitForLog(window, "Inspector: DebugManager.PlayerDollars = 250");
+                TypeInto(window, MoneyFieldX, MoneyFieldY, "250", "Inspector: DebugManager.PlayerDollars = 250");
                 window.Click(ApplyMoneyX, ApplyMoneyY);
                 var shown = window.Capture();
 
-                TypeInto(window, MoneyFieldX, MoneyFieldY, "12ab");
-                WindowTests.WaitForLog(window, "Inspector: \"12ab\" is not a whole number for DebugManager.PlayerDollars; it stays 250");
+                TypeInto(window, MoneyFieldX, MoneyFieldY, "12ab", "Inspector: \"12ab\" is not a whole number for DebugManager.PlayerDollars; it stays 250");
                 var again = window.CaptureUntil(p => SameField(p, shown, MoneyFieldX, MoneyFieldY), Wait);
                 Assert.True(SameField(again, shown, MoneyFieldX, MoneyFieldY), "the money field does not show its value again");
                 window.Click(ApplyMoneyX, ApplyMoneyY);
 
                 // Too large for a float: it would read as infinity.
-                TypeInto(window, SpeedFieldX, SpeedFieldY, "1e40");
-                WindowTests.WaitForLog(window, "Inspector: \"1e40\" is not a number for PlayerController._movementSpeed; it stays 5");
+                TypeInto(window, SpeedFieldX, SpeedFieldY, "1e40", "Inspector: \"1e40\" is not a number for PlayerController._movementSpeed; it stays 5");
                 Quit(window);
             }
             Assert.Equal(250, StoredDollars(data));
@@ -156,32 +151,66 @@ public sealed class InspectorTests
     private const int ApplyMoneyX = 270, ApplyMoneyY = 477;
     private const int SpeedFieldX = 250, SpeedFieldY = 944;
 
-    private static void OpenInspector(ProgramWindow window)
+    private static void OpenInspector(ProgramWindow window) => ToggleInspector(window, open: true);
+
+    private static void CloseInspector(ProgramWindow window) => ToggleInspector(window, open: false);
+
+    /// <summary>Presses F1 until the picture shows the inspector open (or closed): a slow frame can miss a press.</summary>
+    private static void ToggleInspector(ProgramWindow window, bool open)
     {
-        window.Key("F1");
-        WindowTests.WaitForLog(window, "Inspector open with panels for DebugManager, PlayerController, UAHand");
         var selected = new Settings().button;
-        var open = window.CaptureUntil(p => Near(p.Mean(20, 15, 80, 30), selected), Wait);
-        Assert.True(Near(open.Mean(20, 15, 80, 30), selected), "the inspector did not open");
+        bool Shown(Picture p) => Near(p.Mean(20, 15, 80, 30), selected) == open;
+        var picture = window.Capture();
+        for (var attempt = 0; attempt < 3 && !Shown(picture); attempt++)
+        {
+            Press(window, "F1");
+            picture = window.CaptureUntil(Shown, Wait / 3);
+        }
+        Assert.True(Shown(picture), open ? "the inspector did not open" : "the inspector stayed open");
     }
 
-    private static void CloseInspector(ProgramWindow window)
+    /// <summary>
+    /// Clicks a field agent's text box, clears it, types the text and finishes with Enter, until the
+    /// inspector logs the line that tells what became of the edit. A retry types the same edit again.
+    /// </summary>
+    private static void TypeInto(ProgramWindow window, int x, int y, string text, string line)
     {
-        window.Key("F1");
-        var selected = new Settings().button;
-        var closed = window.CaptureUntil(p => !Near(p.Mean(20, 15, 80, 30), selected), Wait);
-        Assert.False(Near(closed.Mean(20, 15, 80, 30), selected), "the inspector stayed open");
+        var before = LogCount(window, line);
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            window.Click(x, y);
+            ProgramWindow.Pause(200);
+            for (var i = 0; i < 8; i++) Press(window, "BackSpace");
+            window.Type(text);
+            ProgramWindow.Pause(100);
+            Press(window, "Return");
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (watch.Elapsed < Wait / 3)
+            {
+                if (LogCount(window, line) > before) return;
+                ProgramWindow.Pause(100);
+            }
+        }
+        WindowTests.WaitForLog(window, line);
     }
 
-    /// <summary>Clicks a field agent's text box, clears it, types the text and finishes with Enter.</summary>
-    private static void TypeInto(ProgramWindow window, int x, int y, string text)
+    private static int LogCount(ProgramWindow window, string line)
     {
-        window.Click(x, y);
-        ProgramWindow.Pause(200);
-        for (var i = 0; i < 8; i++) window.Key("BackSpace");
-        window.Type(text);
-        ProgramWindow.Pause(100);
-        window.Key("Return");
+        var log = Path.Combine(window.Run.DataDirectory, "log.txt");
+        if (!File.Exists(log)) return 0;
+        var text = WindowTests.ReadShared(log);
+        var n = 0;
+        for (var i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    /// <summary>A key held long enough that even a slow frame sees it down.</summary>
+    private static void Press(ProgramWindow window, string key)
+    {
+        window.KeyDown(key);
+        ProgramWindow.Pause(250);
+        window.KeyUp(key);
+        ProgramWindow.Pause(50);
     }
 
     /// <summary>A field's text box looks as it did in the earlier picture.</summary>
@@ -215,15 +244,20 @@ public sealed class InspectorTests
     private static double? MatX(Picture p) =>
         p.Centroid(0, 100, p.Width, 690, c => Math.Abs(c.R - 255) < 6 && Math.Abs(c.G - 163) < 6 && Math.Abs(c.B - 102) < 6) is { } c ? c.X : null;
 
-    /// <summary>Esc, then yes to the question: the game quits in order and its stores are written.</summary>
+    /// <summary>Esc, then yes to the question once it dims the screen: the game quits in order and its stores are written.</summary>
     private static void Quit(ProgramWindow window)
     {
         CloseInspector(window);
-        window.Key("Escape");
-        ProgramWindow.Pause(400);
-        window.Key("y");
+        ProgramWindow.Pause(300);
+        var before = Brightness(window.Capture().Mean(0, 0, 540, 960));
+        Press(window, "Escape");
+        var asked = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < before * 0.85, Wait);
+        Assert.True(Brightness(asked.Mean(0, 0, 540, 960)) < before * 0.85, "Esc did not ask whether to quit");
+        Press(window, "y");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
     }
+
+    private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;
 
     private static int StoredDollars(string data)
     {

@@ -136,7 +136,7 @@ public sealed class WindowTests
         Assert.Fail($"The log never said '{line}'.\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}\n{window.Run.Transcript}");
     }
 
-    private static string ReadShared(string path)
+    internal static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(stream).ReadToEnd();
