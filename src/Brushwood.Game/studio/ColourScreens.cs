@@ -17,7 +17,7 @@ namespace Brushwood.Game;
 public static class ColourScreens
 {
     public const int PerRow = 6;
-    private const float SwatchStep = 36f;
+    private const float SwatchStep = 35f;
     private const float EntryWidth = 76f, EntryHeight = 112f, EntryGap = 6f;
     private const float HeaderHeight = 70f, FooterHeight = 68f;
 
