@@ -3,17 +3,17 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using static Menus.ScreenParts;
-using UiImage = Brushwood.Engine.UI.Image;
 
 namespace Menus;
 
 /// <summary>
 /// The gallery over the main menu: the player's finished paintings as framed thumbnails, newest first,
-/// one of them enlarged on a click (a click on it, or Esc, or the close control, goes back). It sits on
-/// the panel's own object, so the engine calls its frame steps only while the panel is open: it takes
-/// the thumbnails the <see cref="GalleryLoader"/> has read since the last frame, keeps as many cells
-/// shown as fit, swaps the enlarged view's thumbnail for the whole painting once that is read, and
-/// claims Esc. It owns the loader, the cells and every texture they show; all are let go on closing.
+/// one of them enlarged on a click (a click on it goes back to the wall; Esc or the close control
+/// closes the panel from either view). It sits on the panel's own object, so the engine calls its
+/// frame steps only while the panel is open: it takes the thumbnails the <see cref="GalleryLoader"/>
+/// has read since the last frame, keeps as many cells shown as fit, swaps the enlarged view's
+/// thumbnail for the whole painting once that is read, and claims Esc. It owns the loader, the cells
+/// and every texture they show; all are let go on closing.
 /// </summary>
 public sealed class GalleryPanel : Component
 {
@@ -35,9 +35,6 @@ public sealed class GalleryPanel : Component
 
     /// <summary>The paintings on the panel now, newest first.</summary>
     public IReadOnlyList<GalleryPainting> Paintings => cells.Select(c => c.Painting).ToList();
-
-    /// <summary>The painting shown enlarged; null while the grid shows.</summary>
-    public GalleryPainting? Enlarged => shown;
 
     /// <summary>Opens the panel and starts reading the gallery folder of the data directory (none: the panel stays empty).</summary>
     public void Open()
