@@ -136,7 +136,20 @@ public sealed partial class PlayLoopTests
         Assert.True(IsWhite(painted.Mean(x - 5, y - 100, 10, 10)), "paint appeared away from the stroke");
     }
 
-    private static (double X, double Y)? WhiteCentre(Picture p) => p.Centroid(0, 0, p.Width / 2, p.Height, c => c.R == 255 && c.G == 255 && c.B == 255);
+    // The middle of the pure white pixels on the left half, by medians: a white colour swatch beside the
+    // canvas is small against it and cannot pull the point off the canvas, as a mean would.
+    private static (double X, double Y)? WhiteCentre(Picture p)
+    {
+        var xs = new List<int>();
+        var ys = new List<int>();
+        for (var y = 0; y < p.Height; y++)
+            for (var x = 0; x < p.Width / 2; x++)
+                if (p[x, y] is { R: 255, G: 255, B: 255 }) { xs.Add(x); ys.Add(y); }
+        if (xs.Count < 400) return null;
+        xs.Sort();
+        ys.Sort();
+        return (xs[xs.Count / 2], ys[ys.Count / 2]);
+    }
 
     /// <summary>From the middle of the studio, diagonally forward and left onto the easel's pad; letting go there opens the paint panel.</summary>
     internal static void WalkToTheEasel(ProgramWindow window)
