@@ -174,9 +174,11 @@ public sealed partial class PlayLoopTests
         // The banner may come up meanwhile and lift the button, so its row is looked for again.
         ProgramWindow.Pause(700);
         var ready = window.CaptureUntil(p => PlayRow(p) is not null, Wait);
-        window.Click(PlayX, PlayRow(ready)!.Value);
-        var playing = window.CaptureUntil(p => PlayRow(p) is null, Wait);
-        Assert.Null(PlayRow(playing));
+        var row = PlayRow(ready)!.Value;
+        window.Click(PlayX, row);
+        // Where the button was; elsewhere the studio's orange rug can look like it once play has begun.
+        var playing = window.CaptureUntil(p => !Near(p.Mean(PlayX - 120, row - 10, 40, 20), PlayOrange), Wait);
+        Assert.False(Near(playing.Mean(PlayX - 120, row - 10, 40, 20), PlayOrange), "Play did not start the game");
         ProgramWindow.Pause(1500);
         return Money(window.Capture());
     }
