@@ -123,9 +123,13 @@ public sealed partial class PlayLoopTests
         WalkToTheEasel(window);
         window.Resize(960, 540);
         // The wide layout puts the canvas, a large pure white square, on the left and the labelled controls on the right.
-        // The window may reach past the edge of the screen, so its height tells that the resize happened.
-        var wide = window.CaptureUntil(p => p.Height == 540 && WhiteCentre(p) is not null, Wait);
-        var centre = WhiteCentre(wide);
+        // The window may reach past the edge of the screen, so its height tells that the resize happened. The
+        // first pictures at the new size can still hold the last narrow frame with black beside it, so the
+        // controls on the right must be drawn too, and the canvas is found in a picture taken after that.
+        var wide = window.CaptureUntil(DrawnWide, Wait);
+        Assert.True(DrawnWide(wide), "the window did not redraw at its wide size");
+        ProgramWindow.Pause(300);
+        var centre = WhiteCentre(window.Capture());
         Assert.True(centre is not null, "no canvas on the left of the wide window");
         var (x, y) = ((int)centre!.Value.X, (int)centre.Value.Y);
 
@@ -135,6 +139,9 @@ public sealed partial class PlayLoopTests
         Assert.True(Dark(painted.Mean(x - 5, y - 5, 10, 10)), $"the stroke through {x},{y} did not show there");
         Assert.True(IsWhite(painted.Mean(x - 5, y - 100, 10, 10)), "paint appeared away from the stroke");
     }
+
+    private static bool DrawnWide(Picture p) =>
+        p.Height == 540 && p.Width > 800 && !Dark(p.Mean(p.Width - 260, 60, 200, 200)) && WhiteCentre(p) is not null;
 
     // The middle of the pure white pixels on the left half, by medians: a white colour swatch beside the
     // canvas is small against it and cannot pull the point off the canvas, as a mean would.
