@@ -146,7 +146,11 @@ public sealed class FailureTests
         var watch = Stopwatch.StartNew();
         // The program listens for the signals before it writes its start line.
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("starts: headless")) && watch.Elapsed < Limit) Thread.Sleep(50);
+        // What the program does with the signal, read before it is sent, tells a lost signal from a slow quit.
+        var handling = SignalHandling(run.ProcessId);
         using (var kill = Process.Start("kill", [$"-{signal}", run.ProcessId.ToString()])) kill.WaitForExit();
+        if (!run.HasExited && !run.WaitsForExit(Limit))
+            Assert.Fail($"no quit within {Limit.TotalSeconds:0} s of SIG{signal}; before it: {handling}\n{File.ReadAllText(log)}\n{run.Transcript}");
         Assert.True(run.WaitForExit(Limit) == 0, run.Transcript);
         var lines = File.ReadAllText(log);
         Assert.Contains($"Brushwood {Brushwood.Game.GameBoot.ApplicationVersion} starts: headless, data directory {run.DataDirectory}", lines);
@@ -155,5 +159,17 @@ public sealed class FailureTests
         using var prefs = PreferenceStore.Open(Path.Combine(run.DataDirectory, "prefs.db"), new Log(false));
         Assert.Equal("ok", prefs.IntegrityCheck());
         Assert.Null(prefs.MovedAsidePath);
+    }
+
+    private static string SignalHandling(int processId)
+    {
+        try
+        {
+            return string.Join(", ", File.ReadLines($"/proc/{processId}/status").Where(l => l.StartsWith("SigIgn") || l.StartsWith("SigCgt") || l.StartsWith("State")));
+        }
+        catch (IOException)
+        {
+            return "the program had already ended";
+        }
     }
 }

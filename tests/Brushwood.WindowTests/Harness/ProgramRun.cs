@@ -88,6 +88,9 @@ public sealed class ProgramRun : IDisposable
         return (run.WaitForExit(limit), run);
     }
 
+    /// <summary>True when the program ended within the limit; unlike <see cref="WaitForExit"/> it does not throw.</summary>
+    public bool WaitsForExit(TimeSpan limit) => process.WaitForExit(limit);
+
     public int WaitForExit(TimeSpan limit)
     {
         if (!process.WaitForExit(limit))
