@@ -104,19 +104,12 @@ public sealed class PreferenceStore : IDisposable
     {
         RefuseReadOnlyFiles(path);
         var existed = StoreSnapshot.Suffixes.Where(s => File.Exists(path + s)).ToHashSet();
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            // Another process holding the file (a second copy of the game) answers within seconds, not half a minute.
-            DefaultTimeout = 2,
-        }.ToString());
+        var connection = SqliteFile.Connection(path);
         try
         {
             connection.Open();
             ProveWritable(connection);
-            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            SqliteFile.UseWriteAheadLog(connection);
             return new PreferenceStore(connection, log) { FilePath = path, MovedAsidePath = movedAside };
         }
         catch (SqliteException e)

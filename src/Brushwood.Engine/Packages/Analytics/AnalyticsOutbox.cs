@@ -81,13 +81,7 @@ public sealed class AnalyticsOutbox : IDisposable
 
     private static AnalyticsOutbox OpenFile(string path, Log log, IWallClock clock, string? movedAside)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = 2,
-        }.ToString());
+        var connection = SqliteFile.Connection(path);
         try
         {
             connection.Open();
@@ -104,9 +98,8 @@ public sealed class AnalyticsOutbox : IDisposable
                     pragma.CommandText = $"SELECT {Columns} FROM events LIMIT 0";
                     pragma.ExecuteNonQuery();
                 }
-                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
-                pragma.ExecuteNonQuery();
             }
+            SqliteFile.UseWriteAheadLog(connection);
             return new AnalyticsOutbox(connection, clock, log) { FilePath = path, MovedAsidePath = movedAside };
         }
         catch
