@@ -188,6 +188,33 @@ public sealed class World : IDisposable
                 yield return o;
     }
 
+    /// <summary>
+    /// Fills the list with the active objects of the loaded scenes, in the order of <see cref="AllObjects"/>,
+    /// walking the hierarchy in place: for readers that look at every object each frame (the renderer)
+    /// and run no game code on the way, so nothing changes the hierarchy under the walk.
+    /// </summary>
+    public void CollectActiveObjects(List<SceneObject> into)
+    {
+        into.Clear();
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++) CollectRoots(loaded[i], into);
+        if (Scenes.Survivors is { } survivors) CollectRoots(survivors, into);
+    }
+
+    private static void CollectRoots(Scene scene, List<SceneObject> into)
+    {
+        var roots = scene.roots;
+        for (var i = 0; i < roots.Count; i++) CollectTree(roots[i], into);
+    }
+
+    private static void CollectTree(SceneObject obj, List<SceneObject> into)
+    {
+        if (!obj.ActiveSelf) return;
+        into.Add(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectTree(children[i].Object, into);
+    }
+
     /// <summary>The first component of the type in the loaded scenes (objects pending destruction included, as until the frame ends they still exist).</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
