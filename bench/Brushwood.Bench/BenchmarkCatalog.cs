@@ -22,7 +22,7 @@ public static class BenchmarkCatalog
         new("camera.3-shakes", CameraShakeBenchmark.Run),
         new("analytics.event-to-outbox", SdkBenchmarks.EventToOutbox), new("ads.facade-with-banner", SdkBenchmarks.FacadeWithBanner),
         new("memory.1000-sales", SalesMemoryBenchmark.Run),
-        new("studio.frame", StudioFrameBenchmark.Run),
+        new("studio.frame", StudioFrameBenchmark.Run), new("studio.autoplay", StudioAutoplayBenchmark.Run),
         new("inspector.open-and-frame", InspectorBenchmarks.Run),
         new("camera.3-shakes", CameraShakeBenchmark.Run), new("painting.generate", PaintingGenerationBenchmark.Run),
     ];

@@ -19,6 +19,10 @@ public sealed class LaunchOptions
           --seed N             fix the built-in player's choices and the game's dice with the
                                whole number N, so a run can be played again
           --bench              print frame statistics as one JSON line at exit
+          --uncapped           draw frames as fast as the machine allows (no vsync, no 60 Hz pacing)
+          --bench-scene NAME   show a fixed scene for measuring the renderer instead of the game:
+                               parity (floor, 150 cubes, 50 spheres, a texture rewritten every
+                               frame, 20 lines of text; uncapped, figures from frame 60 on)
           --safe-area L,B,R,T  keep L, B, R and T pixels free at the left, bottom, right and top
                                (simulates a notch)
           --preview            show the renderer's preview scene instead of the game
@@ -66,6 +70,15 @@ public sealed class LaunchOptions
 
     public bool Bench { get; private set; }
 
+    /// <summary>Frames follow each other without waiting for the display or a target frame rate.</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>The fixed measuring scene to show instead of the game; null plays the game.</summary>
+    public string? BenchScene { get; private set; }
+
+    /// <summary>The measuring scenes <c>--bench-scene</c> knows.</summary>
+    public static readonly IReadOnlyList<string> BenchScenes = ["parity"];
+
     public SafeAreaInsets? SafeArea { get; private set; }
 
     public bool Preview { get; private set; }
@@ -96,6 +109,11 @@ public sealed class LaunchOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--seed": options.Seed = ParseSeed(Value()); break;
                 case "--bench": options.Bench = true; break;
+                case "--uncapped": options.Uncapped = true; break;
+                case "--bench-scene":
+                    options.BenchScene = KnownBenchScene(Value());
+                    options.Uncapped = true;
+                    break;
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
                 case "--preview": options.Preview = true; break;
                 case "--showcase": options.Showcase = true; break;
@@ -120,6 +138,11 @@ public sealed class LaunchOptions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new UsageException($"--seed needs a whole number, not '{text}'.");
+
+    private static string KnownBenchScene(string name) =>
+        BenchScenes.Contains(name)
+            ? name
+            : throw new UsageException($"--bench-scene knows {string.Join(", ", BenchScenes)}, not '{name}'.");
 
     private static string PngPath(string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && path.Length > 4

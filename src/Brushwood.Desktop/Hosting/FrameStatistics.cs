@@ -6,20 +6,34 @@ namespace Brushwood.Desktop.Hosting;
 
 /// <summary>
 /// Collects the cost of every frame for --bench: the frame (update, render and present, without the
-/// wait that paces the loop to 60 Hz), its update and its render part; prints them as one JSON line.
+/// wait that paces the loop to 60 Hz), its update and its render part, and the managed memory the
+/// frame allocated; prints them as one JSON line. The allocation figures leave out the first
+/// <see cref="SettlingFrames"/> frames, in which the scene is still loading and the JIT compiling.
 /// </summary>
-public sealed class FrameStatistics
+/// <param name="scene">The measuring scene's name, printed first; null for the game.</param>
+/// <param name="skippedFrames">Frames left out of every figure at the start, as the measuring scenes' peer does.</param>
+public sealed class FrameStatistics(string? scene = null, int skippedFrames = 0)
 {
-    private readonly List<double> frames = new();
+    public const int SettlingFrames = 60;
+
+    private readonly List<double> frames = new(4096);
+    private readonly List<long> allocations = new(4096);
     private double updateTotal;
     private double renderTotal;
+    private int seen;
     private readonly Stopwatch wall = Stopwatch.StartNew();
 
-    public void Add(double frameMs, double updateMs, double renderMs)
+    public void Add(double frameMs, double updateMs, double renderMs, long allocatedBytes = 0)
     {
+        if (seen++ < skippedFrames)
+        {
+            wall.Restart();
+            return;
+        }
         frames.Add(frameMs);
         updateTotal += updateMs;
         renderTotal += renderMs;
+        if (seen > SettlingFrames) allocations.Add(allocatedBytes);
     }
 
     /// <summary>The value below which the given share of frames lie (nearest rank).</summary>
@@ -35,18 +49,20 @@ public sealed class FrameStatistics
         var sorted = frames.Order().ToList();
         var n = Math.Max(1, sorted.Count);
         var seconds = wall.Elapsed.TotalSeconds;
-        var figures = new Dictionary<string, object>
-        {
-            ["frames"] = sorted.Count,
-            ["median_ms"] = Round(Percentile(sorted, 0.5)),
-            ["p95_ms"] = Round(Percentile(sorted, 0.95)),
-            ["p99_ms"] = Round(Percentile(sorted, 0.99)),
-            ["max_ms"] = Round(sorted.Count == 0 ? 0 : sorted[^1]),
-            ["update_ms"] = Round(updateTotal / n),
-            ["render_ms"] = Round(renderTotal / n),
-            ["fps"] = Round(seconds > 0 ? sorted.Count / seconds : 0),
-            ["peak_rss_mb"] = Round(PeakResidentMegabytes()),
-        };
+        var allocated = allocations.Order().Select(b => (double)b).ToList();
+        var figures = new Dictionary<string, object>();
+        if (scene is not null) figures["scene"] = scene;
+        figures.Add("frames", sorted.Count);
+        figures.Add("median_ms", Round(Percentile(sorted, 0.5)));
+        figures.Add("p95_ms", Round(Percentile(sorted, 0.95)));
+        figures.Add("p99_ms", Round(Percentile(sorted, 0.99)));
+        figures.Add("max_ms", Round(sorted.Count == 0 ? 0 : sorted[^1]));
+        figures.Add("update_ms", Round(updateTotal / n));
+        figures.Add("render_ms", Round(renderTotal / n));
+        figures.Add("fps", Round(seconds > 0 ? sorted.Count / seconds : 0));
+        figures.Add("peak_rss_mb", Round(PeakResidentMegabytes()));
+        figures.Add("alloc_bytes_per_frame_median", Round(Percentile(allocated, 0.5)));
+        figures.Add("alloc_bytes_per_frame_mean", Round(allocated.Count == 0 ? 0 : allocated.Average()));
         return JsonSerializer.Serialize(figures);
     }
 

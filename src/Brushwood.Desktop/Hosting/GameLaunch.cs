@@ -5,7 +5,7 @@ using Brushwood.Game;
 
 namespace Brushwood.Desktop.Hosting;
 
-/// <summary>The start shared by the window and the headless mode: one world on the data directory, then the game, or the preview scene or the showcase when asked for.</summary>
+/// <summary>The start shared by the window and the headless mode: one world on the data directory, then the game, or the preview scene, the showcase or a measuring scene when asked for.</summary>
 public static class GameLaunch
 {
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
@@ -13,6 +13,11 @@ public static class GameLaunch
         var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory, RandomSeed = options.Seed });
         world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
         ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
+        if (options.BenchScene == "parity")
+        {
+            ParityScene.Build(world);
+            return world;
+        }
         if (options.Showcase)
         {
             PreviewScene.BuildShowcase(world);
@@ -33,7 +38,7 @@ public static class GameLaunch
     /// </summary>
     public static void ConnectInput(World world, LaunchOptions options, IInputSource? device)
     {
-        if (options.Autoplay && !options.Preview && !options.Showcase)
+        if (options.Autoplay && !options.Preview && !options.Showcase && options.BenchScene is null)
             AutoplayInput.Install(world, options.Seed ?? world.Random.Seed, device);
         else
             world.InputSource = device;
@@ -61,6 +66,8 @@ public static class GameLaunch
         if (options.Autoplay) parts.Add("autoplay");
         if (options.Preview) parts.Add("preview");
         if (options.Showcase) parts.Add("showcase");
+        if (options.BenchScene is { } scene) parts.Add($"bench scene {scene}");
+        if (options.Uncapped) parts.Add("uncapped");
         if (options.Frames is { } frames) parts.Add($"{frames} frames");
         return string.Join(", ", parts);
     }

@@ -25,9 +25,10 @@ public static class HeadlessRun
             {
                 if (signals.Requested || host.World.App.QuitRequested) break;
                 watch.Restart();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 var ms = watch.Elapsed.TotalMilliseconds;
-                stats?.Add(ms, ms, 0);
+                stats?.Add(ms, ms, 0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
         }
         finally

@@ -12,7 +12,7 @@ namespace Brushwood.Desktop.Hosting;
 /// <summary>
 /// The windowed run: opens the Raylib window, then once per frame reads the window's size into the
 /// world, steps the world with the real frame time, draws it, and paces the loop to the game's
-/// target frame rate (60 Hz unless the game asks for another).
+/// target frame rate (60 Hz unless the game asks for another), or with --uncapped not at all.
 /// </summary>
 public static class WindowHost
 {
@@ -31,7 +31,8 @@ public static class WindowHost
                 return 1;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+            Raylib.SetConfigFlags(options.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
         if (!Raylib.IsWindowReady())
@@ -69,7 +70,7 @@ public static class WindowHost
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
         var keys = input.Keys;
-        var stats = options.Bench ? new FrameStatistics() : null;
+        var stats = options.Bench ? new FrameStatistics(options.BenchScene, options.BenchScene is null ? 0 : FrameStatistics.SettlingFrames) : null;
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalSeconds;
         var nextFrame = previous;
@@ -82,6 +83,7 @@ public static class WindowHost
         {
             var last = quitting || (options.Frames is { } limit && frame >= limit - 1);
             var start = clock.Elapsed.TotalSeconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var delta = (float)Math.Min(start - previous, 0.25);
             previous = start;
 
@@ -111,6 +113,7 @@ public static class WindowHost
             if (last && options.ScreenshotPath is { } path && !Screenshot.Save(path, world.Log)) status = 1;
             Raylib.EndDrawing();
             var drawn = clock.Elapsed.TotalSeconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
             if (!announced)
             {
@@ -118,9 +121,10 @@ public static class WindowHost
                 Console.WriteLine($"window ready {surface.PixelWidth}x{surface.PixelHeight}");
                 announced = true;
             }
-            stats?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000);
+            stats?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated);
             if (last) break;
             if (world.App.QuitRequested) quitting = true;
+            if (options.Uncapped) continue;
 
             // Vsync already waits on a real display; under a virtual one the loop keeps the pace itself.
             nextFrame = Math.Max(nextFrame + period, drawn - period);

@@ -23,7 +23,7 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     private readonly List<(float Depth, Canvas Canvas)> worldCanvases = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> filled = new();
-    private readonly Dictionary<Text, (object Key, TextLayout Layout)> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Text, (LayoutKey Key, TextLayout Layout)> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> staleLayouts = new();
     private readonly HashSet<Text> usedLayouts = new(ReferenceEqualityComparer.Instance);
 
@@ -32,8 +32,9 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     {
         var ui = world.Ui;
         worldCanvases.Clear();
-        foreach (var canvas in ui.Canvases)
-            if (!canvas.IsOverlay && canvas.IsRoot && camera.Draws(canvas.Object.Layer))
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i] is { IsOverlay: false, IsRoot: true } canvas && camera.Draws(canvas.Object.Layer))
                 worldCanvases.Add((view.Depth(canvas.Transform.Position), canvas));
         if (worldCanvases.Count == 0) return;
         worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -56,8 +57,9 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         // Screen pixels (origin bottom left) to Raylib's window points (origin top left); depth flattened.
         var toWindow = Matrix4x4.CreateScale(1f / surface.Scale, -1f / surface.Scale, 0f) * Matrix4x4.CreateTranslation(0f, surface.PixelHeight / surface.Scale, 0f);
         Begin();
-        foreach (var canvas in ui.Canvases)
-            if (canvas.IsOverlay) DrawCanvas(ui, canvas, toWindow, 1f);
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsOverlay) DrawCanvas(ui, canvases[i], toWindow, 1f);
         End();
         ForgetUnusedLayouts();
     }
@@ -193,8 +195,8 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     {
         var runs = text.Runs;
         if (runs.Count == 0) return;
-        var key = (text.Content, text.FontSize, text.Bold, text.Color, text.RichTextEnabled, box.Width, box.Height, text.Alignment, text.WordWrap);
-        if (!layouts.TryGetValue(text, out var cached) || !cached.Key.Equals(key))
+        var key = new LayoutKey(text.Content, text.FontSize, text.Bold, text.Color, text.RichTextEnabled, box.Width, box.Height, text.Alignment, text.WordWrap);
+        if (!layouts.TryGetValue(text, out var cached) || cached.Key != key)
         {
             cached = (key, cached.Layout ?? new TextLayout());
             cached.Layout.Build(runs, box.Width, box.Height, text.Alignment, text.WordWrap, font);
@@ -203,8 +205,10 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         usedLayouts.Add(text);
         // The element's own colour is already in each run; tint and fading come on top of it.
         var shade = drawColour.A > 0 && text.Color.A > 0 ? new EngineColor(text.Tint.R, text.Tint.G, text.Tint.B, drawColour.A / text.Color.A) : EngineColor.Clear;
-        foreach (var piece in cached.Layout.Pieces)
+        var pieces = cached.Layout.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             var colour = (piece.Color * shade).ToRaylib();
             var at = new Vector2(box.X, box.Y) + piece.TopLeft;
             if (piece.IsSprite) DrawInlineSprite(piece.Text, at, piece.Size, colour);
@@ -238,6 +242,9 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
                 break;
         }
     }
+
+    /// <summary>What a text's layout depends on; the layout is built again only when one of these changes.</summary>
+    private readonly record struct LayoutKey(string Content, float FontSize, bool Bold, EngineColor Color, bool Rich, float Width, float Height, Alignment Alignment, bool Wrap);
 
     private void ForgetUnusedLayouts()
     {

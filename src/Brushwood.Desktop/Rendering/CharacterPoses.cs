@@ -42,8 +42,9 @@ public sealed class CharacterPoses
         frame++;
         var dt = Math.Clamp(world.Time.UnscaledDeltaTime, 0f, 0.1f) * (world.Time.TimeScale > 0 ? 1f : 0f);
         characters.Clear();
-        foreach (var controller in sceneCharacters)
+        for (var i = 0; i < sceneCharacters.Count; i++)
         {
+            var controller = sceneCharacters[i];
             characters.Add(controller);
             if (!states.TryGetValue(controller, out var state)) states[controller] = state = new State();
             state.Seen = frame;

@@ -41,8 +41,10 @@ public sealed class ModelPass : IDisposable
         lights.Gather(world, scene.Lights);
         shader.SetLights(lights, view.Eye);
         batcher.Begin();
-        foreach (var renderer in scene.Models)
+        var renderers = scene.Models;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!renderer.IsDrawn || !camera.Draws(renderer.Object.Layer)) continue;
             var mesh = renderer.Object.Get<MeshHolder>()!.Mesh!;
             if (mesh.TriangleCount == 0) continue;
@@ -75,8 +77,10 @@ public sealed class ModelPass : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(blob.Id);
         Rlgl.Color4ub(30, 25, 50, 110);
-        foreach (var character in poses.Characters)
+        var characters = poses.Characters;
+        for (var i = 0; i < characters.Count; i++)
         {
+            var character = characters[i];
             if (!camera.Draws(character.Object.Layer)) continue;
             var p = character.Transform.Position;
             var scale = character.Transform.LossyScale;

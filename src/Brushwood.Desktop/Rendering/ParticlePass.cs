@@ -27,8 +27,9 @@ public sealed class ParticlePass : IDisposable
         // Set after Begin: a batch that switches to quads drops the texture set before.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(dot.Id);
-        foreach (var emitter in emitters)
+        for (var i = 0; i < emitters.Count; i++)
         {
+            var emitter = emitters[i];
             if (!camera.Draws(emitter.Object.Layer)) continue;
             foreach (ref readonly var p in emitter.Particles)
             {

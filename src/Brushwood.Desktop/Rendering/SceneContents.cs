@@ -12,6 +12,7 @@ public sealed class SceneContents
     private readonly List<Light> lights = new();
     private readonly List<AnimationController> characters = new();
     private readonly List<ParticleEmitter> emitters = new();
+    private readonly List<SceneObject> objects = new();
 
     /// <summary>The enabled camera with the highest depth (the first such in scene order), or null.</summary>
     public Camera? Camera { get; private set; }
@@ -31,10 +32,13 @@ public sealed class SceneContents
         lights.Clear();
         characters.Clear();
         emitters.Clear();
-        foreach (var obj in world.AllObjects())
+        world.CollectActiveObjects(objects);
+        foreach (var obj in objects)
         {
-            foreach (var component in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (!component.IsActiveAndEnabled) continue;
                 switch (component)
                 {

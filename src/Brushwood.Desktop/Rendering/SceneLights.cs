@@ -27,8 +27,9 @@ public sealed class SceneLights
     {
         var sunFound = false;
         PointCount = 0;
-        foreach (var light in sceneLights)
+        for (var i = 0; i < sceneLights.Count; i++)
         {
+            var light = sceneLights[i];
             var colour = light.Color.ToVector3() * Math.Max(0f, light.Intensity);
             if (light.Kind == LightKind.Directional && !sunFound)
             {

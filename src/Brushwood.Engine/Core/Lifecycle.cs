@@ -244,6 +244,19 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>As <see cref="Guard(Component, string, Action{Component})"/>, with the call's argument passed along, so a per-frame call needs no closure.</summary>
+    public void Guard<TState>(Component c, string step, TState state, Action<Component, TState> call)
+    {
+        try
+        {
+            call(c, state);
+        }
+        catch (Exception e) when (!world.Options.RethrowComponentErrors)
+        {
+            world.Log.Error($"{c} failed in its {step} step: {e.Message}", e);
+        }
+    }
+
     private sealed class BatchScope(Lifecycle owner) : IDisposable
     {
         private bool disposed;

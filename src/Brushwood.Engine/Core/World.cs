@@ -188,83 +188,163 @@ public sealed class World : IDisposable
                 yield return o;
     }
 
+    /// <summary>
+    /// Fills the list with the active objects of the loaded scenes, in the order of <see cref="AllObjects"/>,
+    /// walking the hierarchy in place: for readers that look at every object each frame (the renderer)
+    /// and run no game code on the way, so nothing changes the hierarchy under the walk.
+    /// </summary>
+    public void CollectActiveObjects(List<SceneObject> into)
+    {
+        into.Clear();
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++) CollectRoots(loaded[i], into);
+        if (Scenes.Survivors is { } survivors) CollectRoots(survivors, into);
+    }
+
+    private static void CollectRoots(Scene scene, List<SceneObject> into)
+    {
+        var roots = scene.roots;
+        for (var i = 0; i < roots.Count; i++) CollectTree(roots[i], into);
+    }
+
+    private static void CollectTree(SceneObject obj, List<SceneObject> into)
+    {
+        if (!obj.ActiveSelf) return;
+        into.Add(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectTree(children[i].Object, into);
+    }
+
     /// <summary>The first component of the type in the loaded scenes (objects pending destruction included, as until the frame ends they still exist).</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        T? found = null;
-        Visit(includeInactive, obj =>
-        {
-            foreach (var c in obj.components)
-                if (c is T match && !c.destroyed) { found = match; return true; }
-            return false;
-        });
-        return found;
+        var first = new FirstComponent<T>();
+        Visit(includeInactive, ref first);
+        return first.Found;
     }
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
-        Visit(includeInactive, obj =>
-        {
-            foreach (var c in obj.components)
-                if (c is T match && !c.destroyed) list.Add(match);
-            return false;
-        });
-        return list;
+        var all = new AllComponents<T>(new List<T>());
+        Visit(includeInactive, ref all);
+        return all.Into;
     }
 
-    public SceneObject? FindByName(string name, bool includeInactive = false) => FirstObject(o => o.Name == name, includeInactive);
+    /// <summary>Adds every live component of the type in the loaded scenes to the list, in scene order, without allocating.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        var all = new AllComponents<T>(into);
+        Visit(includeInactive, ref all);
+    }
 
-    public SceneObject? FindWithTag(string tag) => FirstObject(o => o.Tag == tag, includeInactive: false);
+    public SceneObject? FindByName(string name, bool includeInactive = false)
+    {
+        var named = new NamedObject(name);
+        Visit(includeInactive, ref named);
+        return named.Found;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        var tagged = new TaggedObjects(tag, null);
+        Visit(includeInactive: false, ref tagged);
+        return tagged.First;
+    }
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
-        var list = new List<SceneObject>();
-        Visit(includeInactive: false, o =>
-        {
-            if (o.Tag == tag) list.Add(o);
-            return false;
-        });
-        return list;
+        var tagged = new TaggedObjects(tag, new List<SceneObject>());
+        Visit(includeInactive: false, ref tagged);
+        return tagged.All!;
     }
 
-    private SceneObject? FirstObject(Func<SceneObject, bool> match, bool includeInactive)
+    /// <summary>What a find does with each object it reaches; true stops the walk.</summary>
+    private interface IObjectVisitor
     {
-        SceneObject? found = null;
-        Visit(includeInactive, o =>
+        bool Stop(SceneObject obj);
+    }
+
+    private struct FirstComponent<T> : IObjectVisitor where T : class
+    {
+        public T? Found;
+
+        public bool Stop(SceneObject obj)
         {
-            if (!match(o)) return false;
-            found = o;
+            foreach (var c in obj.components)
+                if (c is T match && !c.destroyed) { Found = match; return true; }
+            return false;
+        }
+    }
+
+    private readonly struct AllComponents<T>(List<T> into) : IObjectVisitor where T : class
+    {
+        public List<T> Into => into;
+
+        public bool Stop(SceneObject obj)
+        {
+            foreach (var c in obj.components)
+                if (c is T match && !c.destroyed) into.Add(match);
+            return false;
+        }
+    }
+
+    private struct NamedObject(string name) : IObjectVisitor
+    {
+        public SceneObject? Found;
+
+        public bool Stop(SceneObject obj)
+        {
+            if (obj.Name != name) return false;
+            Found = obj;
             return true;
-        });
-        return found;
+        }
+    }
+
+    /// <summary>The first tagged object, or all of them when given a list.</summary>
+    private struct TaggedObjects(string tag, List<SceneObject>? all) : IObjectVisitor
+    {
+        public SceneObject? First;
+        public readonly List<SceneObject>? All => all;
+
+        public bool Stop(SceneObject obj)
+        {
+            if (obj.Tag != tag) return false;
+            if (all is null)
+            {
+                First = obj;
+                return true;
+            }
+            all.Add(obj);
+            return false;
+        }
     }
 
     // The finds walk the hierarchy in place, in the order of AllObjects, without copying it: they run
-    // no game code on the way, and single-instance accessors call them often.
-    private void Visit(bool includeInactive, Func<SceneObject, bool> stop)
+    // no game code on the way, and single-instance accessors call them often, so they allocate nothing
+    // (the visitor is a struct passed by reference, not a closure).
+    private void Visit<TVisitor>(bool includeInactive, ref TVisitor visitor) where TVisitor : struct, IObjectVisitor
     {
         var loaded = Scenes.LoadedScenes;
         for (var i = 0; i < loaded.Count; i++)
-            if (VisitRoots(loaded[i], includeInactive, stop)) return;
-        if (Scenes.Survivors is { } survivors) VisitRoots(survivors, includeInactive, stop);
+            if (VisitRoots(loaded[i], includeInactive, ref visitor)) return;
+        if (Scenes.Survivors is { } survivors) VisitRoots(survivors, includeInactive, ref visitor);
     }
 
-    private static bool VisitRoots(Scene scene, bool includeInactive, Func<SceneObject, bool> stop)
+    private static bool VisitRoots<TVisitor>(Scene scene, bool includeInactive, ref TVisitor visitor) where TVisitor : struct, IObjectVisitor
     {
         var roots = scene.roots;
         for (var i = 0; i < roots.Count; i++)
-            if (VisitTree(roots[i], includeInactive, stop)) return true;
+            if (VisitTree(roots[i], includeInactive, ref visitor)) return true;
         return false;
     }
 
-    private static bool VisitTree(SceneObject obj, bool includeInactive, Func<SceneObject, bool> stop)
+    private static bool VisitTree<TVisitor>(SceneObject obj, bool includeInactive, ref TVisitor visitor) where TVisitor : struct, IObjectVisitor
     {
         if (!includeInactive && !obj.ActiveSelf) return false;
-        if (stop(obj)) return true;
+        if (visitor.Stop(obj)) return true;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            if (VisitTree(children[i].Object, includeInactive, stop)) return true;
+            if (VisitTree(children[i].Object, includeInactive, ref visitor)) return true;
         return false;
     }
 

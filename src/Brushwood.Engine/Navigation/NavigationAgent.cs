@@ -189,8 +189,10 @@ public sealed class NavigationAgent : Component
         if (flat.LengthSquared() < 1e-8f) return position;
         flat = Vector2.Normalize(flat);
         var side = Vector2.Zero;
-        foreach (var other in others)
+        // Indexed: enumerating the read-only list would allocate an enumerator for every agent every frame.
+        for (var i = 0; i < others.Count; i++)
         {
+            var other = others[i];
             if (other == this || !other.IsActiveAndEnabled) continue;
             var offset = other.Transform.Position - position;
             var rel = new Vector2(offset.X, offset.Z);

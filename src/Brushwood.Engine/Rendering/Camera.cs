@@ -32,11 +32,17 @@ public sealed class Camera : Component
     /// <summary>The camera that the renderer shows: the enabled, live one with the highest depth.</summary>
     public static Camera? MainOf(World world)
     {
+        // Game code asks for the main camera every frame: the cameras go into a list kept for it.
+        var cameras = found ??= new List<Camera>();
+        world.FindAll(cameras);
         Camera? best = null;
-        foreach (var camera in world.FindAll<Camera>())
+        foreach (var camera in cameras)
             if (camera.IsActiveAndEnabled && (best is null || camera.Depth > best.Depth)) best = camera;
+        cameras.Clear();
         return best;
     }
+
+    [ThreadStatic] private static List<Camera>? found;
 
     public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 

@@ -33,7 +33,7 @@ public abstract class Control : Component, IPointerDownHandler, IPointerUpHandle
         {
             if (!Interactable || !IsActiveAndEnabled) return false;
             for (var t = Transform; t is not null; t = t.Parent)
-                foreach (var c in t.Object.Components)
+                foreach (var c in t.Object.components)
                     if (c is OpacityGroup { Enabled: true, Interactable: false }) return false;
             return true;
         }

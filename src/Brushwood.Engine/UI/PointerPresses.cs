@@ -69,7 +69,7 @@ public sealed class PointerPresses
         presses[pointerId] = press;
         var focused = ui.Focused;
         if (focused is not null && press.Down != focused && press.Click != focused) ui.Focus(null);
-        if (press.Down is IPointerDownHandler down) Call(press.Down, c => down.OnPointerDown(e));
+        if (press.Down is not null) Call(press.Down, e, static (c, e) => ((IPointerDownHandler)c).OnPointerDown(e));
     }
 
     private void Move(Press press, Vector2 position)
@@ -83,9 +83,9 @@ public sealed class PointerPresses
         {
             if (Vector2.Distance(position, e.PressPosition) < DragThreshold) return;
             e.IsDragging = true;
-            if (FindHandler<IDragStartHandler>(e.PressedObject) is IDragStartHandler start) Call((Component)start, c => start.OnDragStart(e));
+            if (FindHandler<IDragStartHandler>(e.PressedObject) is { } start) Call(start, e, static (c, e) => ((IDragStartHandler)c).OnDragStart(e));
         }
-        Call(drag, c => ((IDragHandler)c).OnDrag(e));
+        Call(drag, e, static (c, e) => ((IDragHandler)c).OnDrag(e));
     }
 
     private void Release(int pointerId, Vector2 position, bool allowClick)
@@ -96,23 +96,24 @@ public sealed class PointerPresses
         e.Delta = position - e.Position;
         e.Position = position;
         e.CurrentObject = allowClick ? ui.FindTarget(position, out _) : null;
-        if (press.Up is IPointerUpHandler up) Call(press.Up, c => up.OnPointerUp(e));
-        if (allowClick && press.Click is IPointerClickHandler click && FindHandler<IPointerClickHandler>(e.CurrentObject) == press.Click)
-            Call(press.Click, c => click.OnPointerClick(e));
-        if (e.IsDragging && FindHandler<IDragEndHandler>(e.PressedObject) is IDragEndHandler end) Call((Component)end, c => end.OnDragEnd(e));
+        if (press.Up is not null) Call(press.Up, e, static (c, e) => ((IPointerUpHandler)c).OnPointerUp(e));
+        if (allowClick && press.Click is not null && FindHandler<IPointerClickHandler>(e.CurrentObject) == press.Click)
+            Call(press.Click, e, static (c, e) => ((IPointerClickHandler)c).OnPointerClick(e));
+        if (e.IsDragging && FindHandler<IDragEndHandler>(e.PressedObject) is { } end) Call(end, e, static (c, e) => ((IDragEndHandler)c).OnDragEnd(e));
         e.IsDragging = false;
     }
 
-    private void Call(Component handler, Action<Component> call)
+    // The event goes along as the call's state: a closure over it would be allocated on every move.
+    private void Call(Component handler, PointerEvent e, Action<Component, PointerEvent> call)
     {
-        if (handler.IsActiveAndEnabled) ui.World.Lifecycle.Guard(handler, "pointer", call);
+        if (handler.IsActiveAndEnabled) ui.World.Lifecycle.Guard(handler, "pointer", e, call);
     }
 
     /// <summary>The first enabled component implementing the handler, on the object or up its parents.</summary>
     private static Component? FindHandler<T>(SceneObject? obj) where T : class
     {
         for (var t = obj?.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.Object.Components)
+            foreach (var c in t.Object.components)
                 if (c is T && c.IsActiveAndEnabled) return c;
         return null;
     }

@@ -33,7 +33,7 @@ public abstract class UiElement : Component
         {
             var alpha = 1f;
             for (var t = Transform; t is not null; t = t.Parent)
-                foreach (var c in t.Object.Components)
+                foreach (var c in t.Object.components)
                     if (c is OpacityGroup { Enabled: true } g) alpha *= g.Alpha;
             return alpha;
         }

@@ -99,15 +99,22 @@ public sealed class Daubler : Component
         if (_slider is { IsAlive: true } slider) width = slider.Value;
     }
 
-    /// <summary>A fresh texture and fresh buffers for the canvas image's current size; whoever holds the previous texture keeps it untouched.</summary>
+    /// <summary>
+    /// A fresh texture and cleared buffers for the canvas image's current size; whoever holds the
+    /// previous texture keeps it untouched. The buffers are only the brush's own working copies, so
+    /// they are cleared and kept while the size stays: each is megabytes, and a new pair for every
+    /// painting would keep the collector busy with large objects.
+    /// </summary>
     public void Refresh()
     {
         var layout = self is { IsAlive: true } rect ? rect.Size : Vector2.Zero;
         size = (TexelCount(layout.X), TexelCount(layout.Y));
-        pixels = new Color[size.x * size.y];
+        var count = size.x * size.y;
+        if (pixels.Length == count) Array.Clear(pixels);
+        else pixels = new Color[count];
+        if (saved.Length != count) saved = new Color[count];
         // A fresh canvas is cleared to white, so undo before the first stroke must come back to white,
         // not to an empty (transparent) buffer that would make the canvas vanish.
-        saved = new Color[pixels.Length];
         Array.Fill(saved, Color.White);
         texture = new Texture(size.x, size.y)
         {

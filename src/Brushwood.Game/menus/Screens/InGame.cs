@@ -105,9 +105,23 @@ public sealed class InGame : Menu
     /// </summary>
     public PaintArea? PaintingStation => OpenStation ?? _paintArea;
 
-    // Only a painting player can have a panel open, so the stations are searched only then.
-    private PaintArea? OpenStation =>
-        Player.Instance is { isPainting: true } ? World.FindAll<PaintArea>().FirstOrDefault(s => s.IsOpen) : null;
+    // Only a painting player can have a panel open, so the stations are searched only then, every
+    // frame while painting, into a list kept for it.
+    private PaintArea? OpenStation
+    {
+        get
+        {
+            if (Player.Instance is not { isPainting: true }) return null;
+            World.FindAll(stations);
+            PaintArea? open = null;
+            foreach (var station in stations)
+                if (station.IsOpen) { open = station; break; }
+            stations.Clear();
+            return open;
+        }
+    }
+
+    [NotCopied] private readonly List<PaintArea> stations = new();
 
     private Daubler? ActiveCanvas => OpenStation is { } open ? CanvasOf(open) : _daub;
 
