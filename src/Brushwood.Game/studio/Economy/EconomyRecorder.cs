@@ -136,6 +136,6 @@ public sealed partial class EconomyRecorder : Component
         fields.FirstOrDefault(f => f.Key == key).Value is T value ? value : default;
 
     // The line the studio writes when an area opens: "Area <name> unlocked".
-    [GeneratedRegex(@"^Area (?<name>.+?) unlocked\b")]
+    [GeneratedRegex(@"^Area (?<name>.+) unlocked\.?$")]
     private static partial Regex UnlockLine();
 }
