@@ -43,14 +43,21 @@ public static class EconomyChart
         float MoneyY(int money) => plot.Bottom - (float)money / moneyTop * plot.Height;
         float LevelY(int level) => plot.Bottom - (float)(level - 1) / (levelTop - 1) * plot.Height;
 
+        foreach (var unlock in unlocks)
+        {
+            var x = X(unlock.Seconds);
+            canvas.Line(x, plot.Y, x, plot.Bottom, UnlockColour, 2, dash: 6);
+        }
+        // The names over the lines on cards of their own, staggered over four rows, so that areas
+        // opened close together keep legible names.
         for (var i = 0; i < unlocks.Count; i++)
         {
-            var x = X(unlocks[i].Seconds);
-            canvas.Line(x, plot.Y, x, plot.Bottom, UnlockColour, 2, dash: 6);
-            // Staggered over four rows so that areas opened close together keep legible names.
             var name = unlocks[i].Name;
-            var labelX = (int)Math.Min(x + 4, plot.Right - PixelFont.Width(name, Scale));
-            canvas.Text(labelX, plot.Y + 4 + i % 4 * LineHeight, name, UnlockColour, Scale);
+            var width = PixelFont.Width(name, Scale);
+            var labelX = (int)Math.Min(X(unlocks[i].Seconds) + 4, plot.Right - width - 2);
+            var labelY = plot.Y + 6 + i % 4 * LineHeight;
+            canvas.FillRect(labelX - 3, labelY - 3, width + 6, PixelFont.GlyphHeight * Scale + 6, Background);
+            canvas.Text(labelX, labelY, name, UnlockColour, Scale);
         }
         for (var i = 1; i < samples.Count; i++)
         {
