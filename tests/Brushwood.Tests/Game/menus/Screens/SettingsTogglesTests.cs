@@ -92,7 +92,7 @@ public sealed class SettingsTogglesTests
     }
 
     [Fact]
-    public void A_bought_colour_chimes_and_a_refused_one_does_not()
+    public void Sales_level_ups_and_bought_colours_are_heard_and_a_refused_colour_is_not()
     {
         using var studio = new StudioRun(before: p => p.SetInt(SaveManager.c_playerDollars, 40));
         studio.Play();
@@ -100,5 +100,10 @@ public sealed class SettingsTogglesTests
         Assert.Equal(0, Playing(SoundId.PURCHASE));
         Assert.True(ColorManager.Instance!.UnlockColor("Orange", 30));
         Assert.Equal(1, Playing(SoundId.PURCHASE));
+
+        studio.Player.SellArt(30);
+        Assert.Equal(1, Playing(SoundId.SALE));
+        // The level-up is heard when the progress bar has filled.
+        Assert.True(studio.Host.RunUntil(() => Playing(SoundId.LEVELUP) == 1, maxFrames: 180));
     }
 }
