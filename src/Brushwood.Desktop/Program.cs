@@ -28,13 +28,15 @@ public static class Program
             return 0;
         }
 
+        // An economy report measures a studio from its first minute, never the player's own progress.
+        var temporaryData = options.EconomyReportDirectory is not null && options.DataDirectory is null;
         string dataDirectory;
         try
         {
-            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+            dataDirectory = temporaryData ? Directory.CreateTempSubdirectory("brushwood-economy-").FullName : DataDirectory.Resolve(options.DataDirectory);
             DataDirectory.Prepare(dataDirectory);
         }
-        catch (DataDirectoryException e)
+        catch (Exception e) when (e is DataDirectoryException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -44,6 +46,8 @@ public static class Program
 
         try
         {
+            if (options.EconomyReportDirectory is not null)
+                return EconomyReportRun.Run(options, dataDirectory, freshStudio: temporaryData || !File.Exists(Path.Combine(dataDirectory, "prefs.db")));
             return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
         }
         catch (StudioTuningException e)
@@ -57,6 +61,22 @@ public static class Program
             // The saved progress is intact but out of reach (busy, read-only, no room): say so, touch nothing.
             Console.Error.WriteLine(e.Message);
             return 1;
+        }
+        finally
+        {
+            if (temporaryData) DeleteTemporary(dataDirectory);
+        }
+    }
+
+    private static void DeleteTemporary(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The temporary data directory '{folder}' could not be removed: {e.Message}");
         }
     }
 }

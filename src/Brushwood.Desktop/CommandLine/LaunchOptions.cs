@@ -32,6 +32,10 @@ public sealed class LaunchOptions
           --analytics-export FILE
                                write the analytics outbox (analytics.db in the data directory)
                                to FILE as JSON lines, one event a line, and exit
+          --economy-report DIR plays the built-in player headless at full speed for --minutes of
+                               game time on a fresh studio and writes DIR/economy.md (levels,
+                               areas opened, money, sales, time shares) and DIR/economy.png
+          --minutes N          the game minutes of an economy report (default 90)
           --help               the options and the keys
 
         Keys and mouse:
@@ -91,9 +95,21 @@ public sealed class LaunchOptions
     /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
     public string? AnalyticsExportPath { get; private set; }
 
+    /// <summary>Where to write the economy report of a headless autoplay run; null plays as usual.</summary>
+    public string? EconomyReportDirectory { get; private set; }
+
+    public const int DefaultReportMinutes = 90;
+
+    /// <summary>A week of play: more would run for hours without telling more.</summary>
+    public const int MaxReportMinutes = 10080;
+
+    /// <summary>The game minutes an economy report plays.</summary>
+    public int ReportMinutes { get; private set; } = DefaultReportMinutes;
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
+        var minutesGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -118,6 +134,8 @@ public sealed class LaunchOptions
                 case "--preview": options.Preview = true; break;
                 case "--showcase": options.Showcase = true; break;
                 case "--analytics-export": options.AnalyticsExportPath = NonEmpty(arg, Value()); break;
+                case "--economy-report": options.EconomyReportDirectory = NonEmpty(arg, Value()); break;
+                case "--minutes": options.ReportMinutes = ParseMinutes(Value()); minutesGiven = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
@@ -126,6 +144,10 @@ public sealed class LaunchOptions
         }
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window: it cannot be combined with --headless.");
+        if (minutesGiven && options.EconomyReportDirectory is null)
+            throw new UsageException("--minutes sets the length of an economy report: give --economy-report DIR with it.");
+        if (options.EconomyReportDirectory is not null && (options.ScreenshotPath is not null || options.Preview || options.Showcase || options.AnalyticsExportPath is not null || options.Frames is not null))
+            throw new UsageException("--economy-report plays the studio headless for --minutes: it cannot be combined with --screenshot, --preview, --showcase, --analytics-export or --frames.");
         return options;
     }
 
@@ -143,6 +165,11 @@ public sealed class LaunchOptions
         BenchScenes.Contains(name)
             ? name
             : throw new UsageException($"--bench-scene knows {string.Join(", ", BenchScenes)}, not '{name}'.");
+
+    private static int ParseMinutes(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= MaxReportMinutes
+            ? n
+            : throw new UsageException($"--minutes needs a whole number of minutes from 1 to {MaxReportMinutes}, not '{text}'.");
 
     private static string PngPath(string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && path.Length > 4

@@ -62,7 +62,7 @@ public static class GameLaunch
 
     private static string Mode(LaunchOptions options)
     {
-        var parts = new List<string> { options.Headless ? "headless" : "window" };
+        var parts = new List<string> { options.EconomyReportDirectory is not null ? "headless economy report" : options.Headless ? "headless" : "window" };
         if (options.Autoplay) parts.Add("autoplay");
         if (options.Preview) parts.Add("preview");
         if (options.Showcase) parts.Add("showcase");

@@ -9,7 +9,9 @@ public sealed class Button : Control, IPointerClickHandler
     /// <summary>Clicks the button as a pointer would: nothing happens while it is not interactable.</summary>
     public void Click()
     {
-        if (IsInteractable) Clicked?.Invoke();
+        if (!IsInteractable) return;
+        Clicked?.Invoke();
+        World.Ui.ReportClick(this);
     }
 
     public void OnPointerClick(PointerEvent e) => Click();

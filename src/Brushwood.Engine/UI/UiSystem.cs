@@ -34,6 +34,14 @@ public sealed class UiSystem : WorldSystem, IPointerOverTest
     /// <summary>Pixels a pressed pointer must travel before a drag starts.</summary>
     public float DragThreshold { get => Presses.DragThreshold; set => Presses.DragThreshold = value; }
 
+    /// <summary>
+    /// Raised after each click of any button, once its own listeners ran: the one place for what
+    /// every press shares (a click sound), instead of a listener on each button.
+    /// </summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void ReportClick(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>The control that receives typed text, if any.</summary>
     public Control? Focused => focus.Focused;
 

@@ -43,6 +43,7 @@ public static class StudioScreens
         var scaler = root.Add<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(540f, 960f);
         scaler.MatchWidthOrHeight = 0.5f;
+        root.Add<ButtonSounds>();
         var safe = Fill(root.Transform, "Safe Area");
         safe.Pivot = Vector2.Zero;
         safe.Object.Add<SafeArea>();
@@ -98,6 +99,7 @@ public static class StudioScreens
         var (level, progress) = BuildLevelBadge(menu.Transform);
         menu._level = level;
         menu._currency = BuildMoneyBadge(menu.Transform);
+        SettingsToggleLayout.Build(menu.Transform);
         var (offerPanel, offerText) = BuildOfferPanel(menu);
         menu._sellResponsePanel = offerPanel;
         var (paintPanel, colourPanel, canvas, slider, colourButtons) = BuildPaintPanel(menu, paint, colours);

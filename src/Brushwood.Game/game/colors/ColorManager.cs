@@ -73,6 +73,7 @@ public sealed class ColorManager : SingletonMB<ColorManager>
         }
         player.BuyNewColor(price, id);
         EventManager.Instance?.BuyColor(id, price);
+        SoundManager.Instance?.PlaySound(SoundId.PURCHASE);
         foreach (var button in _colorButtonList) button.CheckUnlock();
         foreach (var entry in _shopColor) entry.CheckUnlock();
         return true;

@@ -115,6 +115,10 @@ public sealed class GameManager : SingletonMB<GameManager>
         save?.SetPlayerDebugLevel(_level);
     }
 
-    /// <summary>One haptic of the kind, whatever the "HapticsEnabled" setting says.</summary>
-    public void SetHaptic(HapticKind _type) => World.Haptics.Play(_type);
+    /// <summary>One haptic of the kind, unless the player switched haptics off ("HapticsEnabled").</summary>
+    public void SetHaptic(HapticKind _type)
+    {
+        if (SaveManager.Instance?.GetHapticsEnabled() == false) return;
+        World.Haptics.Play(_type);
+    }
 }
