@@ -102,10 +102,15 @@ public sealed class ColorManager : SingletonMB<ColorManager>
         var chosen = _currentbutton?._buttonColorData;
         foreach (var button in _colorButtonList)
             if (button._buttonColorData == chosen) button.ColorSelected(true);
-        var sculpture = _area3D?.BrushColor;
+        if (_area3D is null) return;
+        var sculpture = _area3D.BrushColor;
         foreach (var button in _sculptureButtonList)
-            if (button._buttonColorData is { } data && data._color == sculpture) button.ColorSelected(true);
+            if (button._buttonColorData is { } data && SameToTheEye(data._color, sculpture)) button.ColorSelected(true);
     }
+
+    // A colour written as hex in the tuning and the same colour written as fractions in its file differ in the last digits.
+    private static bool SameToTheEye(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.5f / 255f && MathF.Abs(a.G - b.G) < 0.5f / 255f && MathF.Abs(a.B - b.B) < 0.5f / 255f && MathF.Abs(a.A - b.A) < 0.5f / 255f;
 
     /// <summary>The colours the player owns now, in the panel's order.</summary>
     public IEnumerable<ColorData> OwnedColors =>
