@@ -14,7 +14,7 @@ public sealed class TutorialTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    // The hint's line sits at the bottom of the safe area, over the studio; sampled at its left end, clear of the text.
+    // A hint's line sits at the bottom or the top of the safe area, over the studio; sampled at its left end, clear of the text.
     private const int LineX = 92;
     private static readonly (byte, byte, byte) LinePink = (0xE9, 0x45, 0x7C);
 
@@ -51,7 +51,7 @@ public sealed class TutorialTests
                 Assert.True(onStand, $"the avatar did not reach the stand\n{Log(window)}");
                 var offer = window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);
                 Assert.True(PlayLoopTests.AcceptRow(offer) is not null, $"no offer at the stand\n{Log(window)}");
-                Assert.True(LineRow(offer) is not null, "no hint to accept the offer above the offer panel");
+                Assert.True(LineRow(offer) is not null, "no hint to accept the offer");
                 window.Click(153, PlayLoopTests.AcceptRow(offer)!.Value);
                 WaitForLog(window, "Tutorial step 7");
 
@@ -94,7 +94,13 @@ public sealed class TutorialTests
         }
     }
 
-    private static int? LineRow(Picture p) => PlayLoopTests.RowOf(p, LineX, LinePink);
+    /// <summary>The first row from the top where a hint's line shows its left end; null when no line is on screen.</summary>
+    private static int? LineRow(Picture p)
+    {
+        for (var y = 90; y < p.Height - 10; y += 4)
+            if (PlayLoopTests.Near(p.Mean(LineX, y - 10, 20, 20), LinePink) && PlayLoopTests.Near(p.Mean(LineX, y - 2, 20, 4), LinePink)) return y;
+        return null;
+    }
 
     // The hint's bright pink, lit or not: far redder than blue, little green.
     private static int HintPixels(Picture p)
