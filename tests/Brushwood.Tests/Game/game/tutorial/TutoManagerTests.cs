@@ -169,4 +169,18 @@ public sealed class TutoManagerTests
             Assert.Equal(0, again.World.Prefs.GetInt(TutoManager.c_alreadyLaunch));
         });
     }
+    [Theory]
+    [InlineData("1.0", false)]
+    [InlineData("0.9", true)]
+    public void A_completed_tutorial_comes_back_only_with_a_store_of_another_version(string version, bool runs)
+    {
+        using var s = new StudioRun(before: prefs =>
+        {
+            prefs.SetString(SaveManager.c_Version, version);
+            prefs.SetInt(TutoManager.c_alreadyLaunch, 1);
+        });
+        s.Play();
+        Assert.Equal(runs, TutoManager.Running);
+        Assert.Equal(runs ? "Walk To Sculpture" : null, Shown);
+    }
 }
