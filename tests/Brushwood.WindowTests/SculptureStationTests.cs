@@ -15,8 +15,8 @@ public sealed class SculptureStationTests
     private const int PlayX = 270, PlayY = 847;
 
     // The left end of the sculpture panel's Validate button, and the figure in the middle of the close view.
-    private const int ValidateX = 262, ValidateY = 738;
-    private const int FigureX = 270, FigureY = 370;
+    private const int ValidateX = SculptureWalk.ValidateX, ValidateY = SculptureWalk.ValidateY;
+    internal const int FigureX = 270, FigureY = 370;
 
     private static readonly (byte, byte, byte) PlayOrange = (0xF2, 0x9E, 0x4C);
     private static readonly (byte, byte, byte) AcceptGreen = (0x4C, 0xB7, 0x82);
@@ -31,22 +31,7 @@ public sealed class SculptureStationTests
         window.Click(PlayX, PlayY);
         ProgramWindow.Pause(1500);
 
-        // Up past both stations, left below the sculpture station, then up in short steps until the avatar
-        // stands on its pad: letting go there opens the panel, and the turntable stops it before it walks off.
-        window.KeyDown("w");
-        ProgramWindow.Pause(1900);
-        window.KeyUp("w");
-        window.KeyDown("a");
-        ProgramWindow.Pause(690);
-        window.KeyUp("a");
-        var open = window.CaptureUntil(p => Near(p.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), TimeSpan.FromSeconds(2));
-        for (var step = 0; step < 10 && !Near(open.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen); step++)
-        {
-            window.KeyDown("w");
-            ProgramWindow.Pause(200);
-            window.KeyUp("w");
-            open = window.CaptureUntil(p => Near(p.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), TimeSpan.FromSeconds(2));
-        }
+        var open = SculptureWalk.WalkOntoThePad(window);
         Assert.True(Near(open.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), $"the sculpture panel did not open on the station's pad\n{window.Run.Transcript}");
         // The close view shows the pale figure in the middle, on the backdrop.
         ProgramWindow.Pause(1200);
@@ -65,9 +50,9 @@ public sealed class SculptureStationTests
         Assert.Contains("goes onto the player's stack", File.ReadAllText(Path.Combine(window.Run.DataDirectory, "log.txt")));
     }
 
-    private static bool Pale((double R, double G, double B) c) => c.R > 180 && c.G > 170 && c.B > 140;
+    internal static bool Pale((double R, double G, double B) c) => c.R > 180 && c.G > 170 && c.B > 140;
 
-    private static bool Blue((double R, double G, double B) c) => c.B > c.R + 40;
+    internal static bool Blue((double R, double G, double B) c) => c.B > c.R + 40;
 
     private static bool Near((double R, double G, double B) c, (byte R, byte G, byte B) want) =>
         Math.Abs(c.R - want.R) < 30 && Math.Abs(c.G - want.G) < 30 && Math.Abs(c.B - want.B) < 30;

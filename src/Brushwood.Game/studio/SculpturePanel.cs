@@ -9,19 +9,20 @@ namespace Brushwood.Game;
 /// <summary>
 /// The sculpture panel of the in-game screen: nothing over the middle, where the sculpture stands
 /// and the pointer paints and turns it, and at the bottom (on the right in wide windows) a hint, the
-/// clear control with the brush size, and exit and validate, with the key of each on its control. It has no backdrop of its own:
+/// row of brush colours, the clear control with the brush size, and exit and validate, with the key
+/// of each on its control. It has no backdrop of its own:
 /// the station's backdrop stands in the world behind the sculpture.
 /// </summary>
 public static class SculpturePanel
 {
-    public sealed record Parts(SceneObject Panel, Slider BrushSize);
+    public sealed record Parts(SceneObject Panel, Slider BrushSize, SceneObject Colours, ColorButtonScript[] ColourButtons);
 
-    public static Parts Build(InGame menu, SculptureStationTuning tuning)
+    public static Parts Build(InGame menu, SculptureStationTuning tuning, IReadOnlyList<ColorData> colours)
     {
         // A bare rectangle catches no pointer, so the brush and the drag area get every press outside the rows.
         var panel = Fill(menu.Transform, "Sculpture Panel");
         var bottom = new Vector2(0.5f, 0f);
-        var rows = Rect(panel.Transform, "Rows", bottom, bottom, new Vector2(0f, 18f), new Vector2(440f, 216f));
+        var rows = Rect(panel.Transform, "Rows", bottom, bottom, new Vector2(0f, 18f), new Vector2(440f, 278f));
         panel.Object.Add<SculpturePanelFit>().Rows = rows;
 
         var buttons = Rect(rows.Transform, "Buttons", bottom, bottom, Vector2.Zero, new Vector2(440f, 72f));
@@ -37,9 +38,13 @@ public static class SculpturePanel
         Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, 15f), new Vector2(245f, 24f)), "Brush size  [wheel]", 18f, Neutral, alignment: Alignment.MiddleLeft);
         var slider = StudioScreens.BuildSlider(tools.Transform, tuning.BrushSizeMin, tuning.BrushSizeMax, tuning.BrushSizeStart);
 
-        var hint = Rect(rows.Transform, "Hint", bottom, bottom, new Vector2(0f, 164f), new Vector2(440f, 36f));
+        var (row, swatches) = ColourScreens.BuildColourPanel(rows.Transform, colours);
+        row.AnchorMin = row.AnchorMax = row.Pivot = bottom;
+        row.AnchoredPosition = new Vector2(0f, 162f);
+
+        var hint = Rect(rows.Transform, "Hint", bottom, bottom, new Vector2(0f, 242f), new Vector2(440f, 36f));
         Card(hint, new Color(1f, 0.97f, 0.93f, 0.85f), 18f).CatchesPointer = false;
         Label(Fill(hint.Transform, "Text"), "Paint on the figure, drag beside it to turn it", 18f, Ink);
-        return new Parts(panel.Object, slider);
+        return new Parts(panel.Object, slider, row.Object, swatches);
     }
 }

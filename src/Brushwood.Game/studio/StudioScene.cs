@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brushwood.Engine;
 using TolvaneTools.LevelManager;
 
@@ -64,15 +65,23 @@ public static class StudioScene
             StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
 
         StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
-        BuildSculptureStation(tuning.Sculpture, screens, studio.Transform);
+        BuildSculptureStation(tuning.Sculpture, screens, studio.Transform, colourManager, colours);
+        TutorialHintTemplate.Build(managers, screens.InGame.Transform, new TutorialHintTemplate.Goals(
+            StudioLayout.Ground(tuning.Sculpture.Pad), RingRadius(tuning.Sculpture.PadSize),
+            StudioLayout.Ground(sell.Stand), RingRadius(sell.PadSize), StudioLayout.Ground(sell.CustomerWait),
+            StudioLayout.Ground(shop.Pad), RingRadius(shop.PadSize)));
 
         DeveloperKeys.Install();
     }
 
-    private static void BuildSculptureStation(SculptureStationTuning tuning, StudioScreens.Parts screens, Transform cameras)
+    private static float RingRadius(Vector2 padSize) => MathF.Min(padSize.X, padSize.Y) * 0.42f;
+
+    private static void BuildSculptureStation(SculptureStationTuning tuning, StudioScreens.Parts screens, Transform cameras, ColorManager colours, IReadOnlyList<ColorData> palette)
     {
-        var panel = SculpturePanel.Build(screens.InGame, tuning);
-        var station = SculptureStationTemplate.Build("Sculpture Station", tuning, panel.Panel, screens.ColourPanel, cameras);
+        var panel = SculpturePanel.Build(screens.InGame, tuning, palette);
+        var station = SculptureStationTemplate.Build("Sculpture Station", tuning, panel.Panel, panel.Colours, cameras);
+        colours._sculptureButtonList = panel.ColourButtons;
+        colours._area3D = station;
         panel.BrushSize.ValueChanged += station.ChangeBrushSize;
         screens.InGame._paintArea3D = station;
         screens.InGame._sculptureBrushSize = panel.BrushSize;

@@ -2,7 +2,7 @@ using Brushwood.Engine;
 
 /// <summary>
 /// The colour shop's trigger volume on the studio floor. The physics calls its trigger handler when a
-/// body enters; the avatar (tag "Player") walking in opens the shop.
+/// body enters; the avatar (tag "Player") walking in opens the shop and completes the tutorial.
 /// </summary>
 public sealed class ShopArea : Component, ITriggerHandler
 {
@@ -10,6 +10,7 @@ public sealed class ShopArea : Component, ITriggerHandler
     {
         if (!Player.IsAvatar(other)) return;
         ColorManager.Instance?.ShowShop(true);
+        if (TutoManager.Running) TutoManager.Instance?.EndTuto();
     }
 
     // Walking out closes nothing: only the shop's close control lets the avatar move again.

@@ -47,6 +47,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
     {
         if (!Player.IsAvatar(other) || Player.Instance is not { } player) return;
         _playerHere = true;
+        TutoManager.At(4)?.SetWaitCustomer();
         if (player.hasPaint && !_hasPainting) PutPieceUp(player);
         else if (_hasPainting && _hasCustomer) player.ShowSellPanel(this);
     }
@@ -99,6 +100,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
         if (_pricetext is not null) _pricetext.Content = _customerPrice.ToString("0", CultureInfo.InvariantCulture);
         _sellCanvas?.SetActive(true);
         if (_playerHere) player.ShowSellPanel(this);
+        TutoManager.At(5)?.AcceptCustomerOffer();
     }
 
     /// <summary>The player watched a rewarded video for this offer: the customer pays twice as much. Nothing changes while no customer is bidding.</summary>

@@ -11,7 +11,7 @@ using TolvaneTools.CameraManager;
 /// in-game screen's controls validate, clear or abandon the sculpture. Owns the current sculpture
 /// until it is handed to the player, and the sphere brush, which paints only while the panel is open.
 /// </summary>
-public sealed class paintArea3D : Component, ITriggerHandler
+public sealed class paintArea3D : Component, ITriggerHandler, ISculptureBrush
 {
     public const string PaintCameraName = "3DPaintCamera";
 
@@ -57,7 +57,9 @@ public sealed class paintArea3D : Component, ITriggerHandler
 
     public void OnTriggerEntered(Collider other)
     {
-        if (!Player.IsAvatar(other) || Player.Instance is not { } player || player.isPainting) return;
+        if (!Player.IsAvatar(other)) return;
+        TutoManager.At(1)?.EnterArtPos();
+        if (Player.Instance is not { } player || player.isPainting) return;
         playerHisHere = true;
         player._isSculpture = true;
     }
@@ -72,6 +74,7 @@ public sealed class paintArea3D : Component, ITriggerHandler
     {
         if (!playerHisHere || Player.Instance is not { } player) return;
         playerHisHere = false;
+        TutoManager.At(2)?.DisableReleaseTuto();
         _3dpaintPanel?.SetActive(true);
         _rotateTrigger?.SetActive(true);
         _3dBackground?.SetActive(true);
@@ -97,6 +100,7 @@ public sealed class paintArea3D : Component, ITriggerHandler
         }
         CreateNew3DObject();
         ClosePaintPanel();
+        TutoManager.At(3)?.SetMoveSellPos();
     }
 
     /// <summary>Closes the panel without handing over; the sculpture keeps its paint for the next visit.</summary>
@@ -118,6 +122,8 @@ public sealed class paintArea3D : Component, ITriggerHandler
     }
 
     public void ClearCurrentTexture() => _currentText?.Clear();
+
+    public Color BrushColor => _brush?.Color ?? Color.White;
 
     public void ChangeBrushColor(Color color)
     {

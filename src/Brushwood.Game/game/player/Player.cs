@@ -229,7 +229,7 @@ public sealed class Player : SingletonMB<Player>
 
     // Prices and sales.
 
-    /// <summary>An offer for a piece painted for <paramref name="_drawTime"/> seconds: a whole number.</summary>
+    /// <summary>An offer for a piece painted for <paramref name="_drawTime"/> seconds: a whole number, 15 while the tutorial runs.</summary>
     public float GetPrice(float _drawTime)
     {
         var ratio = _drawTime / _drawTimeToMaxPrice;
@@ -238,6 +238,7 @@ public sealed class Player : SingletonMB<Player>
         var level = SaveManager.Instance?.GetPlayerLevel() ?? 1;
         var basePrice = ratio * 1.3f * (level * 1.1f + 10f) * 0.5f;
         var offer = World.Random.Range(basePrice, 4f * basePrice);
+        if (TutoManager.Running) offer = TutoManager.TutorialOffer;
         return MathF.Round(offer, MidpointRounding.ToEven);
     }
 
@@ -256,6 +257,7 @@ public sealed class Player : SingletonMB<Player>
         Haptic(HapticKind.LightImpact);
         _igView?.UpdatePlayerCurrency(money);
         GainExperience(save, _value);
+        TutoManager.At(6)?.GoToUnlockShop();
     }
 
     private void GainExperience(SaveManager save, int gain)

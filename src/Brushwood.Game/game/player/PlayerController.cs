@@ -71,6 +71,7 @@ public sealed class PlayerController : Component
 
     private void OnGameStateChanged(GameState state)
     {
+        if (state == GameState.GAME) TutoManager.At(0)?.SetMoveArtPos();
         if (state != GameState.MENU) return;
         Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         if (_rb is not null) _rb.Velocity = Vector3.Zero;

@@ -24,7 +24,19 @@ public sealed partial class AutoPlayer
 
     private IEnumerable<int> BuyColour()
     {
-        if (Colours?._shopColor.Where(e => e.IsLocked && e.CanAfford).OrderBy(e => e._data!._price).FirstOrDefault() is not { } wanted) yield break;
+        if (CheapestAffordable() is null) yield break;
+        foreach (var f in OpenShop()) yield return f;
+        if (!ShopShown) yield break;
+        foreach (var f in BuyInOpenShop()) yield return f;
+        foreach (var f in CloseShop()) yield return f;
+    }
+
+    private static ColorShop? CheapestAffordable() =>
+        Colours?._shopColor.Where(e => e.IsLocked && e.CanAfford).OrderBy(e => e._data!._price).FirstOrDefault();
+
+    // Walks onto the shop's pad and waits for the shop to open and settle.
+    private IEnumerable<int> OpenShop()
+    {
         if (world.FindFirst<ShopArea>() is not { } shop)
         {
             GiveUp("there is no colour shop");
@@ -40,13 +52,18 @@ public sealed partial class AutoPlayer
             yield break;
         }
         foreach (var f in Wait(0.4f)) yield return f;
+    }
+
+    // The cheapest colour it can pay for, if any, with the entry's buy button.
+    private IEnumerable<int> BuyInOpenShop()
+    {
+        if (CheapestAffordable() is not { } wanted) yield break;
         var price = wanted._data!._price;
         if (wanted._button?.Get<LayoutRect>() is { } buy)
             foreach (var f in Tap(buy.ScreenRect.Center)) yield return f;
         foreach (var f in Until(() => !wanted.IsLocked, 1f)) yield return f;
         if (wanted.IsLocked) GiveUp($"buying the colour {wanted._data._id} did nothing");
         else Say($"bought the colour {wanted._data._id} for {price}.");
-        foreach (var f in CloseShop()) yield return f;
     }
 
     // The close control, then the Escape key: the avatar must be able to walk again.

@@ -5,7 +5,7 @@ using Brushwood.Engine.UI;
 namespace Brushwood.Game;
 
 /// <summary>
-/// The built-in player: presses Play, walks the avatar to a canvas station with the joystick,
+/// The built-in player: presses Play, on a first run follows the tutorial, walks the avatar to a canvas station with the joystick,
 /// paints a few strokes in the colours it owns, finishes (now and then it paints a sculpture instead),
 /// walks to a sell point and answers the offers (accepting most, declining some), buys a colour in
 /// the colour shop once it can afford one, and starts again. It only looks at the studio and moves a finger and keys, as a
@@ -78,6 +78,11 @@ public sealed partial class AutoPlayer
                 continue;
             }
             if (ShopShown) foreach (var f in CloseShop()) yield return f;
+            if (TutorialRunning && Avatar is { hasPaint: false })
+            {
+                foreach (var f in FollowTutorial()) yield return f;
+                continue;
+            }
             var paintings = random.Next(1, 3);
             for (var i = 0; i < paintings; i++)
                 foreach (var f in random.NextDouble() < SculptureShare ? SculptOne() : PaintOne()) yield return f;
@@ -155,7 +160,7 @@ public sealed partial class AutoPlayer
         if (station.IsOpen) GiveUp($"the paint panel of {station.Name} does not close");
     }
 
-    private IEnumerable<int> SellAll()
+    private IEnumerable<int> SellAll(bool acceptEvery = false)
     {
         if (Avatar is not { hasPaint: true }) yield break;
         var stand = Nearest(world.FindAll<SellPointArea>().Where(s => s.IsActiveAndEnabled).ToList());
@@ -177,7 +182,7 @@ public sealed partial class AutoPlayer
                 yield break;
             }
             foreach (var f in Wait(0.3f + 0.5f * (float)random.NextDouble())) yield return f;
-            var accept = random.NextDouble() >= DeclineShare;
+            var accept = random.NextDouble() >= DeclineShare || acceptEvery;
             var offer = stand.CustomerPrice;
             var answered = false;
             foreach (var f in PressButton(accept ? "Accept" : "Decline", () => !stand.HasCustomer, accept ? "the accept control" : "the decline control", r => answered = r)) yield return f;

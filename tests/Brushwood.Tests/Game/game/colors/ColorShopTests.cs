@@ -157,4 +157,35 @@ public sealed class ColorShopTests
             Directory.Delete(folder, recursive: true);
         }
     }
+    [Fact]
+    public void The_row_beside_the_sculpture_chooses_for_both_brushes_and_shows_bought_colours()
+    {
+        using var run = Started(prefs => prefs.SetInt(SaveManager.c_playerDollars, 30));
+        var row = Colours._sculptureButtonList;
+        ColorButtonScript InRow(string id) => row.Single(b => b._buttonColorData!._id == id);
+        Assert.Equal(Colours._colorButtonList.Select(b => b._buttonColorData), row.Select(b => b._buttonColorData));
+        var sculptureBrush = run.World.FindFirst<paintArea3D>()!._brush!;
+        // Until a colour is chosen, each row outlines the colour its own brush starts with.
+        Assert.Equal(["Blue"], row.Where(b => b._outline!.ActiveSelf).Select(b => b._buttonColorData!._id));
+
+        run.Play();
+        run.Teleport(run.World.FindFirst<paintArea3D>()!.Transform.Position);
+        run.Host.Tap(new System.Numerics.Vector2(270f, 120f), heldFrames: 3);
+        run.Host.Step();
+        Assert.True(row[0].Object.ActiveInHierarchy, "the row shows with the sculpture panel");
+        InRow("Red")._button!.Click();
+        var red = InRow("Red")._buttonColorData!._color;
+        Assert.Equal(red, sculptureBrush.Color);
+        Assert.Equal(red, run.Canvas.color);
+        Assert.Equal(["Red"], row.Where(b => b._outline!.ActiveSelf).Select(b => b._buttonColorData!._id));
+        Assert.Equal(["Red"], Colours._colorButtonList.Where(b => b._outline!.ActiveSelf).Select(b => b._buttonColorData!._id));
+
+        InRow("Orange")._button!.Click();
+        Assert.Equal(red, sculptureBrush.Color);
+        Assert.True(Colours.UnlockColor("Orange", 30));
+        Assert.True(InRow("Orange").IsUnlocked);
+        Assert.False(InRow("Orange")._lockImage!.ActiveSelf);
+        InRow("Orange")._button!.Click();
+        Assert.Equal(InRow("Orange")._buttonColorData!._color, sculptureBrush.Color);
+    }
 }

@@ -48,6 +48,32 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void On_a_fresh_start_it_follows_the_tutorial_then_buys_a_colour_and_paints_with_it()
+    {
+        using var run = new Run(seed: 7, onDisk: true);
+        Assert.True(run.Host.RunUntil(() => run.Prefs.GetInt(TutoManager.c_alreadyLaunch) == 1, 12000), "the tutorial was not completed");
+        var messages = run.Logged.Select(e => e.Message).ToList();
+        int First(string text) => messages.FindIndex(m => m.Contains(text));
+        Assert.InRange(First("goes onto the player's stack"), 0, First("Tutorial step 4") - 1);
+        Assert.Contains("accepted an offer of 15 ", messages[First("Autoplay: accepted")]);
+        Assert.InRange(First("Tutorial step 7"), 0, First("The tutorial is completed") - 1);
+        Assert.Equal(-1, First("Autoplay: declined"));
+
+        ColorData? bought = null;
+        var paintedWithIt = false;
+        var canvas = run.Host.World.FindFirst<PaintArea>()!;
+        for (var frame = 0; frame < 40000 && !paintedWithIt; frame++)
+        {
+            run.Host.Step();
+            bought ??= ColorManager.Instance!._shopColor.Select(e => e._data!).FirstOrDefault(c => c._price > 0 && run.Prefs.GetInt(c._id) == 1);
+            paintedWithIt = bought is not null && canvas.IsOpen && canvas._daubler!.color == bought._color;
+        }
+        Assert.NotNull(bought);
+        Assert.True(paintedWithIt, $"it bought {bought?._id} but never painted with it");
+        Assert.DoesNotContain(run.Logged, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Now_and_then_it_paints_a_sculpture_validates_it_and_sells_it()
     {
         using var run = new Run(seed: 7, onDisk: false);

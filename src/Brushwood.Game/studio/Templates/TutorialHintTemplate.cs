@@ -1,0 +1,76 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Menus;
+using static Menus.ScreenParts;
+
+namespace Brushwood.Game;
+
+/// <summary>
+/// The tutorial's hints and the manager that shows them: for each step a bright arrow bobbing over
+/// its goal, a ring on the floor round the goal, and a line of text near the bottom of the in-game
+/// screen (at the top while an offer waits), behind the screen's panels. The goals lie ahead of the
+/// avatar, towards the top of the screen, so the line covers neither them nor the avatar.
+/// </summary>
+public static class TutorialHintTemplate
+{
+    public static readonly Color HintColor = Color.FromHex("#FF4F8B");
+    public static readonly Color LineColor = Color.FromHex("#E9457C");
+    private const float ArrowHeight = 2.2f;
+    // Lower over the shop's pad, so the arrow stays clear of the sign over the counter behind it.
+    private const float ShopArrowHeight = 1.2f;
+    private const float RingHeight = 0.07f;
+    // Over the customer, clear of the price tag above the stand.
+    private const float CustomerArrowHeight = 2.7f;
+
+    // A line's anchor on the screen and its distance from that edge.
+    private static readonly (Vector2 Anchor, float Y) Bottom = (new Vector2(0.5f, 0f), 26f);
+    // Under the level and money badges: while an offer waits, the offer panel fills the bottom and the avatar the middle.
+    private static readonly (Vector2 Anchor, float Y) Top = (new Vector2(0.5f, 1f), -100f);
+
+    /// <summary>Where the hints point: floor positions of the goals.</summary>
+    public sealed record Goals(Vector3 Sculpture, float SculptureRing, Vector3 SellPoint, float SellRing, Vector3 Customer, Vector3 Shop, float ShopRing);
+
+    public static TutoManager Build(SceneObject managers, Transform screen, Goals goals)
+    {
+        var tuto = managers.Add<TutoManager>();
+        var root = new SceneObject("Tutorial Hints");
+        // Behind the screen's panels: a painting panel opened off the tutorial's path covers the line.
+        var lines = Fill(screen, "Tutorial Lines");
+        lines.Transform.SetAsFirstSibling();
+        screen = lines.Transform;
+        tuto._moveArtPos = Hint(root, screen, "Walk To Sculpture", goals.Sculpture, goals.SculptureRing, "Walk to the sculpture", Bottom, ArrowHeight);
+        tuto._upFingerArt = Hint(root, screen, "Let Go To Paint", goals.Sculpture, goals.SculptureRing, "Let go to start painting", Bottom, ArrowHeight);
+        tuto._moveSellPos = Hint(root, screen, "Carry To Stand", goals.SellPoint, goals.SellRing, "Carry it to the stand", Bottom, ArrowHeight);
+        tuto._waitCustomer = Hint(root, screen, "Wait For Customer", goals.Customer, 0.55f, "Wait for a customer", Bottom, CustomerArrowHeight);
+        tuto._acceptOffer = Hint(root, screen, "Accept Offer", goals.Customer, 0.55f, "Accept the offer", Top, CustomerArrowHeight);
+        tuto._moveToShop = Hint(root, screen, "Visit Shop", goals.Shop, goals.ShopRing, "Visit the colour shop", Bottom, ShopArrowHeight);
+        return tuto;
+    }
+
+    private static SceneObject Hint(SceneObject root, Transform screen, string name, Vector3 goal, float ringRadius, string text, (Vector2 Anchor, float Y) place, float arrowHeight)
+    {
+        var marker = new SceneObject(name, root.Transform);
+        marker.Transform.Position = goal;
+        var ring = StudioShapes.Shape(marker.Transform, "Ring", MeshBuilder.Torus(ringRadius, 0.06f, 48, 10), new Vector3(0f, RingHeight, 0f), HintColor);
+        var arrow = StudioShapes.Shape(marker.Transform, "Arrow", Arrow(), new Vector3(0f, arrowHeight, 0f), HintColor);
+
+        var line = Rect(screen, name + " Line", place.Anchor, place.Anchor, new Vector2(0f, place.Y), new Vector2(390f, 54f));
+        Card(line, LineColor, 27f).CatchesPointer = false;
+        Label(Fill(line.Transform, "Text"), text, 27f, Color.White, bold: true);
+        line.Object.SetActive(false);
+
+        var hint = marker.Add<TutorialHint>();
+        hint._line = line.Object;
+        hint._arrow = arrow.Transform;
+        hint._ring = ring.Transform;
+        marker.SetActive(false);
+        return marker;
+    }
+
+    // Pointing down: the tip at the origin, a wide head, then a shaft, turned about the vertical.
+    private static Mesh Arrow() => MeshBuilder.Lathe(
+    [
+        new Vector2(0f, 0f), new Vector2(0.42f, 0.55f), new Vector2(0.42f, 0.55f), new Vector2(0.17f, 0.55f),
+        new Vector2(0.17f, 0.55f), new Vector2(0.17f, 1.3f), new Vector2(0.17f, 1.3f), new Vector2(0f, 1.3f),
+    ], 24, name: "Hint Arrow");
+}

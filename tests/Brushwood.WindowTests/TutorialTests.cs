@@ -1,0 +1,133 @@
+using Brushwood.Engine;
+using Brushwood.WindowTests.Harness;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>
+/// The first-run tutorial played through the window from a fresh data directory with the keyboard
+/// and the mouse: its hint at the first Play, one whole loop (a sculpture painted and validated,
+/// sold for 15, the colour shop entered) that leaves nothing of it on screen and is remembered, and
+/// a restart without hints. Positions are those of the 540 × 960 window.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class TutorialTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+
+    // A hint's line sits at the bottom or the top of the safe area, over the studio; sampled at its left end, clear of the text.
+    private const int LineX = 92;
+    private static readonly (byte, byte, byte) LinePink = (0xE9, 0x45, 0x7C);
+
+    [Fact]
+    public void The_first_run_leads_through_one_loop_leaves_no_hint_and_a_restart_shows_none()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var window = ProgramWindow.Open("--data-dir", data))
+            {
+                PlayLoopTests.PressPlay(window);
+                var first = window.CaptureUntil(p => LineRow(p) is not null, Wait);
+                Assert.True(LineRow(first) is not null, $"no tutorial hint at the first Play\n{window.Run.Transcript}");
+                Assert.True(HintPixels(first) > 2000, $"the hint's arrow and ring are missing: {HintPixels(first)} pixels");
+
+                var open = SculptureWalk.WalkOntoThePad(window);
+                Assert.True(SculptureWalk.PanelOpen(open), $"the sculpture panel did not open\n{window.Run.Transcript}");
+                Assert.True(LineRow(open) is null, "a hint covers the sculpture panel");
+                ProgramWindow.Pause(1200);
+                int x = SculptureStationTests.FigureX, y = SculptureStationTests.FigureY;
+                window.Drag(x, y, x + 6, y + 24);
+                var painted = window.CaptureUntil(p => SculptureStationTests.Blue(p.Mean(x - 4, y - 4, 8, 8)), Wait);
+                Assert.True(SculptureStationTests.Blue(painted.Mean(x - 4, y - 4, 8, 8)), "the stroke did not show on the figure");
+                window.Key("Return");
+                WaitForLog(window, "Tutorial step 4");
+
+                // Diagonally right and towards the camera, from the sculpture's pad onto the stand's.
+                window.KeyDown("d");
+                window.KeyDown("s");
+                var onStand = WaitForLog(window, "Tutorial step 5", TimeSpan.FromSeconds(4), mustAppear: false);
+                window.KeyUp("s");
+                window.KeyUp("d");
+                Assert.True(onStand, $"the avatar did not reach the stand\n{Log(window)}");
+                var offer = window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);
+                Assert.True(PlayLoopTests.AcceptRow(offer) is not null, $"no offer at the stand\n{Log(window)}");
+                Assert.True(LineRow(offer) is not null, "no hint to accept the offer");
+                window.Click(153, PlayLoopTests.AcceptRow(offer)!.Value);
+                WaitForLog(window, "Tutorial step 7");
+
+                // Diagonally left and towards the camera, then left onto the colour shop's pad.
+                window.KeyDown("a");
+                window.KeyDown("s");
+                ProgramWindow.Pause(1400);
+                window.KeyUp("s");
+                var inShop = WaitForLog(window, "The tutorial is completed", TimeSpan.FromSeconds(4), mustAppear: false);
+                window.KeyUp("a");
+                Assert.True(inShop, $"the avatar did not reach the colour shop\n{Log(window)}");
+                ProgramWindow.Pause(500);
+                window.Key("Escape");
+                ProgramWindow.Pause(800);
+                var after = window.Capture();
+                Assert.True(LineRow(after) is null, "a hint's line is still on screen after the tutorial");
+                Assert.True(HintPixels(after) < 100, $"a hint's marker is still in the studio after the tutorial: {HintPixels(after)} pixels");
+
+                window.Key("Escape");
+                ProgramWindow.Pause(400);
+                window.Key("y");
+                Assert.Equal(0, window.Run.WaitForExit(Wait));
+            }
+            using (var log = new Log(false))
+            using (var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log))
+            {
+                Assert.Equal(1, prefs.GetInt("AlreadyLaunch"));
+                Assert.Equal(15, prefs.GetInt("PlayerDollars"));
+            }
+
+            using var again = ProgramWindow.Open("--data-dir", data);
+            PlayLoopTests.PressPlay(again);
+            var restarted = again.Capture();
+            Assert.True(LineRow(restarted) is null, "a hint shows after a restart");
+            Assert.True(HintPixels(restarted) < 100, $"a hint's marker shows after a restart: {HintPixels(restarted)} pixels");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The first row from the top where a hint's line shows its left end; null when no line is on screen.</summary>
+    private static int? LineRow(Picture p)
+    {
+        for (var y = 90; y < p.Height - 10; y += 4)
+            if (PlayLoopTests.Near(p.Mean(LineX, y - 10, 20, 20), LinePink) && PlayLoopTests.Near(p.Mean(LineX, y - 2, 20, 4), LinePink)) return y;
+        return null;
+    }
+
+    // The hint's bright pink, lit or not: far redder than blue, little green.
+    private static int HintPixels(Picture p)
+    {
+        var count = 0;
+        for (var y = 0; y < p.Height; y += 2)
+            for (var x = 0; x < p.Width; x += 2)
+                if (p[x, y] is var (r, g, b) && r > 190 && g < 120 && b > 100 && b < 175 && r - b > 60) count++;
+        return count * 4;
+    }
+
+    private static string Log(ProgramWindow window)
+    {
+        var path = Path.Combine(window.Run.DataDirectory, "log.txt");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static bool WaitForLog(ProgramWindow window, string text, TimeSpan? limit = null, bool mustAppear = true)
+    {
+        var until = DateTime.UtcNow + (limit ?? Wait);
+        while (DateTime.UtcNow < until)
+        {
+            if (Log(window).Contains(text)) return true;
+            Thread.Sleep(40);
+        }
+        if (mustAppear) Assert.Fail($"the log never said \"{text}\"\n{Log(window)}");
+        return false;
+    }
+}
