@@ -5,8 +5,8 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The studio, the game's one continuous scene, built in code from the studio's tuning: the
-/// managers of the game flow, the room, the avatar, the canvas station, the sell point and the
-/// colour shop, the cameras and the interface with its four screens, wired to each other.
+/// managers of the game flow, the room, the avatar, the canvas station, the sell point, the
+/// colour shop, the sculpture station, the unlockable areas, the cameras and the interface with its four screens, wired to each other.
 /// </summary>
 public static class StudioScene
 {
@@ -64,17 +64,19 @@ public static class StudioScene
             StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
 
         StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
-        BuildSculptureStation(tuning.Sculpture, screens, studio.Transform);
+        var sculptures = BuildSculptureStation(tuning.Sculpture, screens, studio.Transform);
+        StudioAreas.Build(new StudioAreas.Parts(tuning, screens.PaintPanel, screens.ColourPanel, canvas, sculptures._3dPaintObj));
 
         DeveloperKeys.Install();
     }
 
-    private static void BuildSculptureStation(SculptureStationTuning tuning, StudioScreens.Parts screens, Transform cameras)
+    private static paintArea3D BuildSculptureStation(SculptureStationTuning tuning, StudioScreens.Parts screens, Transform cameras)
     {
         var panel = SculpturePanel.Build(screens.InGame, tuning);
         var station = SculptureStationTemplate.Build("Sculpture Station", tuning, panel.Panel, screens.ColourPanel, cameras);
         panel.BrushSize.ValueChanged += station.ChangeBrushSize;
         screens.InGame._paintArea3D = station;
         screens.InGame._sculptureBrushSize = panel.BrushSize;
+        return station;
     }
 }
