@@ -26,14 +26,14 @@ public static class StudioAreas
     {
         var root = new SceneObject("Unlockable Areas");
         var coin = UnlockAreaTemplate.Coin(root.World);
-        var paintings = Paintings(root.World);
+        var paintings = PaintingCatalog.Of(root.World);
         var built = new List<UnlockScript>();
         var customerLook = 1;
         Build(parts, parts.Tuning.Areas, root.Transform, coin, paintings, built, ref customerLook);
         return built;
     }
 
-    private static void Build(Parts parts, IReadOnlyList<AreaTuning> areas, Transform parent, SceneObject coin, IReadOnlyList<Texture> paintings,
+    private static void Build(Parts parts, IReadOnlyList<AreaTuning> areas, Transform parent, SceneObject coin, PaintingCatalog paintings,
         List<UnlockScript> built, ref int customerLook)
     {
         foreach (var a in areas)
@@ -52,7 +52,9 @@ public static class StudioAreas
                     break;
                 case AreaContent.CanvasWorkshop or AreaContent.SculptureWorkshop:
                     var kind = a.Content == AreaContent.CanvasWorkshop ? ArtType.PAINTING : ArtType.SCULPTURE;
-                    Hold(content, WorkshopTemplate.Build("Workshop " + a.Name, ground, a.PadSize, a.Facing, kind, a.Timer, paintings, parts.Sculptures).Object);
+                    var workshop = WorkshopTemplate.Build("Workshop " + a.Name, ground, a.PadSize, a.Facing, kind, a.Timer, paintings, parts.Sculptures);
+                    if (kind == ArtType.PAINTING) workshop.Object.Add<PaintingWarmUp>().Catalog = paintings;
+                    Hold(content, workshop.Object);
                     break;
                 case AreaContent.Opening:
                     Build(parts, a.Inner, content.Transform, coin, paintings, built, ref customerLook);
@@ -67,14 +69,6 @@ public static class StudioAreas
     }
 
     private static void Hold(SceneObject content, SceneObject part) => part.Transform.SetParent(content.Transform, keepWorldPlacement: true);
-
-    // The pictures a canvas workshop hands over, each painted on first use, and ahead of it on a worker thread while the studio starts.
-    private static IReadOnlyList<Texture> Paintings(World world)
-    {
-        var catalog = PaintingCatalog.Of(world);
-        _ = catalog.Prepare();
-        return catalog;
-    }
 
     // A low wall across the floor with a gap facing the patch; the gate that closes the gap goes with the patch's marking.
     private static void Partition(Transform parent, SceneObject marking, AreaTuning a, StudioLayout layout)

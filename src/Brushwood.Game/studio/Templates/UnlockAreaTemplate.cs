@@ -25,7 +25,7 @@ public static class UnlockAreaTemplate
     /// <summary>Where a coin starts, relative to the avatar: over its head.</summary>
     public static readonly Vector3 CoinStart = new(0f, 2.1f, 0f);
 
-    public static UnlockScript Build(string name, Vector3 ground, Vector2 padSize, float facing, UnlockDetails details, SceneObject content, Transform parent)
+    public static UnlockScript Build(string name, Vector3 ground, Vector2 padSize, float facing, UnlockDetails details, SceneObject content, Transform? parent)
     {
         var root = new SceneObject("Area " + name, parent);
         root.Transform.SetPositionAndRotation(ground, WorldMath.Euler(0f, facing, 0f));
