@@ -6,8 +6,8 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The studio, the game's one continuous scene, built in code from the studio's tuning: the
-/// managers of the game flow, the room, the avatar, the canvas station, the sell point and the
-/// colour shop, the cameras and the interface with its four screens, wired to each other.
+/// managers of the game flow, the room, the avatar, the canvas station, the sell point, the
+/// colour shop, the sculpture station, the unlockable areas, the cameras and the interface with its four screens, wired to each other.
 /// </summary>
 public static class StudioScene
 {
@@ -65,18 +65,19 @@ public static class StudioScene
             StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
 
         StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
-        BuildSculptureStation(tuning.Sculpture, screens, studio.Transform, colourManager, colours);
+        var sculptures = BuildSculptureStation(tuning.Sculpture, screens, studio.Transform, colourManager, colours);
         TutorialHintTemplate.Build(managers, screens.InGame.Transform, new TutorialHintTemplate.Goals(
             StudioLayout.Ground(tuning.Sculpture.Pad), RingRadius(tuning.Sculpture.PadSize),
             StudioLayout.Ground(sell.Stand), RingRadius(sell.PadSize), StudioLayout.Ground(sell.CustomerWait),
             StudioLayout.Ground(shop.Pad), RingRadius(shop.PadSize)));
+        StudioAreas.Build(new StudioAreas.Parts(tuning, screens.PaintPanel, screens.ColourPanel, canvas, sculptures._3dPaintObj));
 
         DeveloperKeys.Install();
     }
 
     private static float RingRadius(Vector2 padSize) => MathF.Min(padSize.X, padSize.Y) * 0.42f;
 
-    private static void BuildSculptureStation(SculptureStationTuning tuning, StudioScreens.Parts screens, Transform cameras, ColorManager colours, IReadOnlyList<ColorData> palette)
+    private static paintArea3D BuildSculptureStation(SculptureStationTuning tuning, StudioScreens.Parts screens, Transform cameras, ColorManager colours, IReadOnlyList<ColorData> palette)
     {
         var panel = SculpturePanel.Build(screens.InGame, tuning, palette);
         var station = SculptureStationTemplate.Build("Sculpture Station", tuning, panel.Panel, panel.Colours, cameras);
@@ -85,5 +86,6 @@ public static class StudioScene
         panel.BrushSize.ValueChanged += station.ChangeBrushSize;
         screens.InGame._paintArea3D = station;
         screens.InGame._sculptureBrushSize = panel.BrushSize;
+        return station;
     }
 }

@@ -5,7 +5,7 @@ namespace Brushwood.Game;
 /// (<c>assets/studio/studio.json</c>) when the game boots and checked field by field, so a bad value
 /// stops the program with a message instead of surfacing as odd play later. One section per concern.
 /// </summary>
-public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers, SculptureStationTuning Sculpture)
+public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers, SculptureStationTuning Sculpture, IReadOnlyList<AreaTuning> Areas)
 {
     public const string FileName = "studio.json";
 
@@ -31,13 +31,15 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
     public static StudioTuning Read(TuningReader root)
     {
         var layout = StudioLayout.Read(root.Section("layout"));
+        var paintPanel = PaintPanelTuning.Read(root.Section("paintPanel"));
         return new(
             FlowTuning.Read(root.Section("flow")),
             layout,
             CameraTuning.Read(root.Section("cameras")),
-            PaintPanelTuning.Read(root.Section("paintPanel")),
+            paintPanel,
             PlayerTuning.Read(root.Section("player")),
             CustomerTuning.Read(root.Section("customers")),
-            SculptureStationTuning.Read(root.Section("sculptureStation"), layout));
+            SculptureStationTuning.Read(root.Section("sculptureStation"), layout),
+            AreaTuning.ReadAll(root.Section("areas"), layout, StoreKeys.Taken(paintPanel.Colours), new HashSet<string>()));
     }
 }

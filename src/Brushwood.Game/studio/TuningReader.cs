@@ -114,6 +114,28 @@ public sealed class TuningReader
         return names;
     }
 
+    /// <summary>One of the words of <paramref name="choices"/>, answered with the value it stands for.</summary>
+    public T Word<T>(string name, IReadOnlyDictionary<string, T> choices)
+    {
+        var value = Take(name);
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : null;
+        if (text is not null && choices.TryGetValue(text, out var choice)) return choice;
+        var known = string.Join(", ", choices.Keys.Select(k => $"\"{k}\""));
+        throw Fault(name, text is null ? $"must be one of {known}" : $"is \"{text}\", which is none of {known}");
+    }
+
+    /// <summary>Every member of this object in file order, each an object read by its own reader; a name given twice comes twice.</summary>
+    public IEnumerable<(string Name, TuningReader Reader)> Entries()
+    {
+        var entries = new List<(string, TuningReader)>();
+        foreach (var member in element.EnumerateObject())
+        {
+            if (member.Value.ValueKind != JsonValueKind.Object) throw Fault(member.Name, "must be an object { ... }");
+            entries.Add((member.Name, new TuningReader(File, Join(member.Name), member.Value)));
+        }
+        return entries;
+    }
+
     /// <summary>A fault of a value that was read correctly but does not fit with another one.</summary>
     public StudioTuningException Fault(string name, string problem) => new(File, Join(name), problem);
 

@@ -83,6 +83,13 @@ public sealed class SaveManager : SingletonMB<SaveManager>
         return money;
     }
 
+    /// <summary>
+    /// Stores the money left after a payment and what the thing paid for still owes, under
+    /// <paramref name="owedId"/>, in one write: a crash keeps both or neither.
+    /// </summary>
+    public void SpendTowards(string owedId, int owed, int moneyLeft) =>
+        Store.SetIntsTogether([new(c_playerDollars, moneyLeft), new(owedId, owed)]);
+
     // The game's keys.
 
     public int GetPlayerDollars() => GetInt(c_playerDollars, 0);

@@ -8,7 +8,7 @@ namespace Brushwood.Game.Studio.Paintings;
 /// is painted on first use, or ahead of it on a worker thread by <see cref="Prepare"/>, and then
 /// kept: callers share the texture and must copy it before painting on it.
 /// </summary>
-public sealed class PaintingCatalog
+public sealed class PaintingCatalog : IReadOnlyList<Texture>
 {
     public const int CanvasSize = 400;
     public const int DefaultCount = 12;
@@ -48,6 +48,15 @@ public sealed class PaintingCatalog
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The catalog holds {paintings.Length} paintings.");
         return paintings[index].Value;
     }
+
+    public Texture this[int index] => Get(index);
+
+    public IEnumerator<Texture> GetEnumerator()
+    {
+        for (var i = 0; i < paintings.Length; i++) yield return Get(i);
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
     public Texture GetRandom(GameRandom random) => Get(random.Range(0, paintings.Length));
 

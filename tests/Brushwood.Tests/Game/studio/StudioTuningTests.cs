@@ -33,6 +33,12 @@ public sealed class StudioTuningTests : IDisposable
     [InlineData("paintPanel.brushSizeMax", "0.01", "must be above brushSizeMin")]
     [InlineData("paintPanel.colours", "[\"../red\"]", "must be a list of 1 to 12 distinct names")]
     [InlineData("layout.canvasStation", "7", "must be an object")]
+    [InlineData("areas.SecondStand.price", "0", "is 0, it must be between 1 and")]
+    [InlineData("areas.EaselWorkshop.timer", "0", "is 0, it must be between 0.1 and")]
+    [InlineData("areas.FrontRoom.areas.FrontEaselWorkshop.timer", "-2", "must be between 0.1 and")]
+    [InlineData("areas.SecondStand.content", "\"fountain\"", "is \"fountain\", which is none of \"sellPoint\"")]
+    [InlineData("areas.ThirdEasel.pad", "[30, 0]", "lies off the floor")]
+    [InlineData("areas.SecondStand.customerWait", null, "is missing")]
     public void A_bad_value_is_refused_naming_the_file_and_the_field(string field, string? value, string problem, string? reported = null)
     {
         var root = JsonNode.Parse(File.ReadAllText(Shipped))!;
@@ -47,6 +53,23 @@ public sealed class StudioTuningTests : IDisposable
         Assert.Equal(reported, error.Field);
         Assert.Contains(file, error.Message);
         Assert.Contains($"'{reported}'", error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("SecondStand", "ThirdEasel", "areas.ThirdEasel", "is the name of another area")]
+    [InlineData("FrontEaselWorkshop", "SecondStand", "areas.FrontRoom.areas.SecondStand", "is the name of another area")]
+    [InlineData("SecondStand", "PlayerDollars", "areas.PlayerDollars", "collides with the store key")]
+    [InlineData("SecondStand", "Red", "areas.Red", "collides with the store key")]
+    [InlineData("SecondStand", "AlreadyLaunch", "areas.AlreadyLaunch", "collides with the store key")]
+    [InlineData("SecondStand", "Second_Stand", "areas.Second_Stand", "letters and digits")]
+    public void An_area_name_that_is_taken_or_not_a_plain_word_is_refused(string name, string renamed, string field, string problem)
+    {
+        var text = File.ReadAllText(Shipped);
+        Assert.Contains($"\"{name}\":", text);
+        var file = Write(text.Replace($"\"{name}\":", $"\"{renamed}\":"));
+        var error = Assert.Throws<StudioTuningException>(() => StudioTuning.Load(file));
+        Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Message);
     }
 

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Game.Studio.Paintings;
+
+namespace Brushwood.Game;
+
+/// <summary>
+/// Lays out the studio's unlockable areas from the studio file: for each, the locked patch and,
+/// hidden until it is paid, what it reveals (a sell point, a canvas station, a workshop, or an
+/// opening in a low partition with further areas beyond it). The partition itself always stands; its
+/// gate goes with the patch.
+/// </summary>
+public static class StudioAreas
+{
+    private const float PartitionHeight = 1.1f;
+    private const float PartitionThickness = 0.25f;
+    private const float WallInset = 0.15f;
+    private static readonly Color PartitionColor = Color.FromHex("#E2B48A");
+    private static readonly Color CapColor = Color.FromHex("#FFF7EA");
+    private static readonly Color GateColor = Color.FromHex("#A8774E");
+
+    /// <summary>What the areas' contents are made with.</summary>
+    public sealed record Parts(StudioTuning Tuning, SceneObject? PaintPanel, SceneObject? ColourPanel, Daubler? Canvas, IReadOnlyList<SceneObject> Sculptures);
+
+    public static IReadOnlyList<UnlockScript> Build(Parts parts)
+    {
+        var root = new SceneObject("Unlockable Areas");
+        var coin = UnlockAreaTemplate.Coin(root.World);
+        var paintings = PaintingCatalog.Of(root.World);
+        var built = new List<UnlockScript>();
+        var customerLook = 1;
+        Build(parts, parts.Tuning.Areas, root.Transform, coin, paintings, built, ref customerLook);
+        return built;
+    }
+
+    private static void Build(Parts parts, IReadOnlyList<AreaTuning> areas, Transform parent, SceneObject coin, PaintingCatalog paintings,
+        List<UnlockScript> built, ref int customerLook)
+    {
+        foreach (var a in areas)
+        {
+            var content = new SceneObject("Content " + a.Name, parent);
+            var ground = StudioLayout.Ground(a.Pad);
+            switch (a.Content)
+            {
+                case AreaContent.SellPoint:
+                    var layout = parts.Tuning.Layout;
+                    Hold(content, SellPointTemplate.Build("Sell Point " + a.Name, ground, a.PadSize, a.Facing,
+                        StudioLayout.Ground(layout.SellPoint.CustomerSpawn), StudioLayout.Ground(a.CustomerWait), parts.Tuning.Customers, customerLook++).Object);
+                    break;
+                case AreaContent.CanvasStation:
+                    Hold(content, CanvasStationTemplate.Build("Canvas Station " + a.Name, ground, a.PadSize, a.Facing, parts.PaintPanel, parts.ColourPanel, parts.Canvas).Object);
+                    break;
+                case AreaContent.CanvasWorkshop or AreaContent.SculptureWorkshop:
+                    var kind = a.Content == AreaContent.CanvasWorkshop ? ArtType.PAINTING : ArtType.SCULPTURE;
+                    var workshop = WorkshopTemplate.Build("Workshop " + a.Name, ground, a.PadSize, a.Facing, kind, a.Timer, paintings, parts.Sculptures);
+                    if (kind == ArtType.PAINTING) workshop.Object.Add<PaintingWarmUp>().Catalog = paintings;
+                    Hold(content, workshop.Object);
+                    break;
+                case AreaContent.Opening:
+                    Build(parts, a.Inner, content.Transform, coin, paintings, built, ref customerLook);
+                    break;
+            }
+            content.SetActive(false);
+            var details = new UnlockDetails { _levelRequired = a.Level, _unlockPrice = a.Price, _prefab = coin };
+            var area = UnlockAreaTemplate.Build(a.Name, ground, a.PadSize, a.Facing, details, content, parent);
+            if (a.Content == AreaContent.Opening && area._groundDisplay is { } marking) Partition(parent, marking, a, parts.Tuning.Layout);
+            built.Add(area);
+        }
+    }
+
+    private static void Hold(SceneObject content, SceneObject part) => part.Transform.SetParent(content.Transform, keepWorldPlacement: true);
+
+    // A low wall across the floor with a gap facing the patch; the gate that closes the gap goes with the patch's marking.
+    private static void Partition(Transform parent, SceneObject marking, AreaTuning a, StudioLayout layout)
+    {
+        var wall = new SceneObject("Partition " + a.Name, parent).Transform;
+        float left = layout.MinX + WallInset, right = layout.MaxX - WallInset;
+        float gapLeft = a.Pad.X - a.PadSize.X / 2f, gapRight = a.Pad.X + a.PadSize.X / 2f;
+        Segment(wall, left, gapLeft, a.WallZ);
+        Segment(wall, gapRight, right, a.WallZ);
+        var gate = new SceneObject("Gate", marking.Transform);
+        gate.Transform.Position = new Vector3(a.Pad.X, PartitionHeight / 2f, a.WallZ);
+        gate.Transform.Rotation = Quaternion.Identity;
+        StudioShapes.Solid(gate.Transform, "Boards", new Vector3(gapRight - gapLeft, PartitionHeight * 0.9f, PartitionThickness * 0.6f), Vector3.Zero, GateColor);
+    }
+
+    private static void Segment(Transform wall, float from, float to, float z)
+    {
+        if (to - from < 0.05f) return;
+        var size = new Vector3(to - from, PartitionHeight, PartitionThickness);
+        var centre = new Vector3((from + to) / 2f, PartitionHeight / 2f, z);
+        StudioShapes.Solid(wall, "Partition", size, centre, PartitionColor);
+        StudioShapes.Box(wall, "Cap", size with { Y = 0.06f } + new Vector3(0f, 0f, 0.06f), centre with { Y = PartitionHeight + 0.03f }, CapColor);
+    }
+}

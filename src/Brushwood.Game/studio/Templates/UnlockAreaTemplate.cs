@@ -1,0 +1,138 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+
+namespace Brushwood.Game;
+
+/// <summary>
+/// A locked patch of floor: the trigger volume the avatar pays on, a pale tile with a dashed border,
+/// and a label lying on it that the follow camera reads: the price beside a coin, or "LEVEL n" while
+/// the level is not reached. The tile and the label vanish together when the area opens; the content
+/// the studio hands in is shown instead. Also builds the coin that flies into an area.
+/// </summary>
+public static class UnlockAreaTemplate
+{
+    public static readonly Color TileColor = Color.FromHex("#FBEBCB");
+    public static readonly Color BorderColor = Color.FromHex("#C9893F");
+    public static readonly Color CoinGold = Color.FromHex("#F4C542");
+    private static readonly Color CoinRim = Color.FromHex("#C7921E");
+    private static readonly Color LockedInk = Color.FromHex("#7A6A5A");
+    private static readonly Color PriceInk = Color.FromHex("#5B3A1E");
+    private const float TriggerHeight = 2f;
+    /// <summary>World units per unit of the label's canvas.</summary>
+    private const float LabelScale = 0.01f;
+
+    /// <summary>Where a coin starts, relative to the avatar: over its head.</summary>
+    public static readonly Vector3 CoinStart = new(0f, 2.1f, 0f);
+
+    public static UnlockScript Build(string name, Vector3 ground, Vector2 padSize, float facing, UnlockDetails details, SceneObject content, Transform? parent)
+    {
+        var root = new SceneObject("Area " + name, parent);
+        root.Transform.SetPositionAndRotation(ground, WorldMath.Euler(0f, facing, 0f));
+        root.Add<Collider>().SetBox(new Vector3(padSize.X, TriggerHeight, padSize.Y), new Vector3(0f, TriggerHeight / 2f, 0f)).IsTrigger = true;
+
+        var marking = Anchors.Add(root, "Floor Marking", Vector3.Zero);
+        StudioShapes.Shape(marking.Transform, "Tile", MeshBuilder.Plane(padSize.X, padSize.Y), new Vector3(0f, 0.012f, 0f), TileColor);
+        DashedBorder(marking.Transform, padSize);
+        var (price, level, priceText, levelText) = Label(marking, padSize);
+
+        var area = root.Add<UnlockScript>();
+        area._name = name;
+        area._unlockData = details;
+        area._groundDisplay = marking;
+        area._priceDisplay = price;
+        area._levelDisplay = level;
+        area._currentPriceText = priceText;
+        area._currentLevelText = levelText;
+        area._objToUnlock = content;
+        return area;
+    }
+
+    /// <summary>A gold coin standing up, facing the camera, placed over the avatar's head.</summary>
+    public static SceneObject Coin(World world)
+    {
+        var coin = SceneObject.CreateTemplate("Coin", world);
+        coin.Transform.LocalPosition = CoinStart;
+        var face = SceneObject.CreateTemplate("Face", world);
+        face.Transform.SetParent(coin.Transform);
+        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        face.Add<MeshHolder>().Mesh = MeshBuilder.Cylinder(0.2f, 0.05f, 20);
+        face.Add<ModelRenderer>().OwnMaterial.Color = CoinGold;
+        return coin;
+    }
+
+    // Short planks of a contrasting colour around the tile's edge.
+    private static void DashedBorder(Transform marking, Vector2 size)
+    {
+        const float dash = 0.3f, gap = 0.18f, width = 0.07f;
+        void Side(Vector3 from, Vector3 along, float length, bool acrossX)
+        {
+            var count = Math.Max(1, (int)((length + gap) / (dash + gap)));
+            var step = length / count;
+            for (var i = 0; i < count; i++)
+            {
+                var centre = from + along * (step * (i + 0.5f));
+                var piece = acrossX ? new Vector3(dash, 0.01f, width) : new Vector3(width, 0.01f, dash);
+                StudioShapes.Box(marking, "Dash", piece, centre with { Y = 0.02f }, BorderColor);
+            }
+        }
+        var (hx, hz) = (size.X / 2f - width, size.Y / 2f - width);
+        Side(new Vector3(-hx, 0f, -hz), Vector3.UnitX, 2f * hx, true);
+        Side(new Vector3(-hx, 0f, hz), Vector3.UnitX, 2f * hx, true);
+        Side(new Vector3(-hx, 0f, -hz), Vector3.UnitZ, 2f * hz, false);
+        Side(new Vector3(hx, 0f, -hz), Vector3.UnitZ, 2f * hz, false);
+    }
+
+    // The label lies flat on the tile, its top away from the camera: a coin and the price, or the level asked for.
+    private static (SceneObject, SceneObject, Text, Text) Label(SceneObject marking, Vector2 padSize)
+    {
+        var canvas = new SceneObject("Label", marking.Transform).Add<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        canvas.Transform.LocalRotation = WorldMath.Euler(90f, 0f, 0f);
+        canvas.Transform.LocalScale = new Vector3(LabelScale);
+        canvas.Rect.SizeDelta = new Vector2(padSize.X * 0.9f, padSize.Y * 0.6f) / LabelScale;
+
+        var price = Part(canvas.Transform, "Price");
+        var coin = Part(price.Transform, "Coin", new Vector2(-55f, 0f), new Vector2(70f, 70f));
+        var rim = coin.Add<Image>();
+        rim.Sprite = Sprite.Circle;
+        rim.Color = CoinRim;
+        var face = Part(coin.Transform, "Face", Vector2.Zero, new Vector2(56f, 56f));
+        var faceImage = face.Add<Image>();
+        faceImage.Sprite = Sprite.Circle;
+        faceImage.Color = CoinGold;
+        var priceText = Words(price.Transform, "Amount", new Vector2(35f, 0f), new Vector2(120f, 80f), 58f, PriceInk);
+
+        var level = Part(canvas.Transform, "Level");
+        var levelText = Words(level.Transform, "Required", Vector2.Zero, new Vector2(200f, 80f), 44f, LockedInk);
+        return (price, level, priceText, levelText);
+    }
+
+    private static SceneObject Part(Transform parent, string name)
+    {
+        var part = new SceneObject(name, parent);
+        part.Add<LayoutRect>().Stretch();
+        return part;
+    }
+
+    private static SceneObject Part(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var part = new SceneObject(name, parent);
+        var rect = part.Add<LayoutRect>();
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return part;
+    }
+
+    private static Text Words(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color colour)
+    {
+        var text = Part(parent, name, position, size).Add<Text>();
+        text.FontSize = fontSize;
+        text.Bold = true;
+        text.Color = colour;
+        text.WordWrap = false;
+        text.Content = "";
+        return text;
+    }
+}
