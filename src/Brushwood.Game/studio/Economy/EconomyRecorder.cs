@@ -58,8 +58,12 @@ public sealed partial class EconomyRecorder : Component
     /// <summary>Game seconds since the recording began.</summary>
     public double Elapsed => World.Time.Time - startTime;
 
-    /// <summary>Adds a recorder to the world's studio; it starts recording at its start step.</summary>
-    public static EconomyRecorder Attach(World world) => new SceneObject("Economy Recorder").Add<EconomyRecorder>();
+    /// <summary>Adds a recorder to the world's active scene; it starts recording at its start step.</summary>
+    public static EconomyRecorder Attach(World world)
+    {
+        world.MakeCurrent();
+        return new SceneObject("Economy Recorder").Add<EconomyRecorder>();
+    }
 
     /// <summary>Marks an area as opened now.</summary>
     public void RecordUnlock(string area) => unlocks.Add(new EconomyEvent(Elapsed, area, 0));
