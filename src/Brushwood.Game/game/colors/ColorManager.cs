@@ -14,7 +14,6 @@ using Brushwood.Engine.Packages.Haptics;
 public sealed class ColorManager : SingletonMB<ColorManager>
 {
     public ColorButtonScript[] _colorButtonList = [];
-
     /// <summary>The swatches beside the sculpture panel, the same colours as <see cref="_colorButtonList"/>.</summary>
     public ColorButtonScript[] _sculptureButtonList = [];
     public ColorShop[] _shopColor = [];

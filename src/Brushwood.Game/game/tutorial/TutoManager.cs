@@ -53,33 +53,25 @@ public sealed class TutoManager : SingletonMB<TutoManager>
     }
 
     /// <summary>Play began: the way to the sculpture station.</summary>
-    public void SetMoveArtPos() => Advance(ref moveArtFeedback, null, _moveArtPos);
+    public void SetMoveArtPos() => moveArtFeedback = Advance(moveArtFeedback, null, _moveArtPos);
 
     /// <summary>The avatar stands in the sculpture station: letting go opens it.</summary>
-    public void EnterArtPos() => Advance(ref upFingerFeedback, _moveArtPos, _upFingerArt);
+    public void EnterArtPos() => upFingerFeedback = Advance(upFingerFeedback, _moveArtPos, _upFingerArt);
 
     /// <summary>The sculpture panel opened: no hint while the player paints.</summary>
-    public void DisableReleaseTuto()
-    {
-        var once = false;
-        Advance(ref once, _upFingerArt, null);
-    }
+    public void DisableReleaseTuto() => Advance(false, _upFingerArt, null);
 
     /// <summary>The sculpture was validated: the way to a sell point.</summary>
-    public void SetMoveSellPos() => Advance(ref moveSellFeedback, null, _moveSellPos);
+    public void SetMoveSellPos() => moveSellFeedback = Advance(moveSellFeedback, null, _moveSellPos);
 
     /// <summary>The avatar stands at a sell point: a customer is on the way.</summary>
-    public void SetWaitCustomer() => Advance(ref waitToCustomer, _moveSellPos, _waitCustomer);
+    public void SetWaitCustomer() => waitToCustomer = Advance(waitToCustomer, _moveSellPos, _waitCustomer);
 
     /// <summary>A customer made an offer: accepting it sells the piece.</summary>
-    public void AcceptCustomerOffer() => Advance(ref acceptOffer, _waitCustomer, _acceptOffer);
+    public void AcceptCustomerOffer() => acceptOffer = Advance(acceptOffer, _waitCustomer, _acceptOffer);
 
     /// <summary>A piece was sold: the way to the colour shop.</summary>
-    public void GoToUnlockShop()
-    {
-        var once = false;
-        Advance(ref once, _acceptOffer, _moveToShop);
-    }
+    public void GoToUnlockShop() => Advance(false, _acceptOffer, _moveToShop);
 
     /// <summary>
     /// The colour shop was entered, at whatever step: the tutorial is completed and stored. Whatever
@@ -93,13 +85,14 @@ public sealed class TutoManager : SingletonMB<TutoManager>
         World.Log.Info($"The tutorial is completed at step {tutoStep}.");
     }
 
-    private void Advance(ref bool once, SceneObject? hide, SceneObject? show)
+    // One step on, unless its hint was shown already on this launch; answers that it has been.
+    private bool Advance(bool shownBefore, SceneObject? hide, SceneObject? show)
     {
-        if (once) return;
-        once = true;
+        if (shownBefore) return true;
         hide?.SetActive(false);
         show?.SetActive(true);
         tutoStep++;
         World.Log.Info($"Tutorial step {tutoStep}{(show is null ? "" : ": " + show.Name)}.");
+        return true;
     }
 }

@@ -272,4 +272,27 @@ public class SculptureStationTests
         var left = s.World.FindAll<PaintableTexture>();
         Assert.Same(station._currentText, Assert.Single(left));
     }
+    [Fact]
+    public void A_colour_tapped_in_the_row_beside_the_sculpture_paints_the_figure_in_it()
+    {
+        using var s = Open();
+        var red = ColorManager.Instance!._sculptureButtonList.Single(b => b._buttonColorData!._id == "Red");
+        s.Host.Tap(red._button!.Get<Brushwood.Engine.UI.LayoutRect>()!.ScreenRect.Center, heldFrames: 2);
+        s.Host.Step();
+        var texture = StationOf(s)._currentText!.Texture;
+        var before = texture.Texels.ToArray();
+
+        var centre = FigureOnScreen(s);
+        s.Host.Input.Press(centre - new Vector2(15f, 0f));
+        s.Host.Step();
+        s.Host.Input.Move(centre + new Vector2(15f, 0f));
+        s.Host.Step(2);
+        s.Host.Input.Release();
+        s.Host.Step();
+        var painted = texture.Texels.ToArray().Where((t, i) => !t.Equals(before[i])).ToList();
+        Assert.True(painted.Count > 50, $"{painted.Count} texels painted");
+        // The middle of the dabs has the full colour; their soft rims are blends with the pale coat.
+        Assert.Contains(painted, t => t.R > 200 && t.G < 130 && t.B < 120);
+        Assert.DoesNotContain(painted, t => t.B > t.R + 20);
+    }
 }

@@ -81,13 +81,16 @@ public sealed class TutoManagerTests
     }
 
     [Fact]
-    public void Entering_play_again_does_not_show_the_first_hint_twice()
+    public void Entering_play_again_or_a_second_call_does_not_show_the_first_hint_twice()
     {
         using var s = new StudioRun();
         s.Play();
         s.State.ChangeState(GameState.MENU);
         s.Host.Run(0.6f);
         s.Play();
+        Assert.Equal((1, "Walk To Sculpture"), (Tuto.tutoStep, Shown));
+        // Called again whatever the counter says, a step whose hint was shown does nothing.
+        Tuto.SetMoveArtPos();
         Assert.Equal((1, "Walk To Sculpture"), (Tuto.tutoStep, Shown));
         Assert.Single(s.Logged, e => e.Message.StartsWith("Tutorial step"));
     }
