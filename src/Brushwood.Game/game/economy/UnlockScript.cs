@@ -167,7 +167,7 @@ public class UnlockScript : Component, ITriggerHandler
         SoundManager.Instance?.PlaySound(SoundId.UNLOCK);
         GameManager.Instance?.SetHaptic(HapticKind.HeavyImpact);
         _playerEnter = false;
-        World.Log.Info($"Area {_name} unlocked");
+        World.Log.Info($"Area {_name} unlocked after {World.Time.Time.ToString("0.0", CultureInfo.InvariantCulture)} s of play");
     }
 
     private void ShowPrice()

@@ -7,8 +7,9 @@ namespace Brushwood.Game;
 /// <summary>
 /// The built-in player: presses Play, on a first run follows the tutorial, walks the avatar to a canvas station with the joystick,
 /// paints a few strokes in the colours it owns, finishes (now and then it paints a sculpture instead),
-/// walks to a sell point and answers the offers (accepting most, declining some), buys a colour in
-/// the colour shop once it can afford one, and starts again. It only looks at the studio and moves a finger and keys, as a
+/// collects what the workshops made, walks to a sell point and answers the offers (accepting most,
+/// declining some), buys a colour in the colour shop once it can afford one, pays into the studio's
+/// areas, and starts again. It only looks at the studio and moves a finger and keys, as a
 /// person would; it never calls the game. Every goal has a time limit: a goal that cannot be
 /// reached is logged and the next one is tried, so it never stays stuck. Its choices follow the
 /// seed it was given.
@@ -86,8 +87,10 @@ public sealed partial class AutoPlayer
             var paintings = random.Next(1, 3);
             for (var i = 0; i < paintings; i++)
                 foreach (var f in random.NextDouble() < SculptureShare ? SculptOne() : PaintOne()) yield return f;
+            foreach (var f in CollectPieces()) yield return f;
             foreach (var f in SellAll()) yield return f;
             foreach (var f in BuyColour()) yield return f;
+            foreach (var f in PayIntoArea()) yield return f;
             foreach (var f in Wait(0.5f)) yield return f;
         }
     }
@@ -239,7 +242,7 @@ public sealed partial class AutoPlayer
             // No progress for a while: step aside for a moment, alternating sides.
             if (distance < best - 0.1f) { best = distance; sinceProgress = 0f; }
             else if ((sinceProgress += Dt) > 1.5f) { sidestep = 0.6f; sinceProgress = 0f; side = -side; }
-            var way = offset / distance;
+            var way = Heading(avatar.Transform.Position, target) ?? offset / distance;
             if (sidestep > 0f)
             {
                 sidestep -= Dt;

@@ -56,7 +56,7 @@ public static class UnlockAreaTemplate
         var face = SceneObject.CreateTemplate("Face", world);
         face.Transform.SetParent(coin.Transform);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        face.Add<MeshHolder>().Mesh = MeshBuilder.Cylinder(0.2f, 0.05f, 20);
+        face.Add<MeshHolder>().Mesh = MeshBuilder.Cylinder(0.26f, 0.06f, 20);
         face.Add<ModelRenderer>().OwnMaterial.Color = CoinGold;
         return coin;
     }

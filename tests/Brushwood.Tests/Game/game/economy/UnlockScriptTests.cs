@@ -91,7 +91,7 @@ public sealed class UnlockScriptTests
         Assert.Equal(unlocked, a.Content.ActiveInHierarchy);
         Assert.Equal(!unlocked, a.Area._groundDisplay!.ActiveInHierarchy);
         Assert.Equal(unlocked ? 1 : 0, a.Prefs.GetInt("Annex"));
-        Assert.Equal(unlocked, a.Studio.Logged.Any(e => e.Message == "Area Annex unlocked"));
+        Assert.Equal(unlocked, a.Studio.Logged.Any(e => e.Message.StartsWith("Area Annex unlocked", StringComparison.Ordinal)));
         var haptics = a.Studio.World.Haptics.History.Select(h => h.Kind).ToList();
         Assert.Equal(payments.Length, haptics.Count(k => k == HapticKind.MediumImpact));
         Assert.Equal(unlocked ? 1 : 0, haptics.Count(k => k == HapticKind.HeavyImpact));
