@@ -1,7 +1,7 @@
 namespace Brushwood.Bench;
 
-/// <summary>One named benchmark; it prints its own figures.</summary>
-public sealed record Benchmark(string Name, Action Run);
+/// <summary>One named benchmark; it prints its own figures. One run by hand only is left out when all are run.</summary>
+public sealed record Benchmark(string Name, Action Run, bool ByHandOnly = false);
 
 /// <summary>Every benchmark of the project. Add a line here for a new one.</summary>
 public static class BenchmarkCatalog
@@ -25,5 +25,6 @@ public static class BenchmarkCatalog
         new("studio.frame", StudioFrameBenchmark.Run), new("studio.autoplay", StudioAutoplayBenchmark.Run),
         new("inspector.open-and-frame", InspectorBenchmarks.Run),
         new("camera.3-shakes", CameraShakeBenchmark.Run), new("painting.generate", PaintingGenerationBenchmark.Run),
+        new("soak.autoplay", SoakBenchmark.Run, ByHandOnly: true),
     ];
 }

@@ -1,10 +1,10 @@
 using Brushwood.Bench;
 
 // Runs the benchmarks whose names contain one of the arguments (all without arguments) and prints
-// one line per figure. Run in Release: dotnet run -c Release --project bench/Brushwood.Bench [names]
+// one line per figure; those run by hand only (the soak) need their name. Run in Release: dotnet run -c Release --project bench/Brushwood.Bench [names]
 var benchmarks = BenchmarkCatalog.All;
 var chosen = args.Length == 0
-    ? benchmarks
+    ? benchmarks.Where(b => !b.ByHandOnly).ToList()
     : benchmarks.Where(b => args.Any(a => b.Name.Contains(a, StringComparison.OrdinalIgnoreCase))).ToList();
 if (chosen.Count == 0)
 {

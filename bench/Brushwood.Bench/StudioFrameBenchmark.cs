@@ -50,7 +50,8 @@ public static class StudioFrameBenchmark
             // Painting: the panel open, one long stroke circling over the canvas.
             player.Transform.Position = station.Transform.Position;
             host.Step(2);
-            host.Tap(new Vector2(270f, 120f), heldFrames: 3);
+            // The steering finger lifted on the pad, as the sales benchmark does it.
+            player.ReleaseButton();
             host.Run(PaintArea.PaintDelay + 0.1f);
             if (!station.IsOpen) throw new InvalidOperationException("The paint panel did not open for the benchmark.");
             var canvas = station._daubler!.self!.ScreenRect;

@@ -26,6 +26,18 @@ public sealed class CommandLineTests
         Assert.Null(options.ScreenshotPath);
     }
 
+    [Fact]
+    public void The_parity_scene_runs_uncapped_and_uncapped_can_be_asked_for_alone()
+    {
+        var parity = LaunchOptions.Parse(["--bench-scene", "parity"]);
+        Assert.Equal("parity", parity.BenchScene);
+        Assert.True(parity.Uncapped);
+        var game = LaunchOptions.Parse(["--uncapped", "--autoplay"]);
+        Assert.Null(game.BenchScene);
+        Assert.True(game.Uncapped);
+        Assert.False(LaunchOptions.Parse([]).Uncapped);
+    }
+
     [Theory]
     [InlineData("Unknown option: --fast", "--fast")]
     [InlineData("--frames needs", "--frames", "0")]
@@ -36,6 +48,8 @@ public sealed class CommandLineTests
     [InlineData("--seed needs a whole number", "--seed", "lucky")]
     [InlineData("ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("cannot be combined", "--headless", "--screenshot", "a.png")]
+    [InlineData("--bench-scene knows parity, not 'studio'", "--bench-scene", "studio")]
+    [InlineData("needs a value", "--bench-scene")]
     [InlineData("four whole pixel counts", "--safe-area", "1,2,3")]
     [InlineData("four whole pixel counts", "--safe-area", "1,2,x,4")]
     [InlineData("four whole pixel counts", "--safe-area", "1,-2,3,4")]

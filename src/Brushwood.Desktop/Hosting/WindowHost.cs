@@ -23,6 +23,8 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, string dataDirectory)
     {
+        using var signals = QuitSignals.Listen();
+        Task<World> building;
         using (var display = DisplayCheck.Connect())
         {
             if (display.Problem is { } noDisplay)
@@ -30,27 +32,31 @@ public static class WindowHost
                 Console.Error.WriteLine(noDisplay);
                 return 1;
             }
+            // The world is built on another thread while this one opens the window and loads the font:
+            // neither needs the other, and together they are most of the start-up. The world touches
+            // no graphics, and it is made current on this thread before its first frame.
+            building = Task.Run(() => GameLaunch.CreateWorld(options, dataDirectory));
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             Raylib.SetConfigFlags(options.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No window could be opened (is there a display?). Run with --headless to play without one.");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-
-        using var signals = QuitSignals.Listen();
-        var surface = new Surface();
-        surface.Refresh();
         World? world = null;
         try
         {
-            world = GameLaunch.CreateWorld(options, dataDirectory);
-            using var font = TextFont.Load(world.Resources.AssetsDirectory);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("No window could be opened (is there a display?). Run with --headless to play without one.");
+                return 1;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+
+            var surface = new Surface();
+            surface.Refresh();
+            using var font = TextFont.Load(ResourceLibrary.DefaultAssetsDirectory);
+            world = building.GetAwaiter().GetResult();
+            world.MakeCurrent();
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
             using var rawPresses = RawButtonPresses.Open(world.Log);
@@ -60,8 +66,25 @@ public static class WindowHost
         }
         finally
         {
+            world ??= BuiltOrNull(building);
             if (world is not null) GameLaunch.Shutdown(world);
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// The world once its start has ended, so a run that stops early (no window, a font missing) still
+    /// closes its stores; null when the start itself failed, whose error is already on its way.
+    /// </summary>
+    private static World? BuiltOrNull(Task<World> building)
+    {
+        try
+        {
+            return building.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return null;
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class PlayerController : Component
     /// <summary>The studio's walkable depth: the avatar never leaves this band of z.</summary>
     public const float MinZ = -10.5f, MaxZ = 13f;
 
+    /// <summary>The studio's floor: the avatar walks on it and never below it.</summary>
+    public const float FloorHeight = 0f;
+
     private const float TurnRate = 5f;
 
     public FloatingJoystick? _joystick;
@@ -121,6 +124,9 @@ public sealed class PlayerController : Component
         if (!Playing || !_isTouch || !JoystickShown || _rb is null) return;
         var target = Transform.Position + _inputBuffer * _movementSpeed * World.Time.FixedDeltaTime;
         target.Z = Math.Clamp(target.Z, MinZ, MaxZ);
+        // The pushes out of the furniture leave tiny downward remainders; over hours of walking they
+        // added up and sank the avatar under the floor, out of every station's reach.
+        target.Y = Math.Max(target.Y, FloorHeight);
         _rb.MoveTo(target);
     }
 

@@ -59,7 +59,7 @@ public static class SculptureStationTemplate
         var templates = SculptureTemplates.Build(root.World);
         foreach (var template in templates)
             if (template.GetInChildren<PaintableTexture>(includeInactive: true) is { Mesh: { } mesh } paintable)
-                root.World.TexelSurfaceMaps.Get(mesh, paintable.Width, paintable.Height);
+                root.World.TexelSurfaceMaps.Prepare(mesh, paintable.Width, paintable.Height);
 
         station._3dpaintPanel = panel;
         station._3dPaintObj = [.. templates];

@@ -213,4 +213,25 @@ public class MeshPaintingTests
         Assert.Equal(0, cube.PaintSphere(new Vector3(0, 0, -0.5f), -1f, Color.Red));
         Assert.Equal(version, cube.Texture.Version);
     }
+
+    [Fact]
+    public void A_map_prepared_ahead_is_the_one_used_and_a_mesh_changed_meanwhile_gets_a_fresh_one()
+    {
+        using var host = new HeadlessHost();
+        var maps = host.World.TexelSurfaceMaps;
+        var mesh = MeshBuilder.Box(Vector3.One);
+        maps.Prepare(mesh, 32, 32);
+        maps.Prepare(mesh, 32, 32);
+        var prepared = maps.Get(mesh, 32, 32);
+        Assert.Same(prepared, maps.Get(mesh, 32, 32));
+        Assert.Equal(TexelSurfaceMap.Build(mesh, 32, 32).Count, prepared.Count);
+        Assert.Equal(1, maps.Count);
+
+        maps.Prepare(mesh, 16, 16);
+        var sphere = MeshBuilder.Sphere(0.5f, 8, 4);
+        mesh.SetGeometry(sphere.Positions.ToArray(), sphere.Normals.ToArray(), sphere.TextureCoordinates.ToArray(), sphere.Indices.ToArray());
+        var rebuilt = maps.Get(mesh, 16, 16);
+        Assert.Equal(TexelSurfaceMap.Build(mesh, 16, 16).Count, rebuilt.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => maps.Prepare(mesh, 0, 16));
+    }
 }

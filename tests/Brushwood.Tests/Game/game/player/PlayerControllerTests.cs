@@ -36,6 +36,19 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void Walking_keeps_the_avatar_on_the_floor_even_after_a_push_took_it_below()
+    {
+        using var s = new PlayStudio();
+        s.Play();
+        var sunk = s.Player.Transform.Position with { Y = -0.3f };
+        s.Player.Transform.Position = sunk;
+        s.Walk(new Vector2(1f, 0f), 0.5f);
+        var p = s.Player.Transform.Position;
+        Assert.True(p.X > sunk.X + 1f, "the avatar did not walk");
+        Assert.Equal(PlayerController.FloorHeight, p.Y, 3);
+    }
+
+    [Fact]
     public void Lifting_the_finger_stops_the_avatar_and_tells_the_stations_once()
     {
         using var s = new PlayStudio();
