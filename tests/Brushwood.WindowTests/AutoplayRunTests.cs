@@ -73,9 +73,10 @@ public sealed partial class AutoplayRunTests
                 Assert.False(run.HasExited, run.Transcript);
                 System.Diagnostics.Process.GetProcessById(run.ProcessId).Kill();
                 run.WaitForExit(TimeSpan.FromSeconds(10));
-                // The player spends on brush colours: what the stored colours cost comes off what was earned.
-                var logged = AcceptedSince(data) - SpentOnColours(data);
-                Assert.True(Progress(data).Money >= logged, $"after kill {kill + 1}: {Progress(data).Money} money stored, {logged} accepted in the log less the colours bought");
+                // The player spends on brush colours and pays into areas: what the store holds as bought and
+                // paid comes off what was earned.
+                var logged = AcceptedSince(data) - SpentOnColours(data) - PaidIntoAreas(data);
+                Assert.True(Progress(data).Money >= logged, $"after kill {kill + 1}: {Progress(data).Money} money stored, {logged} accepted in the log less the colours bought and the areas paid");
             }
             Assert.True(AcceptedSince(data) > 0, "the sessions sold nothing before they were killed");
             var (status, last) = ProgramRun.Complete(Limit, "--headless", "--autoplay", "--frames", "600", "--data-dir", data);
@@ -111,6 +112,23 @@ public sealed partial class AutoplayRunTests
             .Select(f => System.Text.Json.JsonDocument.Parse(File.ReadAllText(f)).RootElement)
             .Where(c => prefs.GetInt(c.GetProperty("_id").GetString()!) == 1)
             .Sum(c => c.GetProperty("_price").GetInt32());
+    }
+
+    // What the store holds as paid into the studio's areas: the whole price of an open one, the price
+    // less what is still owed of the others.
+    private static int PaidIntoAreas(string data)
+    {
+        using var log = new Log(false);
+        using var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log);
+        var studio = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Locations.ProgramDirectory, "assets", "studio", "studio.json")));
+        return Paid(studio.RootElement.GetProperty("areas"));
+
+        int Paid(System.Text.Json.JsonElement areas) => areas.EnumerateObject().Sum(area =>
+        {
+            var price = area.Value.GetProperty("price").GetInt32();
+            var paid = prefs.GetInt(area.Name) == 1 ? price : price - prefs.GetInt(area.Name + "_price", price);
+            return paid + (area.Value.TryGetProperty("areas", out var inner) ? Paid(inner) : 0);
+        });
     }
 
     private static (int Money, int Xp, int Level) Progress(string data)
