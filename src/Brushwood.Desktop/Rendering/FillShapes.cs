@@ -13,10 +13,13 @@ public static class FillShapes
     private const int CircleSegments = 48;
     private const int CornerSegments = 6;
 
+    // Kept, so drawing a rectangle every frame makes no new array.
+    private static readonly Vector2[] UnitSquare = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+
     public static void Rectangle(List<Vector2> into)
     {
         into.Clear();
-        into.AddRange([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+        into.AddRange(UnitSquare);
     }
 
     public static void Ellipse(List<Vector2> into)
