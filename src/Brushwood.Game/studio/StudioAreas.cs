@@ -22,19 +22,16 @@ public static class StudioAreas
     /// <summary>What the areas' contents are made with.</summary>
     public sealed record Parts(StudioTuning Tuning, SceneObject? PaintPanel, SceneObject? ColourPanel, Daubler? Canvas, IReadOnlyList<SceneObject> Sculptures);
 
-    public static IReadOnlyList<UnlockScript> Build(Parts parts)
+    public static void Build(Parts parts)
     {
         var root = new SceneObject("Unlockable Areas");
         var coin = UnlockAreaTemplate.Coin(root.World);
         var paintings = PaintingCatalog.Of(root.World);
-        var built = new List<UnlockScript>();
         var customerLook = 1;
-        Build(parts, parts.Tuning.Areas, root.Transform, coin, paintings, built, ref customerLook);
-        return built;
+        Build(parts, parts.Tuning.Areas, root.Transform, coin, paintings, ref customerLook);
     }
 
-    private static void Build(Parts parts, IReadOnlyList<AreaTuning> areas, Transform parent, SceneObject coin, PaintingCatalog paintings,
-        List<UnlockScript> built, ref int customerLook)
+    private static void Build(Parts parts, IReadOnlyList<AreaTuning> areas, Transform parent, SceneObject coin, PaintingCatalog paintings, ref int customerLook)
     {
         foreach (var a in areas)
         {
@@ -57,14 +54,13 @@ public static class StudioAreas
                     Hold(content, workshop.Object);
                     break;
                 case AreaContent.Opening:
-                    Build(parts, a.Inner, content.Transform, coin, paintings, built, ref customerLook);
+                    Build(parts, a.Inner, content.Transform, coin, paintings, ref customerLook);
                     break;
             }
             content.SetActive(false);
             var details = new UnlockDetails { _levelRequired = a.Level, _unlockPrice = a.Price, _prefab = coin };
             var area = UnlockAreaTemplate.Build(a.Name, ground, a.PadSize, a.Facing, details, content, parent);
             if (a.Content == AreaContent.Opening && area._groundDisplay is { } marking) Partition(parent, marking, a, parts.Tuning.Layout);
-            built.Add(area);
         }
     }
 

@@ -314,16 +314,16 @@ public sealed class Player : SingletonMB<Player>
     private static void Haptic(HapticKind kind) => GameManager.Instance?.SetHaptic(kind);
 
     /// <summary>One payment: up to five of the player's money, or nothing when there is none.</summary>
-    public int BuyPart(int _value) => Pay(Constants.c_BasePrice, null);
+    public int BuyPart(int _value) => Pay(Constants.c_BasePrice, null, 0);
 
     /// <summary>
     /// One payment into an unlockable area that still owes <paramref name="_owed"/>: up to five of the
     /// player's money but never more than is owed, stored in one write with what the area then owes
-    /// under <paramref name="_owedId"/>, so a crash keeps the money or the payment, never neither.
+    /// under <paramref name="_owedId"/>, so a crash keeps both or neither.
     /// </summary>
     public int BuyPart(int _owed, string _owedId) => Pay(Math.Min(_owed, Constants.c_BasePrice), _owedId, _owed);
 
-    private int Pay(int most, string? owedId, int owed = 0)
+    private int Pay(int most, string? owedId, int owed)
     {
         if (SaveManager.Instance is not { } save) return 0;
         var money = save.GetPlayerDollars();

@@ -239,6 +239,13 @@ public sealed partial class AutoPlayer
                 done(false);
                 yield break;
             }
+            // A path that grazes the colour shop's pad opens the shop: close it and set off again.
+            if (ShopShown)
+            {
+                foreach (var f in CloseShop()) yield return f;
+                foreach (var f in WalkTo(target, goal, done, arrived)) yield return f;
+                yield break;
+            }
             // No progress for a while: step aside for a moment, alternating sides.
             if (distance < best - 0.1f) { best = distance; sinceProgress = 0f; }
             else if ((sinceProgress += Dt) > 1.5f) { sidestep = 0.6f; sinceProgress = 0f; side = -side; }

@@ -139,7 +139,7 @@ public sealed partial class EconomyRecorder : Component
     private static T? Field<T>(IReadOnlyList<KeyValuePair<string, object>> fields, string key) =>
         fields.FirstOrDefault(f => f.Key == key).Value is T value ? value : default;
 
-    // The line the studio writes when an area opens: "Area <name> unlocked".
-    [GeneratedRegex(@"^Area (?<name>.+) unlocked\.?$")]
+    // The line the studio writes when an area opens: "Area <name> unlocked", then the game time.
+    [GeneratedRegex(@"^Area (?<name>\S+) unlocked\b")]
     private static partial Regex UnlockLine();
 }

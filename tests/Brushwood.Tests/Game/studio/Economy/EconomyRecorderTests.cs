@@ -21,7 +21,7 @@ public sealed class EconomyRecorderTests
         studio.Host.Step();
         Assert.True(ColorManager.Instance!.UnlockColor("Orange", 30));
         studio.Host.Step();
-        studio.World.Log.Info("Area Second Stand unlocked");
+        studio.World.Log.Info("Area SecondStand unlocked after 12.5 s of play");
         studio.World.Log.Info("Area names in other lines are not unlocks: Area Loft unlocked later");
         recorder.RecordUnlock("Loft");
         studio.Host.Run(2f);
@@ -32,7 +32,7 @@ public sealed class EconomyRecorderTests
         Assert.Equal(0, recorder.Money);
         Assert.Equal([2], recorder.LevelUps.Select(l => l.Amount));
         Assert.Equal([("Orange", 30)], recorder.ColourPurchases.Select(c => (c.Name, c.Amount)));
-        Assert.Equal(["Second Stand", "Loft"], recorder.Unlocks.Select(u => u.Name));
+        Assert.Equal(["SecondStand", "Loft"], recorder.Unlocks.Select(u => u.Name));
         Assert.Contains(recorder.Samples, s => s.Level == 2);
         // One sample a game second from the start, the first at once.
         Assert.Equal(Enumerable.Range(0, recorder.Samples.Count).Select(i => (double)i), recorder.Samples.Select(s => Math.Round(s.Seconds)));
