@@ -32,6 +32,7 @@ public sealed class CommandLineTests
         var parity = LaunchOptions.Parse(["--bench-scene", "parity"]);
         Assert.Equal("parity", parity.BenchScene);
         Assert.True(parity.Uncapped);
+        Assert.False(LaunchOptions.Parse(["--bench-scene", "sculpture"]).Uncapped);
         var game = LaunchOptions.Parse(["--uncapped", "--autoplay"]);
         Assert.Null(game.BenchScene);
         Assert.True(game.Uncapped);
@@ -48,7 +49,7 @@ public sealed class CommandLineTests
     [InlineData("--seed needs a whole number", "--seed", "lucky")]
     [InlineData("ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("cannot be combined", "--headless", "--screenshot", "a.png")]
-    [InlineData("--bench-scene knows parity, not 'studio'", "--bench-scene", "studio")]
+    [InlineData("--bench-scene knows parity, sculpture, not 'studio'", "--bench-scene", "studio")]
     [InlineData("needs a value", "--bench-scene")]
     [InlineData("four whole pixel counts", "--safe-area", "1,2,3")]
     [InlineData("four whole pixel counts", "--safe-area", "1,2,x,4")]

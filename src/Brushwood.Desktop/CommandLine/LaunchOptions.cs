@@ -22,7 +22,10 @@ public sealed class LaunchOptions
           --uncapped           draw frames as fast as the machine allows (no vsync, no 60 Hz pacing)
           --bench-scene NAME   show a fixed scene for measuring the renderer instead of the game:
                                parity (floor, 150 cubes, 50 spheres, a texture rewritten every
-                               frame, 20 lines of text; uncapped, figures from frame 60 on)
+                               frame, 20 lines of text; uncapped, figures from frame 60 on);
+                               sculpture (the game as usual at 60 Hz; figures of the frames that
+                               paint the sculpture on the station, then of those with its panel
+                               open and nothing painted, each from the 60th such frame on)
           --safe-area L,B,R,T  keep L, B, R and T pixels free at the left, bottom, right and top
                                (simulates a notch)
           --preview            show the renderer's preview scene instead of the game
@@ -81,7 +84,7 @@ public sealed class LaunchOptions
     public string? BenchScene { get; private set; }
 
     /// <summary>The measuring scenes <c>--bench-scene</c> knows.</summary>
-    public static readonly IReadOnlyList<string> BenchScenes = ["parity"];
+    public static readonly IReadOnlyList<string> BenchScenes = ["parity", "sculpture"];
 
     public SafeAreaInsets? SafeArea { get; private set; }
 
@@ -128,7 +131,8 @@ public sealed class LaunchOptions
                 case "--uncapped": options.Uncapped = true; break;
                 case "--bench-scene":
                     options.BenchScene = KnownBenchScene(Value());
-                    options.Uncapped = true;
+                    // The parity scene measures the renderer flat out; the sculpture scene the frame a player gets.
+                    if (options.BenchScene == "parity") options.Uncapped = true;
                     break;
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
                 case "--preview": options.Preview = true; break;

@@ -93,7 +93,8 @@ public static class WindowHost
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
         var keys = input.Keys;
-        var stats = options.Bench ? new FrameStatistics(options.BenchScene, options.BenchScene is null ? 0 : FrameStatistics.SettlingFrames) : null;
+        var strokes = options.Bench && options.BenchScene == SculptureStrokeFrames.SceneName ? new SculptureStrokeFrames(world) : null;
+        var stats = options.Bench && strokes is null ? new FrameStatistics(options.BenchScene, options.BenchScene is null ? 0 : FrameStatistics.SettlingFrames) : null;
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalSeconds;
         var nextFrame = previous;
@@ -126,6 +127,7 @@ public static class WindowHost
             if (world.InputSource is AutoplayInput autoplay) autoplay.Paused = prompt.IsOpen;
 
             var period = FramePeriod(world.App);
+            strokes?.BeforeStep();
             world.Step(frame == 0 ? (float)period : delta);
             var updated = clock.Elapsed.TotalSeconds;
 
@@ -144,7 +146,7 @@ public static class WindowHost
                 Console.WriteLine($"window ready {surface.PixelWidth}x{surface.PixelHeight}");
                 announced = true;
             }
-            stats?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated);
+            (strokes?.ForThisFrame ?? stats)?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated);
             if (last) break;
             if (world.App.QuitRequested) quitting = true;
             if (options.Uncapped) continue;
@@ -155,6 +157,7 @@ public static class WindowHost
             if (wait > 0) Raylib.WaitTime(wait);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
+        if (strokes is not null) Console.WriteLine(strokes.ToJson());
         return status;
     }
 
