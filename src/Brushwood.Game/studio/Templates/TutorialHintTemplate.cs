@@ -17,7 +17,7 @@ public static class TutorialHintTemplate
     public static readonly Color LineColor = Color.FromHex("#E9457C");
     private const float ArrowHeight = 2.2f;
     // Lower over the shop's pad, so the arrow stays clear of the sign over the counter behind it.
-    private const float ShopArrowHeight = 1.2f;
+    private const float ShopArrowHeight = 0.8f;
     private const float RingHeight = 0.07f;
     // Over the customer, clear of the price tag above the stand.
     private const float CustomerArrowHeight = 2.7f;
