@@ -17,15 +17,16 @@ public static class TutorialHintTemplate
     public static readonly Color LineColor = Color.FromHex("#E9457C");
     private const float ArrowHeight = 2.2f;
     // Lower over the shop's pad, so the arrow stays clear of the sign over the counter behind it.
-    private const float ShopArrowHeight = 1.2f;
+    private const float ShopArrowHeight = 0.8f;
     private const float RingHeight = 0.07f;
     // Over the customer, clear of the price tag above the stand.
     private const float CustomerArrowHeight = 2.7f;
 
-    // A line's anchor on the screen and its distance from that edge.
-    private static readonly (Vector2 Anchor, float Y) Bottom = (new Vector2(0.5f, 0f), 26f);
-    // Under the level and money badges: while an offer waits, the offer panel fills the bottom and the avatar the middle.
-    private static readonly (Vector2 Anchor, float Y) Top = (new Vector2(0.5f, 1f), -100f);
+    // A line's anchor on the screen, its offset from there and its width.
+    private static readonly (Vector2 Anchor, Vector2 Offset, float Width) Bottom = (new Vector2(0.5f, 0f), new Vector2(0f, 26f), 390f);
+    // Under the level badge, left of the sound and haptics card: while an offer waits, the offer
+    // panel fills the bottom and the avatar the middle.
+    private static readonly (Vector2 Anchor, Vector2 Offset, float Width) Top = (new Vector2(0f, 1f), new Vector2(14f, -100f), 312f);
 
     /// <summary>Where the hints point: floor positions of the goals.</summary>
     public sealed record Goals(Vector3 Sculpture, float SculptureRing, Vector3 SellPoint, float SellRing, Vector3 Customer, Vector3 Shop, float ShopRing);
@@ -47,14 +48,14 @@ public static class TutorialHintTemplate
         return tuto;
     }
 
-    private static SceneObject Hint(SceneObject root, Transform screen, string name, Vector3 goal, float ringRadius, string text, (Vector2 Anchor, float Y) place, float arrowHeight)
+    private static SceneObject Hint(SceneObject root, Transform screen, string name, Vector3 goal, float ringRadius, string text, (Vector2 Anchor, Vector2 Offset, float Width) place, float arrowHeight)
     {
         var marker = new SceneObject(name, root.Transform);
         marker.Transform.Position = goal;
         var ring = StudioShapes.Shape(marker.Transform, "Ring", MeshBuilder.Torus(ringRadius, 0.06f, 48, 10), new Vector3(0f, RingHeight, 0f), HintColor);
         var arrow = StudioShapes.Shape(marker.Transform, "Arrow", Arrow(), new Vector3(0f, arrowHeight, 0f), HintColor);
 
-        var line = Rect(screen, name + " Line", place.Anchor, place.Anchor, new Vector2(0f, place.Y), new Vector2(390f, 54f));
+        var line = Rect(screen, name + " Line", place.Anchor, place.Anchor, place.Offset, new Vector2(place.Width, 54f));
         Card(line, LineColor, 27f).CatchesPointer = false;
         Label(Fill(line.Transform, "Text"), text, 27f, Color.White, bold: true);
         line.Object.SetActive(false);
