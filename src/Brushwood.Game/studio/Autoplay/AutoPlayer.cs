@@ -112,15 +112,9 @@ public sealed partial class AutoPlayer
             foreach (var f in Wait(2f)) yield return f;
             yield break;
         }
-        var reached = false;
-        foreach (var f in WalkTo(station.Transform.Position, station.Name, r => reached = r)) yield return f;
-        if (!reached) yield break;
-        foreach (var f in Until(() => station.IsOpen, 1f)) yield return f;
-        if (!station.IsOpen)
-        {
-            GiveUp($"the paint panel of {station.Name} did not open");
-            yield break;
-        }
+        var opened = false;
+        foreach (var f in WalkOnto(station.Transform.Position, station.Name, () => station.IsOpen, "paint panel", r => opened = r)) yield return f;
+        if (!opened) yield break;
         foreach (var f in Wait(PaintArea.PaintDelay + 0.2f)) yield return f;
         if (random.NextDouble() < 0.7) foreach (var f in PickColour()) yield return f;
         if (station._daubler?.Get<LayoutRect>() is not { } canvas)
@@ -201,6 +195,21 @@ public sealed partial class AutoPlayer
     // Walking: the finger lands on the joystick and leans the way the target lies, seen from the camera.
 
     /// <summary>Walks until within reach of <paramref name="target"/>, or until <paramref name="arrived"/> holds (a pad that opens a panel at its edge).</summary>
+    /// <summary>Walks onto a station's pad and waits a second for its panel; gives up, saying which, when either fails.</summary>
+    private IEnumerable<int> WalkOnto(Vector3 station, string name, Func<bool> isOpen, string panel, Action<bool> done)
+    {
+        var reached = false;
+        foreach (var f in WalkTo(station, name, r => reached = r)) yield return f;
+        if (!reached)
+        {
+            done(false);
+            yield break;
+        }
+        foreach (var f in Until(isOpen, 1f)) yield return f;
+        if (!isOpen()) GiveUp($"the {panel} of {name} did not open");
+        done(isOpen());
+    }
+
     private IEnumerable<int> WalkTo(Vector3 target, string goal, Action<bool> done, Func<bool>? arrived = null)
     {
         if (Avatar is not { } avatar || avatar.Controller?._joystick is not { } joystick)

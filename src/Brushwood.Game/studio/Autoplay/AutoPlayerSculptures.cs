@@ -20,15 +20,9 @@ public sealed partial class AutoPlayer
             foreach (var f in PaintOne()) yield return f;
             yield break;
         }
-        var reached = false;
-        foreach (var f in WalkTo(station.Transform.Position, station.Name, r => reached = r)) yield return f;
-        if (!reached) yield break;
-        foreach (var f in Until(() => station.IsOpen, 1f)) yield return f;
-        if (!station.IsOpen)
-        {
-            GiveUp($"the sculpture panel of {station.Name} did not open");
-            yield break;
-        }
+        var opened = false;
+        foreach (var f in WalkOnto(station.Transform.Position, station.Name, () => station.IsOpen, "sculpture panel", r => opened = r)) yield return f;
+        if (!opened) yield break;
         // The camera blends to the close view; strokes aimed before it arrives would miss the figure.
         foreach (var f in Wait(1.4f)) yield return f;
         if (random.NextDouble() < 0.6) foreach (var f in TurnSculpture()) yield return f;
