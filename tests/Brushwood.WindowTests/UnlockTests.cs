@@ -6,8 +6,10 @@ namespace Brushwood.WindowTests;
 /// <summary>
 /// The studio grows in the real window: with money in the store, the avatar walks onto the first
 /// locked patch, coins fly from it into the patch, and the patch opens into a second sell point,
-/// which is still there after a restart. Positions are those of the 540 × 960 window, where the
-/// follow camera keeps the avatar a little below the middle.
+/// which is still there after a restart. A patch above the player's level reads its level and takes
+/// nothing until the level is reached, and an open workshop's ready piece is collected by walking
+/// in. Positions are those of the 540 × 960 window, where the follow camera keeps the avatar a
+/// little below the middle.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class UnlockTests
@@ -87,6 +89,126 @@ public sealed class UnlockTests
         }
     }
 
+    [Fact]
+    public void A_patch_above_the_players_level_shows_the_level_and_takes_nothing_until_the_level_is_reached()
+    {
+        using (var data = StudioData.WithStore(("PlayerDollars", 100)))
+        {
+            using (var window = ProgramWindow.Open("--data-dir", data.Path))
+            {
+                PlayLoopTests.PressPlay(window);
+                var beside = BesideTheLevelPatch(window);
+                Assert.True(LevelLabelShown(beside), $"the patch does not read its level\n{window.Run.Transcript}");
+
+                OntoTheLevelPatch(window);
+                var money = Money(window.Capture());
+                // Standing there a while: no coin flies and the money badge keeps its look.
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (watch.Elapsed < TimeSpan.FromSeconds(3))
+                {
+                    var picture = window.Capture();
+                    Assert.True(OnLevelPatch(picture), "the avatar is not standing on the patch");
+                    Assert.False(LevelPatchCoinShown(picture), "a coin flew into a patch whose level is not reached");
+                    Assert.False(Differs(Money(picture), money), "the money changed on a patch whose level is not reached");
+                }
+                Quit(window);
+            }
+            // The whole price still owed, nothing paid.
+            Assert.Equal([100, 0, 70], data.Ints("PlayerDollars", "SecondEasel", "SecondEasel_price"));
+        }
+
+        using (var data = StudioData.WithStore(("PlayerDollars", 100), ("PlayerLevel", 3)))
+        {
+            using (var window = ProgramWindow.Open("--data-dir", data.Path))
+            {
+                PlayLoopTests.PressPlay(window);
+                var beside = BesideTheLevelPatch(window);
+                Assert.True(PriceLabelShown(beside), $"with the level reached the patch does not show its price\n{window.Run.Transcript}");
+
+                OntoTheLevelPatch(window);
+                var open = window.CaptureUntil(p => !OnLevelPatch(p), Wait);
+                Assert.False(OnLevelPatch(open), $"standing on the patch with the level reached did not open it\n{window.Run.Transcript}");
+                Quit(window);
+            }
+            Assert.Equal([30, 1, 0], data.Ints("PlayerDollars", "SecondEasel", "SecondEasel_price"));
+        }
+    }
+
+    [Fact]
+    public void Walking_into_a_workshop_with_a_piece_ready_puts_the_piece_on_the_avatars_stack()
+    {
+        using var data = StudioData.WithStore(("PlayerDollars", 100), ("EaselWorkshop", 1));
+        using var window = ProgramWindow.Open("--data-dir", data.Path);
+        PlayLoopTests.PressPlay(window);
+        // Up between the canvas station and the sell point, then left behind the station's easel,
+        // stopping where the workshop shows at the left edge of the window.
+        Walk(window, 1500, "w");
+        Walk(window, 500, "a");
+        var ready = window.CaptureUntil(ReadyMarkerShown, Wait);
+        Assert.True(ReadyMarkerShown(ready), $"no ready marker over the workshop\n{window.Run.Transcript}");
+        Assert.DoesNotContain(Collected, data.LogText());
+
+        Walk(window, 700, "a");
+        Assert.True(data.WaitForLog(Collected, Wait), $"walking in did not collect the piece\n{window.Run.Transcript}");
+        var after = window.CaptureUntil(p => !ReadyMarkerShown(p), Wait);
+        Assert.False(ReadyMarkerShown(after), "the ready marker stayed after the piece was collected");
+    }
+
+    private const string Collected = "Workshop EaselWorkshop: the employee's painting goes onto the player's stack.";
+
+    private static void Quit(ProgramWindow window)
+    {
+        window.Key("Escape");
+        ProgramWindow.Pause(400);
+        window.Key("y");
+        Assert.Equal(0, window.Run.WaitForExit(Wait));
+    }
+
+    private static void Walk(ProgramWindow window, int milliseconds, params string[] keys)
+    {
+        foreach (var key in keys) window.KeyDown(key);
+        ProgramWindow.Pause(milliseconds);
+        foreach (var key in keys) window.KeyUp(key);
+        ProgramWindow.Pause(600);
+    }
+
+    // A short way right from the start: the second canvas station's patch lies fully in view to the avatar's right.
+    private static Picture BesideTheLevelPatch(ProgramWindow window)
+    {
+        Walk(window, 500, "d");
+        return window.CaptureUntil(p => RightOfAvatar(p, IsTile) > 3000, Wait);
+    }
+
+    // On from there until the avatar stands in the middle of the patch.
+    private static void OntoTheLevelPatch(ProgramWindow window)
+    {
+        Walk(window, 600, "d");
+        window.CaptureUntil(OnLevelPatch, TimeSpan.FromSeconds(5));
+    }
+
+    // The patch's pale tile around the avatar's feet.
+    private static bool OnLevelPatch(Picture p) => p.Count(AvatarX - 80, 430, 160, 100, IsTile) > 2500;
+
+    // The patch to the right: its tile, grey ink of "LEVEL n" and no coin; or the tile with the price's gold coin.
+    private static bool LevelLabelShown(Picture p) =>
+        RightOfAvatar(p, IsTile) > 3000 && RightOfAvatar(p, IsLockedInk) > 90 && RightOfAvatar(p, IsGold) < 150;
+
+    private static int RightOfAvatar(Picture p, Func<(byte R, byte G, byte B), bool> match) => p.Count(330, 420, 210, 140, match);
+
+    private static bool PriceLabelShown(Picture p) => RightOfAvatar(p, IsTile) > 3000 && RightOfAvatar(p, IsGold) > 250;
+
+    // Over the avatar's head towards the patch, clear of the first sell point's yellow pad on its left.
+    private static bool LevelPatchCoinShown(Picture p) => p.Count(AvatarX - 40, CoinTop, 170, CoinBottom - CoinTop, IsGold) > 20;
+
+    // The gold disc bobbing over the workshop, in the band over the avatar's head.
+    private static bool ReadyMarkerShown(Picture p) => p.Count(0, 260, p.Width, 160, IsGold) > 1200;
+
+    private static bool IsTile((byte R, byte G, byte B) c) => c.R > 235 && c.G > 228 && c.B is >= 205 and <= 245 && c.R - c.B > 8;
+
+    private static bool IsLockedInk((byte R, byte G, byte B) c) => c.R is >= 100 and <= 175 && c.G is >= 90 and <= 160 && c.B is >= 75 and <= 145 && c.R >= c.G && c.G >= c.B;
+
+    private static bool IsGold((byte R, byte G, byte B) c) => c.R > 220 && c.G is > 175 and < 214 && c.B < 100;
+
     // From the start down and to the right, stopping short of the first patch (right of the rug, towards the camera).
     private static void ToThePatchEdge(ProgramWindow window)
     {
@@ -100,23 +222,14 @@ public sealed class UnlockTests
     }
 
     // The sell point's lit yellow pad fills much of the floor around the avatar's feet.
-    private static bool PadShown(Picture p) => Count(p, AvatarX - 140, PadTop, 320, PadBottom - PadTop, c => c.R > 235 && c.G is > 215 and < 245 && c.B < 125) > 2000;
+    private static bool PadShown(Picture p) => p.Count(AvatarX - 140, PadTop, 320, PadBottom - PadTop, c => c.R > 235 && c.G is > 215 and < 245 && c.B < 125) > 2000;
 
     // A gold coin over the avatar's head, darker than the pad and bluer than nothing on the floor boards.
-    private static bool CoinShown(Picture p) => Count(p, AvatarX - 110, CoinTop, 220, CoinBottom - CoinTop, c => c.R > 220 && c.G is > 175 and < 214 && c.B < 100) > 20;
+    private static bool CoinShown(Picture p) => p.Count(AvatarX - 110, CoinTop, 220, CoinBottom - CoinTop, c => c.R > 220 && c.G is > 175 and < 214 && c.B < 100) > 20;
 
     // The money badge at the top right, the coin excluded.
     private static (double R, double G, double B) Money(Picture p) => p.Mean(400, 22, 120, 60);
 
     private static bool Differs((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 1.5;
-
-    private static int Count(Picture p, int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var yy = y; yy < y + height; yy++)
-            for (var xx = x; xx < x + width; xx++)
-                if (match(p[xx, yy])) n++;
-        return n;
-    }
 }

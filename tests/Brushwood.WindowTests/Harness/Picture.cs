@@ -93,6 +93,16 @@ public sealed class Picture
         return n == 0 ? (0, 0, 0) : (r / n, g / n, b / n);
     }
 
+    /// <summary>How many pixels of a rectangle match; the part of the rectangle outside the picture counts as none.</summary>
+    public int Count(int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var n = 0;
+        for (var yy = Math.Max(0, y); yy < Math.Min(Height, y + height); yy++)
+            for (var xx = Math.Max(0, x); xx < Math.Min(Width, x + width); xx++)
+                if (match(this[xx, yy])) n++;
+        return n;
+    }
+
     /// <summary>The centre of the pixels in a rectangle that match; null when none do.</summary>
     public (double X, double Y)? Centroid(int x, int y, int width, int height, Func<(byte R, byte G, byte B), bool> match)
     {
