@@ -8,9 +8,12 @@ namespace Brushwood.Bench;
 /// One headless frame of the studio while the built-in player plays it (walking, painting, selling),
 /// booted as the program boots it: the frame's cost and the managed memory it allocates, after the
 /// first minute of play has settled the scene and the JIT. Allocation samples name what allocates.
+/// Set BRUSHWOOD_BENCH_DATA to a data directory to play from a saved studio (all its areas open, say)
+/// instead of a new one; the benchmark plays on a copy and leaves that directory as it was.
 /// </summary>
 public static class StudioAutoplayBenchmark
 {
+    private const string DataVariable = "BRUSHWOOD_BENCH_DATA";
     private const int SettleFrames = 3600;
     private const int Frames = 7200;
 
@@ -19,6 +22,8 @@ public static class StudioAutoplayBenchmark
         var data = Directory.CreateTempSubdirectory("brushwood-bench-autoplay-").FullName;
         try
         {
+            var saved = Environment.GetEnvironmentVariable(DataVariable);
+            if (!string.IsNullOrEmpty(saved)) CopyDataDirectory(saved, data);
             using var host = new HeadlessHost(GameBoot.CreateWorld(new WorldOptions { RandomSeed = 3, DataDirectory = data }));
             var world = host.World;
             GameBoot.Start(world);
@@ -51,5 +56,15 @@ public static class StudioAutoplayBenchmark
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static void CopyDataDirectory(string from, string to)
+    {
+        if (!Directory.Exists(from)) throw new DirectoryNotFoundException($"{DataVariable}: no data directory at {from}");
+        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        Console.WriteLine($"studio.autoplay plays from a copy of {from}");
     }
 }

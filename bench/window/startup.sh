@@ -1,22 +1,28 @@
 #!/usr/bin/env bash
-# Start-up time of the built program (dotnet of the built assembly, not dotnet run): from launching
-# the process to the line the window prints once its first frame, which already reads input, is on
-# the screen. RUNS runs (default 5), each on a fresh data directory, then once more on a data
-# directory the game has already used; prints every run and the median.
+# Start-up time of the program as it ships (dotnet of the published assembly, compiled ahead of
+# time, not dotnet run): from launching the process to the line the window prints once its first
+# frame, which already reads input, is on the screen. RUNS runs (default 5), each on a fresh data
+# directory, interleaved with the same run of the plain Release build (its code compiled by the
+# JIT as it starts) so load hits both alike; then once more on a data directory the game has
+# already used. Prints every run and the medians.
 #   bash bench/window/startup.sh [runs]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"
 dotnet build -c Release src/Brushwood.Desktop -v q -nologo >/dev/null
+dotnet publish -c Release -r linux-x64 src/Brushwood.Desktop -v q -nologo >/dev/null
 measure() {
   python3 - "$runs" <<'PY'
 import os, statistics, subprocess, sys, tempfile, time
 runs = int(sys.argv[1])
-program = ["dotnet", "src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll", "--frames", "30"]
+programs = {
+    "published": ["dotnet", "src/Brushwood.Desktop/bin/Release/net10.0/linux-x64/publish/Brushwood.dll"],
+    "built (JIT)": ["dotnet", "src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll"],
+}
 
-def once(data):
+def once(program, data):
     start = time.monotonic()
-    with subprocess.Popen(program + ["--data-dir", data], stdout=subprocess.PIPE, text=True) as p:
+    with subprocess.Popen(program + ["--frames", "30", "--data-dir", data], stdout=subprocess.PIPE, text=True) as p:
         for line in p.stdout:
             if line.startswith("window ready"):
                 ready = time.monotonic() - start
@@ -27,16 +33,19 @@ def once(data):
     return ready
 
 print("load", os.getloadavg())
-fresh = []
+fresh = {name: [] for name in programs}
 for i in range(runs):
+    for name, program in programs.items():
+        with tempfile.TemporaryDirectory() as data:
+            fresh[name].append(once(program, data))
+        print(f"run {i + 1}: {name}: first frame after {fresh[name][-1]:.3f} s (fresh data directory)")
+for name, program in programs.items():
     with tempfile.TemporaryDirectory() as data:
-        fresh.append(once(data))
-        print(f"run {i + 1}: first frame after {fresh[-1]:.3f} s (fresh data directory)")
-with tempfile.TemporaryDirectory() as data:
-    once(data)
-    again = once(data)
-print(f"again on a used data directory: {again:.3f} s")
-print(f"start-up to the first frame: median {statistics.median(fresh):.3f} s over {runs} runs (budget 1.0 s)")
+        once(program, data)
+        print(f"{name}: again on a used data directory: {once(program, data):.3f} s")
+print("load", os.getloadavg())
+for name, times in fresh.items():
+    print(f"{name}: start-up to the first frame: median {statistics.median(times):.3f} s over {runs} runs (budget 1.0 s)")
 PY
 }
 export runs

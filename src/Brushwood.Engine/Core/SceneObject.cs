@@ -44,6 +44,9 @@ public sealed class SceneObject
     /// <summary>Set once the object takes part in an interface layout (it carries a rectangle or lies in a canvas's tree): from then on its placement changes count in <see cref="Hierarchy.LayoutVersion"/>.</summary>
     internal bool hasLayout;
 
+    /// <summary>The layout's last pass started from this object's canvas: the pass itself watches its placement.</summary>
+    internal bool layoutStart;
+
     public Transform Transform { get; }
 
     /// <summary>The loaded scene the object belongs to; null for a detached template.</summary>

@@ -29,11 +29,11 @@ public sealed class Transform
     /// <summary>Counts placement changes of this transform itself (not of its parents).</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public Vector3 LocalPosition { get => localPosition; set { if (localPosition == value) return; localPosition = value; Moved(); } }
 
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Quaternion LocalRotation { get => localRotation; set { var q = Quaternion.Normalize(value); if (localRotation == q) return; localRotation = q; Moved(); } }
 
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { if (localScale == value) return; localScale = value; Moved(); } }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles { get => WorldMath.ToEuler(localRotation); set => LocalRotation = WorldMath.Euler(value); }
@@ -175,6 +175,15 @@ public sealed class Transform
     {
         Version++;
         if (Object.hasLayout) Object.World.Hierarchy.LayoutVersion++;
+    }
+
+    // The layout notices on its own when a canvas it starts from has moved and places only that
+    // canvas's tree again; and a move while inactive counts when the object's rectangles come back.
+    // Every other move of an object in a layout invalidates the whole layout.
+    private void Moved()
+    {
+        Version++;
+        if (Object.hasLayout && !Object.layoutStart && Object.ActiveInHierarchy) Object.World.Hierarchy.LayoutVersion++;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

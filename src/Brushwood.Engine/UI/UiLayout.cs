@@ -71,22 +71,36 @@ public sealed class UiLayout
             if (g.IsActiveAndEnabled) g.Rebuild();
     }
 
-    /// <summary>Resolves the layout unless nothing it depends on changed since the last pass.</summary>
+    /// <summary>
+    /// Resolves the layout unless nothing it depends on changed since the last pass; when only canvases
+    /// it starts from have moved (a world-space label following its object), only their trees.
+    /// </summary>
     public void EnsureCurrent()
     {
-        if (!IsCurrent()) Resolve();
-    }
-
-    private bool IsCurrent()
-    {
-        if (!resolved || resolvedVersion != hierarchy.LayoutVersion) return false;
+        if (!resolved || resolvedVersion != hierarchy.LayoutVersion)
+        {
+            Resolve();
+            return;
+        }
         var registered = order.Registered;
         for (var i = 0; i < registered.Count; i++)
         {
             var list = registered[i].drawing;
-            if (list.started && !list.startMatrix.Equals(registered[i].Rect.WorldMatrix)) return false;
+            if (list.started && !list.startMatrix.Equals(registered[i].Rect.WorldMatrix)) Restart(registered[i]);
         }
-        return true;
+        resolvedVersion = hierarchy.LayoutVersion;
+    }
+
+    // The same as a whole pass for the canvases in the moved canvas's tree; the others stand.
+    private void Restart(Canvas moved)
+    {
+        var root = moved.Transform;
+        var registered = order.Registered;
+        for (var i = 0; i < registered.Count; i++)
+            if (registered[i].Transform.IsChildOf(root)) registered[i].drawing.Clear();
+        var sorted = order.Canvases;
+        for (var i = 0; i < sorted.Count; i++)
+            if (!sorted[i].drawing.reached && sorted[i].Transform.IsChildOf(root)) Start(sorted[i]);
     }
 
     private void Resolve()
@@ -119,6 +133,7 @@ public sealed class UiLayout
         if (!obj.ActiveSelf) return;
         // A container without a rectangle still moves what is below it.
         obj.hasLayout = true;
+        obj.layoutStart = isStart;
         var components = obj.components;
         LayoutRect? rect = null;
         for (var i = 0; i < components.Count; i++)

@@ -206,6 +206,45 @@ public class PointerTests
     }
 
     [Fact]
+    public void Moving_a_world_space_canvas_itself_moves_its_nested_canvas_and_leaves_the_others_drawn()
+    {
+        using var host = TestWorld.Host();
+        new SceneObject("camera").Add<Camera>();
+        var tag = new SceneObject("tag").Add<Canvas>();
+        tag.Mode = CanvasMode.WorldSpace;
+        tag.Transform.Position = new Vector3(0, 0, 10);
+        tag.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        tag.Rect.SizeDelta = new Vector2(200, 100);
+        var badge = new SceneObject("badge", tag.Transform).Add<Canvas>();
+        var sign = UiBuilder.Add<Image>(badge, "sign", Vector2.Zero, new Vector2(200, 100));
+        // A container without a rectangle carries the hidden image by its transform.
+        var container = new SceneObject("container", tag.Transform);
+        var hiddenObject = new SceneObject("hidden", container.Transform);
+        hiddenObject.Add<LayoutRect>();
+        var hidden = hiddenObject.Add<Image>();
+        container.SetActive(false);
+        var screen = UiBuilder.Canvas();
+        var panel = UiBuilder.Add<Image>(screen, "panel", new Vector2(-200, 0), new Vector2(50, 50));
+        var ui = host.World.Ui;
+        Assert.Same(sign, ui.HitTest(Centre));
+
+        tag.Transform.Position = new Vector3(50, 0, 10);
+        Assert.Null(ui.HitTest(Centre));
+        Assert.Same(sign, ui.Elements(badge)[0].Element);
+        var moved = Vector3.Transform(Vector3.Zero, ui.Elements(badge)[0].WorldMatrix);
+        Assert.Equal(50f, moved.X, 3);
+        Assert.Same(panel, ui.Elements(screen)[0].Element);
+        Assert.Same(panel, ui.HitTest(Centre + new Vector2(-200, 0)));
+
+        // Moved while off, it comes back where it was moved to.
+        container.Transform.LocalPosition = new Vector3(30, 0, 0);
+        container.SetActive(true);
+        var shown = ui.Elements(tag)[0];
+        Assert.Same(hidden, shown.Element);
+        Assert.Equal(50.3f, Vector3.Transform(Vector3.Zero, shown.WorldMatrix).X, 3);
+    }
+
+    [Fact]
     public void Pointer_over_interface_answers_for_the_mouse_and_for_each_finger()
     {
         using var host = TestWorld.Host();
