@@ -36,7 +36,8 @@ public static class WorkshopTemplate
         var fx = kind == ArtType.PAINTING ? Easel(work) : Plinth(work);
 
         var employee = Anchors.Add(work, "Employee", new Vector3(-0.7f, 0f, -0.2f));
-        employee.Transform.LocalEulerAngles = new Vector3(0f, 110f, 0f);
+        // Towards the easel on its right, a little turned to the camera.
+        employee.Transform.LocalEulerAngles = new Vector3(0f, -110f, 0f);
         Figure.Build(Anchors.Add(employee, "Body", Vector3.Zero), Employee);
         var animator = Figure.Animate(employee);
         animator.AddParameter(EmployeArea.FinishParameter, AnimationParameterType.Bool);
