@@ -18,6 +18,7 @@ public static class WorkshopTemplate
     private static readonly Color Wood = Color.FromHex("#9C6B43");
     private static readonly Color RingGold = Color.FromHex("#F4C542");
     private const float PadHeight = 0.04f;
+    private static readonly Vector3 EmployeePlace = new(-0.7f, 0f, -0.2f);
     private const float DisplayScale = 0.01f;
     private static readonly Figure.Look Employee = new(Color.FromHex("#E8856A"), Color.FromHex("#4A5A48"), Color.FromHex("#E9B894"), Color.FromHex("#2E2A28"));
 
@@ -35,7 +36,7 @@ public static class WorkshopTemplate
         StudioShapes.Block(Anchors.Add(work, "Footprint", new Vector3(0f, 0.8f, 0f)), new Vector3(2f, 1.6f, 1.1f));
         var fx = kind == ArtType.PAINTING ? Easel(work) : Plinth(work);
 
-        var employee = Anchors.Add(work, "Employee", new Vector3(-0.7f, 0f, -0.2f));
+        var employee = Anchors.Add(work, "Employee", EmployeePlace);
         // Towards the easel on its right, a little turned to the camera.
         employee.Transform.LocalEulerAngles = new Vector3(0f, -110f, 0f);
         Figure.Build(Anchors.Add(employee, "Body", Vector3.Zero), Employee);
@@ -144,7 +145,9 @@ public static class WorkshopTemplate
     {
         var canvas = new SceneObject(name, work.Transform).Add<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        // Over the employee's head rather than the middle of the work place, which keeps it clear of the
+        // settings card at the top right when the workshop stands at the back of the room.
+        canvas.Transform.LocalPosition = EmployeePlace with { Y = 2.6f };
         // Turned to the follow camera whichever way the workshop faces.
         canvas.Transform.Rotation = WorldMath.Euler(45f, 0f, 0f);
         canvas.Transform.LocalScale = new Vector3(DisplayScale);
