@@ -60,24 +60,26 @@ public static class StudioAreas
             content.SetActive(false);
             var details = new UnlockDetails { _levelRequired = a.Level, _unlockPrice = a.Price, _prefab = coin };
             var area = UnlockAreaTemplate.Build(a.Name, ground, a.PadSize, a.Facing, details, content, parent);
-            if (a.Content == AreaContent.Opening && area._groundDisplay is { } marking) Partition(parent, marking, a, parts.Tuning.Layout);
+            if (a.Content == AreaContent.Opening) Partition(parent, area, a, parts.Tuning.Layout);
         }
     }
 
     private static void Hold(SceneObject content, SceneObject part) => part.Transform.SetParent(content.Transform, keepWorldPlacement: true);
 
     // A low wall across the floor with a gap facing the patch; the gate that closes the gap goes with the patch's marking.
-    private static void Partition(Transform parent, SceneObject marking, AreaTuning a, StudioLayout layout)
+    // The gate stands where the patch's floor label would lie, so the label goes on the gate.
+    private static void Partition(Transform parent, UnlockScript area, AreaTuning a, StudioLayout layout)
     {
         var wall = new SceneObject("Partition " + a.Name, parent).Transform;
         float left = layout.MinX + WallInset, right = layout.MaxX - WallInset;
         float gapLeft = a.Pad.X - a.PadSize.X / 2f, gapRight = a.Pad.X + a.PadSize.X / 2f;
         Segment(wall, left, gapLeft, a.WallZ);
         Segment(wall, gapRight, right, a.WallZ);
-        var gate = new SceneObject("Gate", marking.Transform);
+        var gate = new SceneObject("Gate", area._groundDisplay!.Transform);
         gate.Transform.Position = new Vector3(a.Pad.X, PartitionHeight / 2f, a.WallZ);
         gate.Transform.Rotation = Quaternion.Identity;
         StudioShapes.Solid(gate.Transform, "Boards", new Vector3(gapRight - gapLeft, PartitionHeight * 0.9f, PartitionThickness * 0.6f), Vector3.Zero, GateColor);
+        UnlockAreaTemplate.StandLabel(area, gate.Transform, PartitionThickness * 0.6f);
     }
 
     private static void Segment(Transform wall, float from, float to, float z)

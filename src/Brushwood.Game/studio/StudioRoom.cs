@@ -43,26 +43,34 @@ public static class StudioRoom
         sun.Color = Color.FromHex("#FFEBD0");
         sun.Intensity = 0.62f;
         sun.Transform.Rotation = WorldMath.Euler(52f, -28f, 0f);
-        // Lamps hang on the walls, never between the camera and the floor where the avatar and the customers walk.
+        // Lamps sit flat on the walls, those on the side walls a little nearer the camera than furniture that
+        // keeps walkers off the wall: from the steep camera a side-wall lamp hides whoever walks along the wall
+        // about a unit further on, and there the furniture stands.
         var high = layout.WallHeight - 0.75f;
         var leftInside = layout.MinX + WallThickness / 2f;
         var rightInside = layout.MaxX - WallThickness / 2f;
         var backInside = layout.MaxZ - WallThickness / 2f;
-        Sconce(room, "Lamp Left", new Vector3(leftInside, high, layout.CanvasStation.Pad.Y + 1.5f), WorldMath.Euler(0f, -90f, 0f));
-        Sconce(room, "Lamp Right", new Vector3(rightInside, high, layout.SellPoint.Stand.Y + 1.5f), WorldMath.Euler(0f, 90f, 0f));
+        Sconce(room, "Lamp Left", new Vector3(leftInside, high, LeaningCanvasesZ(layout) - LampLead), WorldMath.Euler(0f, -90f, 0f));
+        Sconce(room, "Lamp Right", new Vector3(rightInside, high, BenchZ(layout) - LampLead), WorldMath.Euler(0f, 90f, 0f));
         Sconce(room, "Lamp Back", new Vector3(0f, high, backInside), Quaternion.Identity);
-        Sconce(room, "Lamp Front", new Vector3(leftInside, high, layout.MinZ + 5f), WorldMath.Euler(0f, -90f, 0f));
+        Sconce(room, "Lamp Front", new Vector3(leftInside, high, FrontPlantZ(layout) - LampLead), WorldMath.Euler(0f, -90f, 0f));
     }
 
-    /// <summary>A warm wall lamp: a shade on a small bracket, lighting the room around it.</summary>
+    private const float LampLead = 1f;
+    private static float BenchZ(StudioLayout layout) => layout.FloorCentreZ - 3.5f;
+    private static float LeaningCanvasesZ(StudioLayout layout) => layout.CanvasStation.Pad.Y - 2.6f;
+    private static float FrontPlantZ(StudioLayout layout) => layout.MinZ + 1.6f;
+
+    /// <summary>A warm wall lamp mounted flat: a round shade on a plate against the wall, lighting the room around it.</summary>
     private static void Sconce(Transform room, string name, Vector3 position, Quaternion facing)
     {
         var lamp = new SceneObject(name, room);
         lamp.Transform.LocalPosition = position;
         lamp.Transform.LocalRotation = facing;
-        Box(lamp.Transform, "Bracket", new Vector3(0.12f, 0.12f, 0.3f), new Vector3(0f, 0f, -0.15f), DarkWood);
-        Shape(lamp.Transform, "Shade", MeshBuilder.Cylinder(0.22f, 0.3f, 18), new Vector3(0f, 0.05f, -0.32f), Color.FromHex("#F0A35E"));
-        Shape(lamp.Transform, "Bulb", MeshBuilder.Sphere(0.12f, 12, 8), new Vector3(0f, -0.12f, -0.32f), LampWarm);
+        Box(lamp.Transform, "Plate", new Vector3(0.34f, 0.34f, 0.03f), new Vector3(0f, 0f, -0.015f), DarkWood);
+        var shade = Shape(lamp.Transform, "Shade", MeshBuilder.Cylinder(0.2f, 0.06f, 18), new Vector3(0f, 0f, -0.06f), Color.FromHex("#F0A35E"));
+        shade.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        Shape(lamp.Transform, "Bulb", MeshBuilder.Sphere(0.11f, 12, 8), new Vector3(0f, 0f, -0.09f), LampWarm);
         var glow = new SceneObject("Glow", lamp.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, -0.2f, -0.8f);
         var light = glow.Add<Light>();
@@ -171,13 +179,13 @@ public static class StudioRoom
         var rightInside = layout.MaxX - WallThickness / 2f;
 
         Plant(room, new Vector3(leftInside + 0.6f, 0f, backInside - 0.6f), 1.1f);
-        Plant(room, new Vector3(leftInside + 0.6f, 0f, layout.MinZ + 1.6f), 0.9f);
-        Plant(room, new Vector3(rightInside - 0.6f, 0f, layout.MinZ + 1.6f), 1f);
+        Plant(room, new Vector3(leftInside + 0.6f, 0f, FrontPlantZ(layout)), 0.9f);
+        Plant(room, new Vector3(rightInside - 0.6f, 0f, FrontPlantZ(layout)), 1f);
         Plant(room, new Vector3(rightInside - 0.6f, 0f, backInside - 0.6f), 0.8f);
 
         Shelf(room, new Vector3(-layout.FloorSize.X * 0.15f, 0f, backInside - 0.3f));
-        Bench(room, new Vector3(rightInside - 0.45f, 0f, layout.FloorCentreZ - 3.5f));
-        LeaningCanvases(room, new Vector3(leftInside + 0.25f, 0f, layout.CanvasStation.Pad.Y - 2.6f));
+        Bench(room, new Vector3(rightInside - 0.45f, 0f, BenchZ(layout)));
+        LeaningCanvases(room, new Vector3(leftInside + 0.25f, 0f, LeaningCanvasesZ(layout)));
 
         Splatters(room, layout.CanvasStation.Pad);
         StringLights(room, new Vector3(0f, layout.WallHeight - 0.35f, backInside - 0.08f), layout.FloorSize.X - 1.2f);
@@ -253,7 +261,8 @@ public static class StudioRoom
         Box(bench.Transform, "Cushion", new Vector3(0.62f, 0.1f, 2.0f), new Vector3(0f, 0.56f, 0f), Color.FromHex("#8FB8A8"));
         foreach (var z in new[] { -0.95f, 0.95f })
             Box(bench.Transform, "Leg", new Vector3(0.6f, 0.4f, 0.1f), new Vector3(0f, 0.2f, z), DarkWood);
-        Block(bench, new Vector3(0.7f, 0.7f, 2.2f));
+        // Standing on the floor, not sunk half into it, so the avatar is stopped rather than lifted onto the seat.
+        Block(bench, new Vector3(0.7f, 0.7f, 2.2f), new Vector3(0f, 0.35f, 0f));
     }
 
     /// <summary>Blank canvases waiting against the left wall, beside the easel.</summary>

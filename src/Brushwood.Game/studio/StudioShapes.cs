@@ -28,10 +28,10 @@ public static class StudioShapes
         return obj;
     }
 
-    /// <summary>Makes an object's footprint solid: a blocking box collider and a navigation obstacle of <paramref name="size"/>.</summary>
-    public static void Block(SceneObject obj, Vector3 size)
+    /// <summary>Makes an object's footprint solid: a blocking box collider and a navigation obstacle of <paramref name="size"/>, the box centred on <paramref name="centre"/>.</summary>
+    public static void Block(SceneObject obj, Vector3 size, Vector3 centre = default)
     {
-        obj.Add<Collider>().SetBox(size);
+        obj.Add<Collider>().SetBox(size, centre);
         obj.Add<NavigationObstacle>().Size = new Vector2(size.X, size.Z);
     }
 }

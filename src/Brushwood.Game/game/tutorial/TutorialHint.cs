@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Brushwood.Engine.UI;
 
 /// <summary>
 /// One hint of the tutorial: a marker in the studio over the goal of a step (an arrow bobbing over
 /// it and a ring on the floor round it) and its line of text on the in-game screen. The tutorial
 /// shows and hides the hint's object; the engine calls its enable and disable steps, which show and
-/// hide the line with it, and its frame step, which bobs the arrow and breathes the ring. Owns the
-/// motion of its marker only.
+/// hide the line with it, and its frame step, which bobs the arrow and breathes the ring; its late frame
+/// step, after the camera has moved, shows the pointer at the screen's edge exactly while the goal lies
+/// outside the view. Owns the motion of its marker and the pointer's placement only.
 /// </summary>
 public sealed class TutorialHint : Component
 {
@@ -21,6 +23,11 @@ public sealed class TutorialHint : Component
     public Transform? _arrow;
     public Transform? _ring;
 
+    /// <summary>The pointer on the in-game screen, its tip along its own right, and the screen area it keeps to.</summary>
+    public LayoutRect? _pointer;
+    public LayoutRect? _view;
+    private const float PointerMargin = 46f;
+
     private Vector3 arrowRest;
     private bool restTaken;
 
@@ -34,7 +41,30 @@ public sealed class TutorialHint : Component
         }
     }
 
-    protected override void OnDisable() => _line?.SetActive(false);
+    protected override void OnDisable()
+    {
+        _line?.SetActive(false);
+        _pointer?.Object.SetActive(false);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_pointer is null || _view is null) return;
+        var camera = Camera.Main;
+        var shown = false;
+        if (camera is not null)
+        {
+            var screen = camera.WorldToScreenPoint(Transform.Position);
+            var fromCentre = _view.ScreenToLocal(new Vector2(screen.X, screen.Y)) + (_view.Pivot - new Vector2(0.5f)) * _view.Size;
+            shown = EdgePointer.TryPlace(fromCentre, screen.Z, _view.Size, PointerMargin, out var position, out var angle);
+            if (shown)
+            {
+                _pointer.AnchoredPosition = position;
+                _pointer.Transform.LocalRotation = WorldMath.Euler(0f, 0f, angle);
+            }
+        }
+        if (_pointer.Object.ActiveSelf != shown) _pointer.Object.SetActive(shown);
+    }
 
     protected override void OnFrame()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Brushwood.Engine.UI;
 using Menus;
 using static Menus.ScreenParts;
 
@@ -62,10 +63,32 @@ public static class TutorialHintTemplate
 
         var hint = marker.Add<TutorialHint>();
         hint._line = line.Object;
+        hint._pointer = Pointer(screen, name);
+        hint._view = screen.Object.Get<LayoutRect>();
         hint._arrow = arrow.Transform;
         hint._ring = ring.Transform;
         marker.SetActive(false);
         return marker;
+    }
+
+    // A pink arrow on the screen, pointing along its own right: a shaft and a head of two turned bars.
+    private static LayoutRect Pointer(Transform screen, string name)
+    {
+        var pointer = Rect(screen, name + " Pointer", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        void Bar(string part, Vector2 position, Vector2 size, float turn)
+        {
+            var bar = Rect(pointer.Transform, part, new Vector2(0.5f), new Vector2(0.5f), position, size);
+            bar.Transform.LocalRotation = WorldMath.Euler(0f, 0f, turn);
+            var image = bar.Object.Add<Image>();
+            image.Sprite = Sprite.Rounded;
+            image.Color = HintColor;
+            image.CatchesPointer = false;
+        }
+        Bar("Shaft", new Vector2(-6f, 0f), new Vector2(44f, 14f), 0f);
+        Bar("Head Upper", new Vector2(11f, 9f), new Vector2(30f, 14f), -45f);
+        Bar("Head Lower", new Vector2(11f, -9f), new Vector2(30f, 14f), 45f);
+        pointer.Object.SetActive(false);
+        return pointer;
     }
 
     // Pointing down: the tip at the origin, a wide head, then a shaft, turned about the vertical.

@@ -6,8 +6,8 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// A locked patch of floor: the trigger volume the avatar pays on, a pale tile with a dashed border,
-/// and a label lying on it that the follow camera reads: the price beside a coin, or "LEVEL n" while
-/// the level is not reached. The tile and the label vanish together when the area opens; the content
+/// and a label on a tab just past its edge nearest the camera, where the avatar paying on the tile never
+/// stands in front of it: the price beside a coin, or "LEVEL n" while the level is not reached. The tile and the label vanish together when the area opens; the content
 /// the studio hands in is shown instead. Also builds the coin that flies into an area.
 /// </summary>
 public static class UnlockAreaTemplate
@@ -21,6 +21,8 @@ public static class UnlockAreaTemplate
     private const float TriggerHeight = 2f;
     /// <summary>World units per unit of the label's canvas.</summary>
     private const float LabelScale = 0.01f;
+    /// <summary>How far the label's tab reaches out of the tile towards the camera, in world units.</summary>
+    private const float TabDepth = 0.75f;
 
     /// <summary>Where a coin starts, relative to the avatar: over its head.</summary>
     public static readonly Vector3 CoinStart = new(0f, 2.1f, 0f);
@@ -33,6 +35,7 @@ public static class UnlockAreaTemplate
 
         var marking = Anchors.Add(root, "Floor Marking", Vector3.Zero);
         StudioShapes.Shape(marking.Transform, "Tile", MeshBuilder.Plane(padSize.X, padSize.Y), new Vector3(0f, 0.012f, 0f), TileColor);
+        root.Add<PadGlow>().Outline(padSize, 0.02f, BorderColor);
         DashedBorder(marking.Transform, padSize);
         var (price, level, priceText, levelText) = Label(marking, padSize);
 
@@ -83,15 +86,22 @@ public static class UnlockAreaTemplate
         Side(new Vector3(hx, 0f, -hz), Vector3.UnitZ, 2f * hz, false);
     }
 
-    // The label lies flat on the tile, its top away from the camera: a coin and the price, or the level asked for.
+    // The label lies flat on a tab outside the tile's near edge, its top away from the camera: a coin and the
+    // price, or the level asked for. The camera looks down steeply, so the avatar hides what lies on the
+    // tile behind its feet but never what lies in front of them.
     private static (SceneObject, SceneObject, Text, Text) Label(SceneObject marking, Vector2 padSize)
     {
-        var canvas = new SceneObject("Label", marking.Transform).Add<Canvas>();
+        var tabSize = new Vector2(padSize.X * 0.8f, TabDepth);
+        var tab = Anchors.Add(marking, "Label Tab", new Vector3(0f, 0f, -(padSize.Y + TabDepth) / 2f));
+        StudioShapes.Shape(tab.Transform, "Tab", MeshBuilder.Plane(tabSize.X, tabSize.Y), new Vector3(0f, 0.012f, 0f), TileColor);
+        StudioShapes.Box(tab.Transform, "Tab Rim", new Vector3(tabSize.X, 0.01f, 0.05f), new Vector3(0f, 0.02f, 0.025f - TabDepth / 2f), BorderColor);
+
+        var canvas = new SceneObject("Label", tab.Transform).Add<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         canvas.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         canvas.Transform.LocalRotation = WorldMath.Euler(90f, 0f, 0f);
         canvas.Transform.LocalScale = new Vector3(LabelScale);
-        canvas.Rect.SizeDelta = new Vector2(padSize.X * 0.9f, padSize.Y * 0.6f) / LabelScale;
+        canvas.Rect.SizeDelta = tabSize / LabelScale;
 
         var price = Part(canvas.Transform, "Price");
         var coin = Part(price.Transform, "Coin", new Vector2(-55f, 0f), new Vector2(70f, 70f));
@@ -107,6 +117,20 @@ public static class UnlockAreaTemplate
         var level = Part(canvas.Transform, "Level");
         var levelText = Words(level.Transform, "Required", Vector2.Zero, new Vector2(200f, 80f), 44f, LockedInk);
         return (price, level, priceText, levelText);
+    }
+
+    /// <summary>
+    /// Stands the area's label upright on the face of <paramref name="board"/> towards the camera, for a
+    /// patch whose near edge meets a wall or a gate that would hide the tab; the tab is put away.
+    /// </summary>
+    public static void StandLabel(UnlockScript area, Transform board, float boardThickness)
+    {
+        var label = area._priceDisplay!.Transform.Parent!;
+        var tab = label.Parent!;
+        label.SetParent(board, keepWorldPlacement: false);
+        label.LocalPosition = new Vector3(0f, 0f, -boardThickness / 2f - 0.01f);
+        label.LocalRotation = Quaternion.Identity;
+        tab.Object.SetActive(false);
     }
 
     private static SceneObject Part(Transform parent, string name)

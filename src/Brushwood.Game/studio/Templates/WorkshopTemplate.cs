@@ -18,6 +18,7 @@ public static class WorkshopTemplate
     private static readonly Color Wood = Color.FromHex("#9C6B43");
     private static readonly Color RingGold = Color.FromHex("#F4C542");
     private const float PadHeight = 0.04f;
+    private static readonly Vector3 EmployeePlace = new(-0.7f, 0f, -0.2f);
     private const float DisplayScale = 0.01f;
     private static readonly Figure.Look Employee = new(Color.FromHex("#E8856A"), Color.FromHex("#4A5A48"), Color.FromHex("#E9B894"), Color.FromHex("#2E2A28"));
 
@@ -28,14 +29,16 @@ public static class WorkshopTemplate
         root.Transform.SetPositionAndRotation(ground, WorldMath.Euler(0f, facing, 0f));
         root.Add<Collider>().SetBox(new Vector3(padSize.X, 2f, padSize.Y), new Vector3(0f, 1f, 0f)).IsTrigger = true;
         StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
+        root.Add<PadGlow>().Outline(padSize, PadHeight, PadColor);
         var ring = StudioShapes.Shape(root.Transform, "Pick Up", MeshBuilder.Torus(Math.Min(padSize.X, padSize.Y) * 0.32f, 0.05f, 40, 10), new Vector3(0f, 0.12f, 0f), RingGold);
 
         var work = Anchors.Add(root, "Work Place", new Vector3(0f, 0f, padSize.Y / 2f + 0.8f));
         StudioShapes.Block(Anchors.Add(work, "Footprint", new Vector3(0f, 0.8f, 0f)), new Vector3(2f, 1.6f, 1.1f));
         var fx = kind == ArtType.PAINTING ? Easel(work) : Plinth(work);
 
-        var employee = Anchors.Add(work, "Employee", new Vector3(-0.7f, 0f, -0.2f));
-        employee.Transform.LocalEulerAngles = new Vector3(0f, 110f, 0f);
+        var employee = Anchors.Add(work, "Employee", EmployeePlace);
+        // Towards the easel on its right, a little turned to the camera.
+        employee.Transform.LocalEulerAngles = new Vector3(0f, -110f, 0f);
         Figure.Build(Anchors.Add(employee, "Body", Vector3.Zero), Employee);
         var animator = Figure.Animate(employee);
         animator.AddParameter(EmployeArea.FinishParameter, AnimationParameterType.Bool);
@@ -142,7 +145,9 @@ public static class WorkshopTemplate
     {
         var canvas = new SceneObject(name, work.Transform).Add<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        // Over the employee's head rather than the middle of the work place, which keeps it clear of the
+        // settings card at the top right when the workshop stands at the back of the room.
+        canvas.Transform.LocalPosition = EmployeePlace with { Y = 2.6f };
         // Turned to the follow camera whichever way the workshop faces.
         canvas.Transform.Rotation = WorldMath.Euler(45f, 0f, 0f);
         canvas.Transform.LocalScale = new Vector3(DisplayScale);
