@@ -59,6 +59,21 @@ public sealed class ProgramWindow : IDisposable
 
     public Picture Capture()
     {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return CaptureOnce();
+            }
+            catch (InvalidOperationException e) when (attempt < 5 && TurnedAway(e.Message))
+            {
+                Pause(250);
+            }
+        }
+    }
+
+    private Picture CaptureOnce()
+    {
         var info = new ProcessStartInfo("xwd", ["-silent", "-id", Id]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var process = Process.Start(info)!;
         using var memory = new MemoryStream();
@@ -154,7 +169,28 @@ public sealed class ProgramWindow : IDisposable
 
     private static (int Status, string Output) TryTool(string tool, params string[] args) => Execute(tool, args, allowFailure: true);
 
+    // The virtual screen resets when its last client leaves, and a tool that connects meanwhile is
+    // turned away; it is simply started again.
     private static (int Status, string Output) Execute(string tool, string[] args, bool allowFailure)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var (status, output, errors) = ExecuteOnce(tool, args);
+            if (status != 0 && attempt < 5 && TurnedAway(errors))
+            {
+                Pause(250);
+                continue;
+            }
+            if (status != 0 && !allowFailure)
+                throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({status}): {errors}");
+            return (status, output);
+        }
+    }
+
+    private static bool TurnedAway(string errors) =>
+        errors.Contains("Can't open display", StringComparison.OrdinalIgnoreCase) || errors.Contains("unable to open display", StringComparison.OrdinalIgnoreCase);
+
+    private static (int Status, string Output, string Errors) ExecuteOnce(string tool, string[] args)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in args) info.ArgumentList.Add(arg);
@@ -166,9 +202,7 @@ public sealed class ProgramWindow : IDisposable
             process.Kill();
             throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish within 20 s.");
         }
-        if (process.ExitCode != 0 && !allowFailure)
-            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({process.ExitCode}): {errors.Result}");
-        return (process.ExitCode, output.Result);
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     public void Dispose() => Run.Dispose();
