@@ -21,53 +21,35 @@ public sealed partial class PlayLoopTests
     [Fact]
     public void A_colour_bought_in_the_shop_is_still_owned_after_a_restart_and_paints_on_the_canvas()
     {
-        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
-        try
+        using var store = StudioData.WithStore(("PlayerDollars", 100));
+        var data = store.Path;
+
+        using (var window = ProgramWindow.Open("--data-dir", data))
         {
-            Directory.CreateDirectory(data);
-            using (var log = new Log(false))
-            using (var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log))
-            {
-                prefs.SetString("v", "1.0");
-                prefs.SetInt("PlayerDollars", 100);
-            }
+            PressPlay(window);
+            // Left from the middle of the studio onto the shop's pad, which opens the shop and stops the avatar.
+            window.KeyDown("a");
+            var shop = window.CaptureUntil(p => Near(BuyStrip(p), AcceptGreen), Wait);
+            window.KeyUp("a");
+            Assert.True(Near(BuyStrip(shop), AcceptGreen), $"the shop did not open with Orange affordable\n{window.Run.Transcript}");
 
-            using (var window = ProgramWindow.Open("--data-dir", data))
-            {
-                PressPlay(window);
-                // Left from the middle of the studio onto the shop's pad, which opens the shop and stops the avatar.
-                window.KeyDown("a");
-                var shop = window.CaptureUntil(p => Near(BuyStrip(p), AcceptGreen), Wait);
-                window.KeyUp("a");
-                Assert.True(Near(BuyStrip(shop), AcceptGreen), $"the shop did not open with Orange affordable\n{window.Run.Transcript}");
-
-                window.Click(OrangeBuyX, OrangeBuyY - 8);
-                var bought = window.CaptureUntil(p => !Near(BuyStrip(p), AcceptGreen), Wait);
-                Assert.False(Near(BuyStrip(bought), AcceptGreen), "Orange's buy button is still there after buying it");
-                window.Click(CloseShopX, CloseShopY);
-                var closed = window.CaptureUntil(p => !IsShopCard(p), Wait);
-                Assert.False(IsShopCard(closed), "the close control did not close the shop");
-                window.Key("Escape");
-                ProgramWindow.Pause(400);
-                window.Key("y");
-                Assert.Equal(0, window.Run.WaitForExit(Wait));
-            }
-            using (var log = new Log(false))
-            using (var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log))
-            {
-                Assert.Equal(1, prefs.GetInt("Orange"));
-                Assert.Equal(70, prefs.GetInt("PlayerDollars"));
-            }
-
-            using var again = ProgramWindow.Open("--data-dir", data);
-            PressPlay(again);
-            WalkToTheEasel(again);
-            PaintInOrange(again);
+            window.Click(OrangeBuyX, OrangeBuyY - 8);
+            var bought = window.CaptureUntil(p => !Near(BuyStrip(p), AcceptGreen), Wait);
+            Assert.False(Near(BuyStrip(bought), AcceptGreen), "Orange's buy button is still there after buying it");
+            window.Click(CloseShopX, CloseShopY);
+            var closed = window.CaptureUntil(p => !IsShopCard(p), Wait);
+            Assert.False(IsShopCard(closed), "the close control did not close the shop");
+            window.Key("Escape");
+            ProgramWindow.Pause(400);
+            window.Key("y");
+            Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        Assert.Equal([1, 70], store.Ints("Orange", "PlayerDollars"));
+
+        using var again = ProgramWindow.Open("--data-dir", data);
+        PressPlay(again);
+        WalkToTheEasel(again);
+        PaintInOrange(again);
     }
 
     // The shop's cream card behind its title.

@@ -21,77 +21,66 @@ public sealed class TutorialTests
     [Fact]
     public void The_first_run_leads_through_one_loop_leaves_no_hint_and_a_restart_shows_none()
     {
-        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
-        try
+        using var store = StudioData.Fresh();
+        var data = store.Path;
+        using (var window = ProgramWindow.Open("--data-dir", data))
         {
-            using (var window = ProgramWindow.Open("--data-dir", data))
-            {
-                PlayLoopTests.PressPlay(window);
-                var first = window.CaptureUntil(p => LineRow(p) is not null, Wait);
-                Assert.True(LineRow(first) is not null, $"no tutorial hint at the first Play\n{window.Run.Transcript}");
-                Assert.True(HintPixels(first) > 2000, $"the hint's arrow and ring are missing: {HintPixels(first)} pixels");
+            PlayLoopTests.PressPlay(window);
+            var first = window.CaptureUntil(p => LineRow(p) is not null, Wait);
+            Assert.True(LineRow(first) is not null, $"no tutorial hint at the first Play\n{window.Run.Transcript}");
+            Assert.True(HintPixels(first) > 2000, $"the hint's arrow and ring are missing: {HintPixels(first)} pixels");
 
-                var open = SculptureWalk.WalkOntoThePad(window);
-                Assert.True(SculptureWalk.PanelOpen(open), $"the sculpture panel did not open\n{window.Run.Transcript}");
-                Assert.True(LineRow(open) is null, "a hint covers the sculpture panel");
-                ProgramWindow.Pause(1200);
-                int x = SculptureStationTests.FigureX, y = SculptureStationTests.FigureY;
-                window.Drag(x, y, x + 6, y + 24);
-                var painted = window.CaptureUntil(p => SculptureStationTests.Blue(p.Mean(x - 4, y - 4, 8, 8)), Wait);
-                Assert.True(SculptureStationTests.Blue(painted.Mean(x - 4, y - 4, 8, 8)), "the stroke did not show on the figure");
-                window.Key("Return");
-                WaitForLog(window, "Tutorial step 4");
+            var open = SculptureWalk.WalkOntoThePad(window);
+            Assert.True(SculptureWalk.PanelOpen(open), $"the sculpture panel did not open\n{window.Run.Transcript}");
+            Assert.True(LineRow(open) is null, "a hint covers the sculpture panel");
+            ProgramWindow.Pause(1200);
+            int x = SculptureStationTests.FigureX, y = SculptureStationTests.FigureY;
+            window.Drag(x, y, x + 6, y + 24);
+            var painted = window.CaptureUntil(p => SculptureStationTests.Blue(p.Mean(x - 4, y - 4, 8, 8)), Wait);
+            Assert.True(SculptureStationTests.Blue(painted.Mean(x - 4, y - 4, 8, 8)), "the stroke did not show on the figure");
+            window.Key("Return");
+            WaitForLog(window, "Tutorial step 4");
 
-                // Diagonally right and towards the camera, from the sculpture's pad onto the stand's.
-                window.KeyDown("d");
-                window.KeyDown("s");
-                var onStand = WaitForLog(window, "Tutorial step 5", TimeSpan.FromSeconds(4), mustAppear: false);
-                window.KeyUp("s");
-                window.KeyUp("d");
-                Assert.True(onStand, $"the avatar did not reach the stand\n{Log(window)}");
-                var offer = window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);
-                Assert.True(PlayLoopTests.AcceptRow(offer) is not null, $"no offer at the stand\n{Log(window)}");
-                Assert.True(LineRow(offer) is not null, "no hint to accept the offer");
-                window.Click(153, PlayLoopTests.AcceptRow(offer)!.Value);
-                WaitForLog(window, "Tutorial step 7");
+            // Diagonally right and towards the camera, from the sculpture's pad onto the stand's.
+            window.KeyDown("d");
+            window.KeyDown("s");
+            var onStand = WaitForLog(window, "Tutorial step 5", TimeSpan.FromSeconds(4), mustAppear: false);
+            window.KeyUp("s");
+            window.KeyUp("d");
+            Assert.True(onStand, $"the avatar did not reach the stand\n{Log(window)}");
+            var offer = window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);
+            Assert.True(PlayLoopTests.AcceptRow(offer) is not null, $"no offer at the stand\n{Log(window)}");
+            Assert.True(LineRow(offer) is not null, "no hint to accept the offer");
+            window.Click(153, PlayLoopTests.AcceptRow(offer)!.Value);
+            WaitForLog(window, "Tutorial step 7");
 
-                // Diagonally left and towards the camera, then left onto the colour shop's pad.
-                window.KeyDown("a");
-                window.KeyDown("s");
-                ProgramWindow.Pause(1400);
-                window.KeyUp("s");
-                var inShop = WaitForLog(window, "The tutorial is completed", TimeSpan.FromSeconds(4), mustAppear: false);
-                window.KeyUp("a");
-                Assert.True(inShop, $"the avatar did not reach the colour shop\n{Log(window)}");
-                ProgramWindow.Pause(500);
-                window.Key("Escape");
-                ProgramWindow.Pause(800);
-                var after = window.Capture();
-                Assert.True(LineRow(after) is null, "a hint's line is still on screen after the tutorial");
-                Assert.True(HintPixels(after) < 100, $"a hint's marker is still in the studio after the tutorial: {HintPixels(after)} pixels");
+            // Diagonally left and towards the camera, then left onto the colour shop's pad.
+            window.KeyDown("a");
+            window.KeyDown("s");
+            ProgramWindow.Pause(1400);
+            window.KeyUp("s");
+            var inShop = WaitForLog(window, "The tutorial is completed", TimeSpan.FromSeconds(4), mustAppear: false);
+            window.KeyUp("a");
+            Assert.True(inShop, $"the avatar did not reach the colour shop\n{Log(window)}");
+            ProgramWindow.Pause(500);
+            window.Key("Escape");
+            ProgramWindow.Pause(800);
+            var after = window.Capture();
+            Assert.True(LineRow(after) is null, "a hint's line is still on screen after the tutorial");
+            Assert.True(HintPixels(after) < 100, $"a hint's marker is still in the studio after the tutorial: {HintPixels(after)} pixels");
 
-                window.Key("Escape");
-                ProgramWindow.Pause(400);
-                window.Key("y");
-                Assert.Equal(0, window.Run.WaitForExit(Wait));
-            }
-            using (var log = new Log(false))
-            using (var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log))
-            {
-                Assert.Equal(1, prefs.GetInt("AlreadyLaunch"));
-                Assert.Equal(15, prefs.GetInt("PlayerDollars"));
-            }
-
-            using var again = ProgramWindow.Open("--data-dir", data);
-            PlayLoopTests.PressPlay(again);
-            var restarted = again.Capture();
-            Assert.True(LineRow(restarted) is null, "a hint shows after a restart");
-            Assert.True(HintPixels(restarted) < 100, $"a hint's marker shows after a restart: {HintPixels(restarted)} pixels");
+            window.Key("Escape");
+            ProgramWindow.Pause(400);
+            window.Key("y");
+            Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        Assert.Equal([1, 15], store.Ints("AlreadyLaunch", "PlayerDollars"));
+
+        using var again = ProgramWindow.Open("--data-dir", data);
+        PlayLoopTests.PressPlay(again);
+        var restarted = again.Capture();
+        Assert.True(LineRow(restarted) is null, "a hint shows after a restart");
+        Assert.True(HintPixels(restarted) < 100, $"a hint's marker shows after a restart: {HintPixels(restarted)} pixels");
     }
 
     /// <summary>The first row from the top where a hint's line shows its left end; null when no line is on screen.</summary>

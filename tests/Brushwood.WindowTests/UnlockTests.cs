@@ -24,68 +24,55 @@ public sealed class UnlockTests
     [Fact]
     public void Standing_on_the_first_patch_pays_coin_by_coin_opens_a_sell_point_and_it_stays_open()
     {
-        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
-        try
+        // A store the game has seen before, holding money.
+        using var store = StudioData.WithStore(("PlayerDollars", 100));
+        var data = store.Path;
+        using (var window = ProgramWindow.Open("--data-dir", data))
         {
-            Directory.CreateDirectory(data);
-            using (var log = new Log(false))
-            using (var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log))
-            {
-                // A store the game has seen before, holding money.
-                prefs.SetString("v", "1.0");
-                prefs.SetInt("PlayerDollars", 100);
-            }
-            using (var window = ProgramWindow.Open("--data-dir", data))
-            {
-                PlayLoopTests.PressPlay(window);
-                ToThePatchEdge(window);
-                Assert.False(PadShown(window.Capture()), "the sell point shows before the patch is paid");
+            PlayLoopTests.PressPlay(window);
+            ToThePatchEdge(window);
+            Assert.False(PadShown(window.Capture()), "the sell point shows before the patch is paid");
 
-                // Onto the patch, taking pictures all the while: the first payment shows on the money badge
-                // and stops the walk, and coins fly from over the avatar's head into the patch.
-                var money = Money(window.Capture());
-                var coinSeen = false;
-                var watch = System.Diagnostics.Stopwatch.StartNew();
-                window.KeyDown("d");
-                var held = true;
-                while (!coinSeen && watch.Elapsed < TimeSpan.FromSeconds(4))
+            // Onto the patch, taking pictures all the while: the first payment shows on the money badge
+            // and stops the walk, and coins fly from over the avatar's head into the patch.
+            var money = Money(window.Capture());
+            var coinSeen = false;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            window.KeyDown("d");
+            var held = true;
+            while (!coinSeen && watch.Elapsed < TimeSpan.FromSeconds(4))
+            {
+                var picture = window.Capture();
+                coinSeen = CoinShown(picture);
+                if (held && (Differs(Money(picture), money) || watch.Elapsed > TimeSpan.FromSeconds(1.5)))
                 {
-                    var picture = window.Capture();
-                    coinSeen = CoinShown(picture);
-                    if (held && (Differs(Money(picture), money) || watch.Elapsed > TimeSpan.FromSeconds(1.5)))
-                    {
-                        window.KeyUp("d");
-                        held = false;
-                    }
+                    window.KeyUp("d");
+                    held = false;
                 }
-                if (held) window.KeyUp("d");
-                Assert.True(coinSeen, $"no coin flew from the avatar\n{window.Run.Transcript}");
-
-                var open = window.CaptureUntil(PadShown, Wait);
-                Assert.True(PadShown(open), $"the patch did not open into a sell point\n{window.Run.Transcript}");
-                window.Key("Escape");
-                ProgramWindow.Pause(400);
-                window.Key("y");
-                Assert.Equal(0, window.Run.WaitForExit(Wait));
             }
-            using (var log = new Log(false))
-            using (var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log))
-                Assert.Equal((1, 0, 80), (prefs.GetInt("SecondStand"), prefs.GetInt("SecondStand_price"), prefs.GetInt("PlayerDollars")));
-            Assert.Contains("Area SecondStand unlocked", File.ReadAllText(Path.Combine(data, "log.txt")));
+            if (held) window.KeyUp("d");
+            Assert.True(coinSeen, $"no coin flew from the avatar\n{window.Run.Transcript}");
 
-            using (var again = ProgramWindow.Open("--data-dir", data))
-            {
-                PlayLoopTests.PressPlay(again);
-                ToThePatchEdge(again);
-                again.KeyDown("d");
-                var still = again.CaptureUntil(PadShown, TimeSpan.FromSeconds(3));
-                again.KeyUp("d");
-                Assert.True(PadShown(still), "after the restart the sell point is gone");
-            }
+            var open = window.CaptureUntil(PadShown, Wait);
+            Assert.True(PadShown(open), $"the patch did not open into a sell point\n{window.Run.Transcript}");
+            window.Key("Escape");
+            ProgramWindow.Pause(400);
+            window.Key("y");
+            Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
-        finally
+        using (var log = new Log(false))
+        using (var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"), log))
+            Assert.Equal((1, 0, 80), (prefs.GetInt("SecondStand"), prefs.GetInt("SecondStand_price"), prefs.GetInt("PlayerDollars")));
+        Assert.Contains("Area SecondStand unlocked", File.ReadAllText(Path.Combine(data, "log.txt")));
+
+        using (var again = ProgramWindow.Open("--data-dir", data))
         {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            PlayLoopTests.PressPlay(again);
+            ToThePatchEdge(again);
+            again.KeyDown("d");
+            var still = again.CaptureUntil(PadShown, TimeSpan.FromSeconds(3));
+            again.KeyUp("d");
+            Assert.True(PadShown(still), "after the restart the sell point is gone");
         }
     }
 

@@ -16,10 +16,14 @@ public sealed class StudioData : IDisposable
 
     private string LogPath => System.IO.Path.Combine(Path, "log.txt");
 
+    /// <summary>A data directory the game has never seen: it creates the folder and the store itself.</summary>
+    public static StudioData Fresh() =>
+        new(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")));
+
     /// <summary>A store the game has seen before (its save version set), holding the given whole numbers.</summary>
     public static StudioData WithStore(params (string Key, int Value)[] values)
     {
-        var data = new StudioData(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")));
+        var data = Fresh();
         Directory.CreateDirectory(data.Path);
         data.Edit(prefs =>
         {
