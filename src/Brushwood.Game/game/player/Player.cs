@@ -59,6 +59,9 @@ public sealed class Player : SingletonMB<Player>
     /// <summary>The carried pieces, bottom to top.</summary>
     public IReadOnlyList<SceneObject> CarriedPieces => _playerPaintingStackBuffer;
 
+    /// <summary>The carried pieces' records, bottom to top.</summary>
+    public IReadOnlyList<ArtData> CarriedArt => _artDataList;
+
     /// <summary>Where the next piece goes.</summary>
     public Transform? NextPiecePosition => _currentArt;
 
