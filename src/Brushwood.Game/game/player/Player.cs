@@ -24,6 +24,8 @@ public sealed class Player : SingletonMB<Player>
 
     public const int CarryLayer = 1;
     private const float BarSeconds = 1.2f;
+    /// <summary>Seconds the bar waits, after a level-up shows, before it fills for the new level: the banner comes in first.</summary>
+    public const float LevelBarDelay = 0.4f;
 
     public AnimationController? _anim;
     public Menus.InGame? _igView;
@@ -274,7 +276,7 @@ public sealed class Player : SingletonMB<Player>
         var money = save.GetPlayerDollars() + _value;
         save.SetPlayerDollars(money);
         Haptic(HapticKind.LightImpact);
-        _igView?.UpdatePlayerCurrency(money);
+        _igView?.ShowSale(_value, _currentSellPoint is { IsAlive: true } stand ? stand.DisplayPoint : Transform.Position, money - _value, money);
         GainExperience(save, _value);
         TutoManager.At(6)?.GoToUnlockShop();
     }
@@ -305,7 +307,8 @@ public sealed class Player : SingletonMB<Player>
         fill.OnDone(() =>
         {
             ShowLevelUp();
-            FillBar(Fraction(carry, save.GetNextLevelExp()), Ease.Linear);
+            // The banner comes in first; then the bar fills for the new level.
+            FillBar(Fraction(carry, save.GetNextLevelExp()), Ease.Linear)?.WithDelay(LevelBarDelay);
         });
     }
 
@@ -323,6 +326,7 @@ public sealed class Player : SingletonMB<Player>
         _levelUpFeedback?.Play();
         SoundManager.Instance?.PlaySound(SoundId.LEVELUP);
         _igView?.UpdatePlayerLevel();
+        _igView?.AnnounceLevel();
         Haptic(HapticKind.Success);
     }
 
