@@ -160,7 +160,13 @@ public sealed class SaleFeedback : Component
         landed = i + 1;
         bump = 1f;
         SoundManager.Instance?.PlaySound(SoundId.COIN);
-        Show(landed >= coinCount ? countTo : countFrom + (int)((long)(countTo - countFrom) * landed / coinCount));
+        if (landed < coinCount)
+        {
+            Show(countFrom + (int)((long)(countTo - countFrom) * landed / coinCount));
+            return;
+        }
+        Show(countTo);
+        World.Log.Info($"The money badge counted up from {countFrom} to {countTo} as {coinCount} coins landed.");
     }
 
     private void Show(int money)
