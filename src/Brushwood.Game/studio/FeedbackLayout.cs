@@ -41,9 +41,8 @@ public static class FeedbackLayout
         sale._labelGroup = label.Object.Add<OpacityGroup>();
         Card(label, LabelGreen, 33f).CatchesPointer = false;
         sale._labelText = Label(Fill(label.Transform, "Amount"), "", 44f, Color.White, bold: true);
-        label.Object.SetActive(false);
 
-        var coins = new LayoutRect[Coins];
+        var coins = new OpacityGroup[Coins];
         for (var i = 0; i < coins.Length; i++) coins[i] = Coin(layer.Transform);
         sale._coins = coins;
 
@@ -60,14 +59,13 @@ public static class FeedbackLayout
     }
 
     // A gold coin with a darker rim and its mark, like the badge's.
-    private static LayoutRect Coin(Transform layer)
+    private static OpacityGroup Coin(Transform layer)
     {
         var coin = Rect(layer, "Flying Coin", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(42f, 42f));
         Disc(coin, CoinRim);
         Disc(Fill(coin.Transform, "Face", inset: 4f), Gold);
         Label(Fill(coin.Transform, "Mark"), "$", 24f, CoinMark, bold: true);
-        coin.Object.SetActive(false);
-        return coin;
+        return coin.Object.Add<OpacityGroup>();
     }
 
     private static void Disc(LayoutRect rect, Color colour)

@@ -9,7 +9,8 @@ namespace Menus;
 /// level rises, what opened when an area opens. One shows at a time; the next waits for it. The
 /// game asks for one with <see cref="Show"/>; the engine calls its frame step, which brings the
 /// banner in, holds it and lets it go, and its disable step, which drops what is left when the
-/// screen goes. Owns the banner built with the screen; it never catches the pointer.
+/// screen goes. Owns the banner built with the screen, which stays in place and is only faded in
+/// and out; it never catches the pointer.
 /// </summary>
 public sealed class Announcement : Component
 {
@@ -17,6 +18,9 @@ public sealed class Announcement : Component
     public const float HoldSeconds = 1.7f;
     public const float OutSeconds = 0.4f;
     private const int MostWaiting = 3;
+
+    // The title's size: as large as its letters fit on the ribbon (about 0.56 of a size wide each), within these.
+    private const float LargestTitle = 46f, SmallestTitle = 26f, TitleRoom = 470f;
 
     public LayoutRect? _banner;
     public OpacityGroup? _group;
@@ -35,7 +39,7 @@ public sealed class Announcement : Component
     protected override void OnCreate()
     {
         if (_banner is not null) rest = _banner.AnchoredPosition;
-        _banner?.Object.SetActive(false);
+        if (_group is not null) _group.Alpha = 0f;
     }
 
     /// <summary>Shows <paramref name="title"/> on a ribbon of <paramref name="colour"/>, after the one showing now, if any.</summary>
@@ -82,7 +86,7 @@ public sealed class Announcement : Component
     {
         waiting.Clear();
         elapsed = -1f;
-        _banner?.Object.SetActive(false);
+        if (_group is not null) _group.Alpha = 0f;
     }
 
     private void Next()
@@ -90,15 +94,18 @@ public sealed class Announcement : Component
         if (_banner is null || !waiting.TryDequeue(out var next))
         {
             elapsed = -1f;
-            _banner?.Object.SetActive(false);
+            if (_group is not null) _group.Alpha = 0f;
             return;
         }
         elapsed = 0f;
-        if (_title is not null) _title.Content = next.Title;
+        if (_title is not null)
+        {
+            _title.Content = next.Title;
+            _title.FontSize = Math.Clamp(TitleRoom / (0.56f * Math.Max(1, next.Title.Length)), SmallestTitle, LargestTitle);
+        }
         if (_ribbon is not null) _ribbon.Color = next.Colour;
         if (_group is not null) _group.Alpha = 0f;
         _banner.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         _banner.AnchoredPosition = rest;
-        _banner.Object.SetActive(true);
     }
 }

@@ -10,8 +10,8 @@ namespace Menus;
 /// the stand into the money badge, and the badge counts up as they land, with a little bump and a
 /// tick for each. The screen starts it (<see cref="Play"/>); the engine calls its frame step, which
 /// moves everything, and its disable step, which ends a sale at once when the screen goes. Owns the
-/// label and a fixed set of coins built with the screen, so a sale makes nothing new and the frames
-/// of one allocate nothing but the badge's figures.
+/// label and a fixed set of coins built with the screen, which stay in place and are only faded in
+/// and out, so a sale makes and activates nothing and its frames allocate nothing but the badge's figures.
 /// </summary>
 public sealed class SaleFeedback : Component
 {
@@ -36,8 +36,8 @@ public sealed class SaleFeedback : Component
     public Text? _labelText;
     public OpacityGroup? _labelGroup;
 
-    /// <summary>The coins, each a rectangle anchored in the middle of the layer; a sale flies as many as it has, at most.</summary>
-    public LayoutRect[] _coins = [];
+    /// <summary>The coins, each a rectangle anchored in the middle of the layer with a group that shows or hides it; a sale flies as many as it has, at most.</summary>
+    public OpacityGroup[] _coins = [];
 
     /// <summary>Where the coins land: the badge's coin.</summary>
     public LayoutRect? _target;
@@ -54,12 +54,23 @@ public sealed class SaleFeedback : Component
     private int countTo;
     private float bump;
     private readonly Vector2[] coinOffsets = new Vector2[8];
+    [NotCopied] private LayoutRect?[] coinRects = [];
 
     /// <summary>A sale is on screen.</summary>
     public bool IsPlaying => elapsed >= 0f;
 
     /// <summary>What the badge shows now.</summary>
     public int Shown { get; private set; }
+
+    /// <summary>The coins in flight now.</summary>
+    public int Flying => _coins.Count(c => c.Alpha > 0f);
+
+    protected override void OnCreate()
+    {
+        coinRects = [.. _coins.Select(c => c.Object.Get<LayoutRect>())];
+        for (var i = 0; i < coinOffsets.Length; i++) coinOffsets[i] = new Vector2(MathF.Sin(i * 2.4f) * 26f, MathF.Cos(i * 1.7f) * 14f);
+        Hide();
+    }
 
     /// <summary>
     /// Shows a sale of <paramref name="amount"/> from the stand at <paramref name="stand"/> (a world
@@ -75,13 +86,7 @@ public sealed class SaleFeedback : Component
         landed = 0;
         coinCount = Math.Min(_coins.Length, Math.Clamp(amount, 3, 8));
         if (_labelText is not null) _labelText.Content = "+" + amount.ToString(CultureInfo.InvariantCulture);
-        _label?.Object.SetActive(true);
-        for (var i = 0; i < _coins.Length; i++)
-        {
-            _coins[i].Object.SetActive(false);
-            // A fan of starting points around the stand, the same for every sale.
-            if (i < coinOffsets.Length) coinOffsets[i] = new Vector2(MathF.Sin(i * 2.4f) * 26f, MathF.Cos(i * 1.7f) * 14f);
-        }
+        Hide();
         Show(countFrom);
         Place(0f);
     }
@@ -90,8 +95,7 @@ public sealed class SaleFeedback : Component
     public void Stop(int money)
     {
         elapsed = -1f;
-        _label?.Object.SetActive(false);
-        foreach (var coin in _coins) coin.Object.SetActive(false);
+        Hide();
         bump = 0f;
         if (_badge is not null) _badge.Transform.LocalScale = Vector3.One;
         Show(money);
@@ -123,27 +127,28 @@ public sealed class SaleFeedback : Component
 
     private void PlaceLabel(Vector2 start, bool inView)
     {
-        if (_label is null) return;
+        if (_label is null || _labelGroup is null) return;
         var t = Math.Clamp(elapsed / LabelSeconds, 0f, 1f);
-        var show = inView && t < 1f;
-        if (_label.Object.ActiveSelf != show) _label.Object.SetActive(show);
-        if (!show) return;
+        if (!inView || t >= 1f)
+        {
+            _labelGroup.Alpha = 0f;
+            return;
+        }
         var rise = 1f - (1f - t) * (1f - t);
         _label.AnchoredPosition = start + new Vector2(0f, LabelRise * rise);
         // A quick pop to full size, then a steady rise that fades over its last part.
         var pop = t < 0.12f ? 0.6f + 0.5f * (t / 0.12f) : t < 0.2f ? 1.1f - 0.1f * ((t - 0.12f) / 0.08f) : 1f;
         _label.Transform.LocalScale = new Vector3(pop, pop, 1f);
-        if (_labelGroup is not null) _labelGroup.Alpha = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f;
+        _labelGroup.Alpha = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f;
     }
 
     private void PlaceCoin(int i, Vector2 start, Vector2 target)
     {
-        var coin = _coins[i];
         var t = (elapsed - FirstCoin - i * CoinInterval) / CoinFlight;
         var flying = t is >= 0f and < 1f;
-        if (coin.Object.ActiveSelf != flying) coin.Object.SetActive(flying);
+        _coins[i].Alpha = flying ? 1f : 0f;
         if (t >= 1f && i >= landed) Land(i);
-        if (!flying) return;
+        if (!flying || coinRects[i] is not { } coin) return;
         // Out and up from the stand first, then quicker and quicker into the badge.
         var p0 = start + coinOffsets[i % coinOffsets.Length];
         var p1 = p0 + new Vector2(coinOffsets[i % coinOffsets.Length].X * 3f, 190f);
@@ -167,6 +172,12 @@ public sealed class SaleFeedback : Component
         }
         Show(countTo);
         World.Log.Info($"The money badge counted up from {countFrom} to {countTo} as {coinCount} coins landed.");
+    }
+
+    private void Hide()
+    {
+        if (_labelGroup is not null) _labelGroup.Alpha = 0f;
+        foreach (var coin in _coins) coin.Alpha = 0f;
     }
 
     private void Show(int money)

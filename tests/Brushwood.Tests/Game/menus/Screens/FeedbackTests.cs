@@ -51,6 +51,8 @@ public sealed class FeedbackTests
             Assert.True(feedback.IsPlaying);
             Assert.Equal("+" + offer, feedback._labelText!.Content);
             Assert.True(feedback._label!.Object.ActiveInHierarchy);
+            run.Host.Step();
+            Assert.True(feedback._labelGroup!.Alpha > 0.9f, "the amount is not shown");
 
             // The label starts over the stand: on the screen, above where the stand stands.
             var stand = Camera.Main!.WorldToScreenPoint(run.Stand.DisplayPoint);
@@ -64,14 +66,14 @@ public sealed class FeedbackTests
             {
                 run.Host.Step();
                 shown.Add(Badge(run));
-                mostCoins = Math.Max(mostCoins, feedback._coins.Count(c => c.Object.ActiveSelf));
+                mostCoins = Math.Max(mostCoins, feedback.Flying);
             }
             Assert.Equal(after, shown[^1]);
             Assert.Equal(shown.Order(), shown);
             Assert.Contains(shown, v => v > before && v < after);
             Assert.InRange(mostCoins, 2, FeedbackLayout.Coins);
-            Assert.False(feedback._label.Object.ActiveSelf);
-            Assert.All(feedback._coins, c => Assert.False(c.Object.ActiveSelf));
+            Assert.Equal(0f, feedback._labelGroup.Alpha);
+            Assert.Equal(0, feedback.Flying);
             Assert.Equal(Vector3.One, feedback._badge!.Transform.LocalScale);
         }
         // Every sale flies the same coins and label: nothing is made for it.
