@@ -7,7 +7,7 @@ using TolvaneTools.Pellum.Extensions;
 /// Keeps the pieces the avatar carries and those on display at a stand in the folder "pieces" of the
 /// data directory, one file per piece ("piece-000012.json": what it is, its painting time, whether a
 /// workshop made it, the stand it stands at and its picture as PNG), so quitting loses none of them.
-/// The frame only hands a copy of the piece over; encoding and writing run on a writer thread, one
+/// The frame only hands the piece over; encoding and writing run on a writer thread, one
 /// change after the other, in the order they were made. Each file is written whole beside its place,
 /// then moved there, so a kill leaves the old file or the new one, never a torn one. <see cref="Load"/>
 /// reads them back at start; a file that cannot be read is moved aside with one log line. A world
@@ -77,7 +77,9 @@ public sealed class PieceFolder : WorldSystem
         if (Folder is null || piece._texture is not { } picture) return 0;
         var id = NextId();
         var sculpture = piece._artType == ArtType.SCULPTURE ? piece._prefab?.Name : null;
-        var kept = new KeptPiece(id, piece._artType, piece._drawTime, piece._fromWorkshop, sculpture, null, picture.Clone());
+        // The writer reads the picture itself: a piece's picture is never painted again once it is carried
+        // (the easel and the sculpture station go on with fresh ones), so no copy is made on the frame.
+        var kept = new KeptPiece(id, piece._artType, piece._drawTime, piece._fromWorkshop, sculpture, null, picture);
         Enqueue(() => WriteNew(kept));
         return id;
     }
@@ -159,7 +161,7 @@ public sealed class PieceFolder : WorldSystem
             World.Log.Write(LogLevel.Warning, $"A kept piece could not be encoded for '{Folder}' and will not come back after a restart: {e.Message}");
             return;
         }
-        // The copy of the picture is let go once it is encoded: the entry keeps the PNG.
+        // The entry keeps the PNG, not the picture.
         var entry = new Entry(piece.Kind, piece.DrawTime, piece.FromWorkshop, piece.Sculpture, piece.Stand, png);
         lock (gate) written[piece.Id] = entry;
         Write(piece.Id, entry);
