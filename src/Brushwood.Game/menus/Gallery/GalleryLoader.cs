@@ -63,7 +63,7 @@ public sealed class GalleryLoader
     {
         get
         {
-            lock (gate) return good.Count + candidates.Count - nextCandidate;
+            lock (gate) return good.Count + candidates.Count - nextCandidate + (checking ? 1 : 0);
         }
     }
 

@@ -169,7 +169,7 @@ public sealed class GalleryPanel : Component
             var target = PaintingGallery.TimeLapsePathFor(path);
             if (gallery.SaveBeside(target, animation) is { } problem) return $"The time-lapse could not be saved: {problem}";
             log.Info($"The time-lapse of {Path.GetFileName(path)} was saved as {Path.GetFileName(target)} ({frames} frames, {animation.Length} bytes).");
-            return $"Saved beside the painting as {Path.GetFileName(target)}";
+            return $"Saved: {Path.GetFileName(target)}";
         });
     }
 
@@ -279,7 +279,7 @@ public sealed class GalleryPanel : Component
     private void ShowPage()
     {
         var first = page * PageSize;
-        for (var k = 0; k < cells.Count; k++)
+        for (var k = 0; k < PageSize; k++)
         {
             var (cell, picture) = cells[k];
             var index = first + k;
@@ -386,15 +386,14 @@ public sealed class GalleryPanel : Component
         var size = _grid.Rect.Size - new Vector2(padding.Left + padding.Right, padding.Top + padding.Bottom);
         var columns = Math.Max(1, (int)((size.X + _grid.Spacing.X) / (_grid.CellSize.X + _grid.Spacing.X)));
         var rows = Math.Max(1, (int)((size.Y + _grid.Spacing.Y) / (_grid.CellSize.Y + _grid.Spacing.Y)));
-        if (columns * rows == cells.Count) return;
+        if (columns * rows == PageSize && cells.Count >= PageSize) return;
         // The first painting on the page stays on the page.
         var first = page * PageSize;
         PageSize = columns * rows;
         page = first / PageSize;
         pageShown = -1;
-        foreach (var (cell, _) in cells) cell.Destroy();
-        cells.Clear();
-        for (var k = 0; k < PageSize; k++) AddCell(k);
+        while (cells.Count < PageSize) AddCell(cells.Count);
+        for (var k = PageSize; k < cells.Count; k++) cells[k].Cell.SetActive(false);
     }
 
     private void AddCell(int k)
@@ -428,6 +427,7 @@ public sealed class GalleryPanel : Component
         ShowGrid();
         foreach (var (cell, _) in cells) cell.Destroy();
         cells.Clear();
+        PageSize = 1;
     }
 
     public static readonly Color Frame = Color.FromHex("#B9825A");

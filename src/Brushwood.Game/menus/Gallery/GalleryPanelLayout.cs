@@ -60,7 +60,7 @@ public static class GalleryPanelLayout
         BuildEnlarged(panel, card);
 
         // Over the wall and the enlarged view alike, between the painting and the controls.
-        panel._status = Label(Rect(card.Transform, "Status", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(476f, 30f)), "", 18f, Ink);
+        panel._status = Label(Rect(card.Transform, "Status", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(476f, 30f)), "", 17f, Ink);
 
         BuildQuestion(panel, root);
         root.Object.SetActive(false);

@@ -74,7 +74,7 @@ public sealed class TimeLapseTests : IDisposable
         gallery.ExportTimeLapse();
         var animation = PaintingGallery.TimeLapsePathFor(painting);
         Assert.True(Until(again, () => gallery._status!.Content.StartsWith("Saved", StringComparison.Ordinal)), gallery._status!.Content);
-        Assert.Equal($"Saved beside the painting as {Path.GetFileName(animation)}", gallery._status.Content);
+        Assert.Equal($"Saved: {Path.GetFileName(animation)}", gallery._status.Content);
         var (still, frames) = Play(File.ReadAllBytes(animation));
         Assert.True(frames.Count > 10, $"only {frames.Count} frames");
         Assert.Equal(Rows(picture), still);
