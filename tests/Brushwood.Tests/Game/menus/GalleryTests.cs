@@ -186,8 +186,7 @@ public sealed class GalleryTests : IDisposable
         var names = Forty(shelf);
         File.WriteAllText(PaintingGallery.StrokesPathFor(Path.Combine(shelf, names[1])), "its strokes");
         menu.GalleryButton();
-        Assert.True(Until(run, () => gallery.Count == 40 && gallery.Paintings.Count == gallery.PageSize));
-        Assert.Equal("40 paintings", gallery._count!.Content);
+        Assert.True(Until(run, () => gallery._count!.Content == "40 paintings" && gallery.Paintings.Count == gallery.PageSize));
         Assert.Equal(names[0], Path.GetFileName(gallery.Paintings[0].Path));
         var pages = (40 + gallery.PageSize - 1) / gallery.PageSize;
         Assert.True(pages > 1, "the wall should not hold forty paintings at once");
