@@ -378,12 +378,18 @@ public sealed class GalleryPanel : Component
         return null;
     }
 
-    // As many cells as the wall holds; a new set when the window changes what fits.
+    /// <summary>The smallest frame, in canvas units, that a low wall shrinks its frames to.</summary>
+    public const float MinimumCell = 56f;
+
+    // As many cells as the wall holds; more when the window makes room for them.
     private void KeepWhatFits()
     {
         if (_grid is null) return;
         var padding = _grid.Padding;
         var size = _grid.Rect.Size - new Vector2(padding.Left + padding.Right, padding.Top + padding.Bottom);
+        // A wall lower than a frame (a short, wide window) hangs smaller frames rather than frames that overflow it.
+        var side = Math.Clamp(size.Y, MinimumCell, GalleryPanelLayout.CellSize.Y);
+        if (_grid.CellSize.Y != side) _grid.CellSize = new Vector2(side);
         var columns = Math.Max(1, (int)((size.X + _grid.Spacing.X) / (_grid.CellSize.X + _grid.Spacing.X)));
         var rows = Math.Max(1, (int)((size.Y + _grid.Spacing.Y) / (_grid.CellSize.Y + _grid.Spacing.Y)));
         if (columns * rows == PageSize && cells.Count >= PageSize) return;
