@@ -25,11 +25,10 @@ public sealed class PieceFolder : WorldSystem
     private const string Extension = ".json";
     private const string PartialSuffix = ".part";
 
+    private readonly WriterThread writer = new("Piece writer");
     private readonly object gate = new();
-    private readonly Queue<Action> pending = new();
     // What is on disk, for rewriting a piece when it moves without encoding its picture again.
     private readonly Dictionary<int, Entry> written = new();
-    private Thread? writer;
     private int nextId;
 
     /// <summary>The folder, or null for a world that keeps no files.</summary>
@@ -80,7 +79,7 @@ public sealed class PieceFolder : WorldSystem
         // The writer reads the picture itself: a piece's picture is never painted again once it is carried
         // (the easel and the sculpture station go on with fresh ones), so no copy is made on the frame.
         var kept = new KeptPiece(id, piece._artType, piece._drawTime, piece._fromWorkshop, sculpture, null, picture);
-        Enqueue(() => WriteNew(kept));
+        writer.Enqueue(() => WriteNew(kept));
         return id;
     }
 
@@ -94,7 +93,7 @@ public sealed class PieceFolder : WorldSystem
     public void Forget(int id)
     {
         if (id <= 0 || Folder is not { } folder) return;
-        Enqueue(() =>
+        writer.Enqueue(() =>
         {
             lock (gate) written.Remove(id);
             Attempt(id, () => File.Delete(Path.Combine(folder, FileNameFor(id))));
@@ -105,7 +104,7 @@ public sealed class PieceFolder : WorldSystem
     public void SetAside(int id, string reason)
     {
         if (id <= 0 || Folder is not { } folder) return;
-        Enqueue(() =>
+        writer.Enqueue(() =>
         {
             lock (gate) written.Remove(id);
             var path = Path.Combine(folder, FileNameFor(id));
@@ -114,19 +113,7 @@ public sealed class PieceFolder : WorldSystem
     }
 
     /// <summary>Waits until every change handed over so far is on disk (or dropped); false when the time ran out first.</summary>
-    public bool WaitUntilWritten(TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        lock (gate)
-        {
-            while (writer is not null)
-            {
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return writer is null;
-            }
-            return true;
-        }
-    }
+    public bool WaitUntilWritten(TimeSpan timeout) => writer.WaitUntilDone(timeout);
 
     protected override void OnWorldDisposed()
     {
@@ -137,7 +124,7 @@ public sealed class PieceFolder : WorldSystem
     private void Move(int id, string? stand)
     {
         if (id <= 0 || Folder is null) return;
-        Enqueue(() =>
+        writer.Enqueue(() =>
         {
             Entry moved;
             lock (gate)
@@ -199,36 +186,6 @@ public sealed class PieceFolder : WorldSystem
         {
             World.Log.Write(LogLevel.Warning, $"The kept piece {FileNameFor(id)} could not be saved in '{Folder}': {e.Message}");
             return false;
-        }
-    }
-
-    private void Enqueue(Action change)
-    {
-        lock (gate)
-        {
-            pending.Enqueue(change);
-            if (writer is not null) return;
-            writer = new Thread(WriteAll) { Name = "Piece writer", IsBackground = false };
-            writer.Start();
-        }
-    }
-
-    private void WriteAll()
-    {
-        while (true)
-        {
-            Action next;
-            lock (gate)
-            {
-                if (pending.Count == 0)
-                {
-                    writer = null;
-                    Monitor.PulseAll(gate);
-                    return;
-                }
-                next = pending.Dequeue();
-            }
-            next();
         }
     }
 
