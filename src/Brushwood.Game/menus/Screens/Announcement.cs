@@ -45,6 +45,8 @@ public sealed class Announcement : Component
     /// <summary>Shows <paramref name="title"/> on a ribbon of <paramref name="colour"/>, after the one showing now, if any.</summary>
     public void Show(string title, Color colour)
     {
+        // News while the screen is away is old news by the time it comes back.
+        if (!IsActiveAndEnabled) return;
         if (waiting.Count == MostWaiting) waiting.Dequeue();
         waiting.Enqueue((title, colour));
         if (elapsed < 0f) Next();

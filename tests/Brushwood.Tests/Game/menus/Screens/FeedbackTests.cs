@@ -81,6 +81,34 @@ public sealed class FeedbackTests
     }
 
     [Fact]
+    public void The_offer_hangs_beside_the_bidding_customers_head_and_hides_none_of_it()
+    {
+        using var run = Studio();
+        run.Play();
+        run.Player.CreatePaint(PaintingCatalog.Of(run.World)[0], EmployeArea.ArtistDrawTime);
+        run.Teleport(run.Stand.Transform.Position);
+        Assert.True(run.Host.RunUntil(() => run.Stand.HasCustomer, 3600), "no customer came");
+        run.Host.Run(2f);
+        var camera = Camera.Main!;
+        Vector2 OnScreen(Vector3 world) => camera.WorldToScreenPoint(world) is var p ? new Vector2(p.X, p.Y) : default;
+
+        var tag = run.Stand._sellCanvas!.Get<Canvas>()!.Rect;
+        var local = tag.LocalRect;
+        var corners = new[] { (local.X, local.Y), (local.XMax, local.Y), (local.X, local.YMax), (local.XMax, local.YMax) }
+            .Select(c => OnScreen(Vector3.Transform(new Vector3(c.Item1, c.Item2, 0f), tag.WorldMatrix))).ToList();
+        var (left, right) = (corners.Min(c => c.X), corners.Max(c => c.X));
+        var (bottom, top) = (corners.Min(c => c.Y), corners.Max(c => c.Y));
+        Assert.True(left >= 0f && right <= run.World.Screen.Width && top <= run.World.Screen.Height, "the offer is cut off by the screen's edge");
+
+        var head = run.Stand.CurrentCustomer!.Transform.Find("Body/Head")!;
+        foreach (var height in new[] { 0.05f, 0.26f, 0.56f })
+        {
+            var point = OnScreen(head.Position + new Vector3(0f, height, 0f));
+            Assert.False(point.X >= left && point.X <= right && point.Y >= bottom && point.Y <= top, $"the offer covers the customer's head {height} above the neck");
+        }
+    }
+
+    [Fact]
     public void Money_spent_while_the_badge_counts_ends_the_count_at_the_money_left()
     {
         using var run = Studio(money: 40);
