@@ -11,7 +11,8 @@ public sealed class BuildSetting : SingletonDataAsset<BuildSetting>
 
     [JsonInclude] private Platforms platform;
     [JsonInclude] private BuildTypes buildType;
-    [JsonInclude] private string versionNumber = "0.0.0";
+    // The shipped setting file leaves the version out: it is the program's own, set once for the build.
+    [JsonInclude] private string versionNumber = Brushwood.Game.GameBoot.ApplicationVersion;
     [JsonInclude] private string buildNumber = "0";
 
     public BuildSetting() { }
