@@ -27,6 +27,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Brushwood {GameBoot.ApplicationVersion}");
+            return 0;
+        }
 
         // An economy report measures a studio from its first minute, never the player's own progress.
         var temporaryData = options.EconomyReportDirectory is not null && options.DataDirectory is null;
@@ -38,11 +43,11 @@ public static class Program
         }
         catch (Exception e) when (e is DataDirectoryException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            return StartFailure.Stop(options, e.Message);
         }
 
         if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
+        CrashReport.Install(dataDirectory);
 
         try
         {
@@ -52,21 +57,32 @@ public static class Program
         }
         catch (StudioTuningException e)
         {
-            // A hand-edited or damaged tuning file: say which field is wrong instead of playing a broken studio.
-            Console.Error.WriteLine($"The studio cannot be built: {e.Message}");
-            return 1;
+            // A hand-edited or damaged data file: say which field is wrong instead of playing a broken studio.
+            return StartFailure.Stop(options, $"The studio cannot be built: {e.Message}");
         }
         catch (PreferenceStoreException e)
         {
             // The saved progress is intact but out of reach (busy, read-only, no room): say so, touch nothing.
-            Console.Error.WriteLine(e.Message);
+            return StartFailure.Stop(options, e.Message);
+        }
+        catch (Exception e) when (CrashReport.Write(e, "the main thread") is not null)
+        {
+            // The filter wrote the report before the hosts' own clean-up ran (it closes the store), so
+            // the report's log lines end where the error struck. The window, left open, says so too.
+            if (!options.Headless && options.EconomyReportDirectory is null)
+                FailureScreen.Show("Brushwood stopped", CrashMessage());
             return 1;
         }
         finally
         {
+            FailureScreen.CloseWindow();
             if (temporaryData) DeleteTemporary(dataDirectory);
         }
     }
+
+    private static string CrashMessage() =>
+        (CrashReport.WrittenPath is { } path ? $"Something went wrong that the game did not expect. A report was written to {path}." : "Something went wrong that the game did not expect.")
+        + " Your progress was saved as you played. Start the game again to go on.";
 
     private static void DeleteTemporary(string folder)
     {
