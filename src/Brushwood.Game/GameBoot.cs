@@ -17,7 +17,11 @@ public static class GameBoot
     public static WorldBuilder Compose(WorldBuilder builder) => builder.Add<CameraShakeSystem>();
 
     /// <summary>A world with the engine's systems and the game's.</summary>
-    public static World CreateWorld(WorldOptions? options = null) => Compose(new WorldBuilder(options)).Build();
+    public static World CreateWorld(WorldOptions? options = null)
+    {
+        GameJson.Register();
+        return Compose(new WorldBuilder(options)).Build();
+    }
 
     /// <summary>Prepares the world and loads the start-up scene.</summary>
     public static void Start(World world)

@@ -9,11 +9,11 @@ public sealed class BuildSetting : SingletonDataAsset<BuildSetting>
 {
     public const string SymbolPrefix = "TOLVANEBUILD_";
 
-    [JsonInclude] private Platforms platform;
-    [JsonInclude] private BuildTypes buildType;
+    [JsonInclude] internal Platforms platform;
+    [JsonInclude] internal BuildTypes buildType;
     // The shipped setting file leaves the version out: it is the program's own, set once for the build.
-    [JsonInclude] private string versionNumber = Brushwood.Game.GameBoot.ApplicationVersion;
-    [JsonInclude] private string buildNumber = "0";
+    [JsonInclude] internal string versionNumber = Brushwood.Game.GameBoot.ApplicationVersion;
+    [JsonInclude] internal string buildNumber = "0";
 
     public BuildSetting() { }
 

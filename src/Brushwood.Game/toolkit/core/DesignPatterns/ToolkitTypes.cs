@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Brushwood.Engine;
 using System.Reflection;
 
 namespace TolvaneTools.Core.DesignPatterns;
@@ -16,6 +18,7 @@ internal static class ToolkitTypes
             .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && baseType.IsAssignableFrom(t))
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
     private static IEnumerable<Type> SafeTypes(Assembly assembly)
     {
         try
