@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using Brushwood.Engine;
 using System.Reflection;
+using Brushwood.Engine;
 
 namespace TolvaneTools.Core.DesignPatterns;
 

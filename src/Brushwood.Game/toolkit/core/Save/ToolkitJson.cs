@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
-using Brushwood.Engine;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Brushwood.Engine;
 
 namespace TolvaneTools.Core.Save;
 
