@@ -23,14 +23,18 @@ public sealed class TuningReader
     private readonly List<TuningReader> family;
     private bool namesAreChosen;
 
-    private TuningReader(string file, string path, JsonElement element, List<TuningReader>? family = null)
+    private TuningReader(string file, string path, JsonElement element, List<TuningReader>? family = null, string? shape = null)
     {
         File = file;
         Path = path;
         this.element = element;
         this.family = family ?? [];
         this.family.Add(this);
+        this.shape = shape ?? path;
     }
+
+    // The dotted path with the designer's names as "*": the same for every area, as a schema sees it.
+    private readonly string shape;
 
     /// <summary>The file name used in messages.</summary>
     public string File { get; }
@@ -64,7 +68,7 @@ public sealed class TuningReader
     {
         var value = Take(name);
         if (value.ValueKind != JsonValueKind.Object) throw Fault(name, "must be an object { ... }");
-        return new TuningReader(File, Join(name), value, family);
+        return new TuningReader(File, Join(name), value, family, JoinShape(name));
     }
 
     /// <summary>A text of at least one character.</summary>
@@ -176,7 +180,7 @@ public sealed class TuningReader
         foreach (var member in element.EnumerateObject())
         {
             if (member.Value.ValueKind != JsonValueKind.Object) throw Fault(member.Name, "must be an object { ... }");
-            entries.Add((member.Name, new TuningReader(File, Join(member.Name), member.Value, family)));
+            entries.Add((member.Name, new TuningReader(File, Join(member.Name), member.Value, family, JoinShape("*"))));
         }
         return entries;
     }
@@ -194,6 +198,10 @@ public sealed class TuningReader
                 if (!reader.asked.Contains(member.Name)) throw reader.Unknown(member.Name);
         }
     }
+
+    /// <summary>Every key read so far in the whole file, as dotted paths with the designer's names as "*" ("areas.*.price").</summary>
+    internal IReadOnlySet<string> KeysRead() =>
+        family.SelectMany(r => r.asked.Where(k => k != SchemaKey).Select(r.JoinShape)).ToHashSet(StringComparer.Ordinal);
 
     private StudioTuningException Unknown(string name)
     {
@@ -235,6 +243,8 @@ public sealed class TuningReader
     }
 
     private string Join(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
+
+    private string JoinShape(string name) => shape.Length == 0 ? name : $"{shape}.{name}";
 
     private static string Show(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
