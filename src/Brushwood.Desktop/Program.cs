@@ -47,7 +47,8 @@ public static class Program
         }
 
         if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
-        CrashReport.Install(dataDirectory);
+        // A report's temporary data directory goes when the run ends: its crash report goes beside it instead.
+        CrashReport.Install(temporaryData ? Path.GetTempPath() : dataDirectory);
 
         try
         {
