@@ -71,7 +71,7 @@ public static class Program
             // The filter wrote the report before the hosts' own clean-up ran (it closes the store), so
             // the report's log lines end where the error struck. The window, left open, says so too.
             if (!options.Headless && options.EconomyReportDirectory is null)
-                FailureScreen.Show("Brushwood stopped", CrashMessage());
+                FailureScreen.Show("Brushwood stopped", CrashMessage(), options.Frames);
             return 1;
         }
         finally

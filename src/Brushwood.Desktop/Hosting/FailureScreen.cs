@@ -21,7 +21,8 @@ public static class FailureScreen
 
     private const int FrameRate = 30;
 
-    public static void Show(string title, string message)
+    /// <summary>Shows the message until the player closes it, or for <paramref name="frames"/> frames when a run was given that limit (<c>--frames</c>).</summary>
+    public static void Show(string title, string message, int? frames = null)
     {
         if (!Raylib.IsWindowReady() && !Open()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -29,7 +30,7 @@ public static class FailureScreen
         using var signals = QuitSignals.Listen();
         using var text = FailureText.Load();
         var announced = false;
-        while (!Raylib.WindowShouldClose() && !signals.Requested)
+        for (var frame = 0; !Raylib.WindowShouldClose() && !signals.Requested && !(frame >= frames); frame++)
         {
             var (card, close) = Layout();
             if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
