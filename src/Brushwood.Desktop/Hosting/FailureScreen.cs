@@ -20,6 +20,7 @@ public static class FailureScreen
     public const string ShownLine = "failure shown";
 
     private const int FrameRate = 30;
+    private const string CloseLabel = "Close  [Enter]";
 
     /// <summary>Shows the message until the player closes it, or for <paramref name="frames"/> frames when a run was given that limit (<c>--frames</c>).</summary>
     public static void Show(string title, string message, int? frames = null)
@@ -83,7 +84,7 @@ public static class FailureScreen
         var cardWidth = MathF.Min(width - 40f, 520f);
         var cardHeight = MathF.Min(height - 40f, 420f);
         var card = new Rectangle((width - cardWidth) / 2, (height - cardHeight) / 2, cardWidth, cardHeight);
-        var close = new Rectangle(card.X + (cardWidth - 180f) / 2, card.Y + cardHeight - 76f, 180f, 52f);
+        var close = new Rectangle(card.X + (cardWidth - 220f) / 2, card.Y + cardHeight - 76f, 220f, 52f);
         return (card, close);
     }
 
@@ -101,8 +102,8 @@ public static class FailureScreen
         var y = text.DrawWrapped(title, new Vector2(card.X + margin, card.Y + 26f), card.Width - 2 * margin, 30f, Warning);
         text.DrawWrapped(message, new Vector2(card.X + margin, y + 14f), card.Width - 2 * margin, 20f, Ink, card.Y + card.Height - 90f);
         Raylib.DrawRectangleRounded(close, 0.4f, 12, Ink);
-        var label = text.Measure("Close", 24f);
-        text.Draw("Close", new Vector2(close.X + (close.Width - label.X) / 2, close.Y + (close.Height - label.Y) / 2), 24f, RayColor.White);
+        var label = text.Measure(CloseLabel, 22f);
+        text.Draw(CloseLabel, new Vector2(close.X + (close.Width - label.X) / 2, close.Y + (close.Height - label.Y) / 2), 22f, RayColor.White);
     }
 
     /// <summary>The game's font when it can be loaded, else the window library's own: the failure may be that the font is missing.</summary>
