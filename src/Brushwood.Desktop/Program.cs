@@ -10,6 +10,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var status = Run(args);
+        CrashReport.HandOverAfterWorkerCrash();
+        return status;
+    }
+
+    private static int Run(string[] args)
+    {
         LaunchOptions options;
         try
         {
@@ -66,7 +73,7 @@ public static class Program
             // The saved progress is intact but out of reach (busy, read-only, no room): say so, touch nothing.
             return StartFailure.Stop(options, e.Message);
         }
-        catch (Exception e) when (CrashReport.Write(e, "the main thread") is not null)
+        catch (Exception exception) when (CrashReport.WrittenFromFilter(exception))
         {
             // The filter wrote the report before the hosts' own clean-up ran (it closes the store), so
             // the report's log lines end where the error struck. The window, left open, says so too.

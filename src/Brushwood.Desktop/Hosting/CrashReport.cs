@@ -11,18 +11,18 @@ namespace Brushwood.Desktop.Hosting;
 /// exception and the log's latest lines, one line on standard error naming that file, the store
 /// closed when that can be done, and exit status 1. The main thread's crash is caught by
 /// <see cref="Program"/>, which shows a plain message first when the window still works; a worker's
-/// crash ends the process from <see cref="OnWorkerCrash"/>, after the main thread has had a moment
-/// to close the store at its next frame.
+/// crash ends the process from <see cref="OnWorkerCrash"/>, once the main thread has closed the
+/// store and the window at its next frame (or after a wait, when it is stuck).
 /// </summary>
 public static class CrashReport
 {
     public const string FilePrefix = "crash-";
 
     /// <summary>How long a worker's crash waits for the main thread to close the store before the process ends regardless.</summary>
-    private static readonly TimeSpan StoreClosingWait = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(10);
 
     private static readonly object gate = new();
-    private static readonly ManualResetEventSlim storeClosed = new();
+    private static readonly ManualResetEventSlim mainThreadClosed = new();
     private static string? dataDirectory;
     private static World? world;
     private static string? written;
@@ -43,8 +43,17 @@ public static class CrashReport
     /// <summary>The world whose log lines a report carries.</summary>
     public static void Watch(World watched) => world = watched;
 
-    /// <summary>Called by a host once the world is shut down, so a worker's crash need not wait any longer.</summary>
-    public static void StoreIsClosed() => storeClosed.Set();
+    /// <summary>
+    /// The main thread's last step: after a worker's crash, once the store and the window are
+    /// closed, it hands the end of the process to the worker's handler and waits for it, so the
+    /// process ends once, with status 1, from one thread.
+    /// </summary>
+    public static void HandOverAfterWorkerCrash()
+    {
+        if (!workerCrashed) return;
+        mainThreadClosed.Set();
+        Thread.Sleep(Timeout.Infinite);
+    }
 
     /// <summary>
     /// Writes the report of <paramref name="exception"/> once (a second crash while reporting keeps
@@ -83,6 +92,17 @@ public static class CrashReport
         }
     }
 
+    /// <summary>
+    /// Writes the report of an exception of the main thread from an exception filter, which runs
+    /// before the hosts' clean-up (closing the store) unwinds: the report's log lines end where the
+    /// error struck. Always true, so the filter catches.
+    /// </summary>
+    public static bool WrittenFromFilter(Exception exception)
+    {
+        Write(exception, "the main thread");
+        return true;
+    }
+
     /// <summary>The path of the report written, or null when there is none yet (or it went to standard error).</summary>
     public static string? WrittenPath => writtenPath;
 
@@ -113,15 +133,15 @@ public static class CrashReport
     /// <summary>
     /// A thread other than the main one let an exception escape. The report is written here; the
     /// main thread is asked to stop at its next frame, which closes the store (the store belongs to
-    /// it and is never touched from another thread), and the process ends with status 1 once it has,
-    /// or after a short wait when the main thread is stuck.
+    /// it and is never touched from another thread) and the window, and the process ends here with
+    /// status 1 once it has (<see cref="HandOverAfterWorkerCrash"/>), or after a wait when it is stuck.
     /// </summary>
     private static void OnWorkerCrash(object sender, UnhandledExceptionEventArgs args)
     {
         var exception = args.ExceptionObject as Exception ?? new InvalidOperationException($"A worker threw {args.ExceptionObject}.");
         Write(exception, $"the worker thread '{Thread.CurrentThread.Name ?? Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture)}'");
         workerCrashed = true;
-        storeClosed.Wait(StoreClosingWait);
+        mainThreadClosed.Wait(ClosingWait);
         Environment.Exit(1);
     }
 }

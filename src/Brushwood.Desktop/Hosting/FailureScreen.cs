@@ -28,8 +28,14 @@ public static class FailureScreen
         if (!Raylib.IsWindowReady() && !Open()) return;
         Raylib.SetExitKey(KeyboardKey.Null);
         LeaveAnyDrawingMode();
+        using (var text = FailureText.Load()) Present(text, title, message, frames);
+        // The program ends after a failure: the window goes with the message, once its font is gone.
+        CloseWindow();
+    }
+
+    private static void Present(FailureText text, string title, string message, int? frames)
+    {
         using var signals = QuitSignals.Listen();
-        using var text = FailureText.Load();
         var announced = false;
         for (var frame = 0; !Raylib.WindowShouldClose() && !signals.Requested && !(frame >= frames); frame++)
         {

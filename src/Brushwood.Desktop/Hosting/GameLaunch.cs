@@ -80,6 +80,5 @@ public static class GameLaunch
         world.Quit();
         world.Log.Write(LogLevel.Info, $"Brushwood quits after {world.Time.FrameCount} frames.");
         world.Dispose();
-        CrashReport.StoreIsClosed();
     }
 }
