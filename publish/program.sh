@@ -11,6 +11,7 @@ rm -rf "$out"
 dotnet publish src/Brushwood.Desktop -c Release -r "$runtime" -o "$out" -nologo -v q \
   --self-contained true \
   -p:PublishTrimmed=true \
+  -p:ILLinkTreatWarningsAsErrors=true \
   -p:PublishReadyToRun=true \
   -p:DebugType=none \
   -p:DebugSymbols=false \
