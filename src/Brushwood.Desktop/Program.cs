@@ -53,12 +53,12 @@ public static class Program
             return StartFailure.Stop(options, e.Message);
         }
 
-        if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
         // A report's temporary data directory goes when the run ends: its crash report goes beside it instead.
         CrashReport.Install(temporaryData ? Path.GetTempPath() : dataDirectory);
 
         try
         {
+            if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
             if (options.EconomyReportDirectory is not null)
                 return EconomyReportRun.Run(options, dataDirectory, freshStudio: temporaryData || !File.Exists(Path.Combine(dataDirectory, "prefs.db")));
             return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
@@ -77,7 +77,7 @@ public static class Program
         {
             // The filter wrote the report before the hosts' own clean-up ran (it closes the store), so
             // the report's log lines end where the error struck. The window, left open, says so too.
-            if (!options.Headless && options.EconomyReportDirectory is null)
+            if (options.OpensWindow)
                 FailureScreen.Show("Brushwood stopped", CrashMessage(), options.Frames);
             return 1;
         }

@@ -98,6 +98,9 @@ public sealed class LaunchOptions
 
     public bool Version { get; private set; }
 
+    /// <summary>Whether the run plays in a window (not headless, no economy report, no analytics export), so a failure is also said there.</summary>
+    public bool OpensWindow => !Headless && EconomyReportDirectory is null && AnalyticsExportPath is null;
+
     /// <summary>The failure a test asked for with the hidden <c>--fault KIND</c>; null for none.</summary>
     public string? Fault { get; private set; }
 

@@ -14,7 +14,7 @@ public static class StartFailure
     public static int Stop(LaunchOptions options, string message)
     {
         Console.Error.WriteLine(message);
-        if (!options.Headless && options.EconomyReportDirectory is null && options.AnalyticsExportPath is null) FailureScreen.Show(Title, message, options.Frames);
+        if (options.OpensWindow) FailureScreen.Show(Title, message, options.Frames);
         return 1;
     }
 }
