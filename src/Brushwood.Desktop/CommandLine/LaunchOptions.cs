@@ -102,7 +102,7 @@ public sealed class LaunchOptions
     public bool OpensWindow => !Headless && EconomyReportDirectory is null && AnalyticsExportPath is null;
 
     /// <summary>The failure a test asked for with the hidden <c>--fault KIND</c>; null for none.</summary>
-    public string? Fault { get; private set; }
+    public Hosting.DeveloperFault? Fault { get; private set; }
 
     /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
     public string? AnalyticsExportPath { get; private set; }
@@ -152,7 +152,7 @@ public sealed class LaunchOptions
                 case "--help" or "-h": options.Help = true; break;
                 case "--version": options.Version = true; break;
                 // For tests only, so not in the usage: makes the program fail on purpose.
-                case "--fault": options.Fault = Hosting.DeveloperFault.Parse(Value()).Kind; break;
+                case "--fault": options.Fault = Hosting.DeveloperFault.Parse(Value()); break;
                 default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
                     : $"Unknown option: {arg}");

@@ -18,13 +18,12 @@ public static class HeadlessRun
         host.World.Prefs.WritesFailing += Console.Error.WriteLine;
         GameLaunch.ConnectInput(host.World, options, null);
         var stats = options.Bench ? new FrameStatistics() : null;
-        var fault = options.Fault is { } kind ? DeveloperFault.Parse(kind) : null;
         try
         {
             var watch = new Stopwatch();
             for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
-                fault?.BeforeFrame(frame);
+                options.Fault?.BeforeFrame(frame);
                 if (CrashReport.WorkerCrashed) return 1;
                 if (signals.Requested || host.World.App.QuitRequested) break;
                 watch.Restart();

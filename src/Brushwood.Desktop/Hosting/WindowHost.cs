@@ -104,10 +104,9 @@ public static class WindowHost
         var minimized = false;
         var announced = false;
         var status = 0;
-        var fault = options.Fault is { } kind ? DeveloperFault.Parse(kind) : null;
         for (var frame = 0; ; frame++)
         {
-            fault?.BeforeFrame(frame);
+            options.Fault?.BeforeFrame(frame);
             if (CrashReport.WorkerCrashed) return 1;
             var last = quitting || (options.Frames is { } limit && frame >= limit - 1);
             var start = clock.Elapsed.TotalSeconds;
