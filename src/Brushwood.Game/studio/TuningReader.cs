@@ -22,6 +22,8 @@ public sealed class TuningReader
     // Every reader of the file, this one first: the unknown-key check walks them all.
     private readonly List<TuningReader> family;
     private bool namesAreChosen;
+    // The dotted path with the designer's names as "*": the same for every area, as a schema sees it.
+    private readonly string shape;
 
     private TuningReader(string file, string path, JsonElement element, List<TuningReader>? family = null, string? shape = null)
     {
@@ -32,9 +34,6 @@ public sealed class TuningReader
         this.family.Add(this);
         this.shape = shape ?? path;
     }
-
-    // The dotted path with the designer's names as "*": the same for every area, as a schema sees it.
-    private readonly string shape;
 
     /// <summary>The file name used in messages.</summary>
     public string File { get; }
