@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Brushwood.Engine.UI;
 using Brushwood.Game;
 using Brushwood.Game.Studio.Paintings;
-using Brushwood.Engine.UI;
 using Brushwood.Tests.Game.Studio;
 using Menus;
 
