@@ -153,7 +153,8 @@ public sealed class LaunchOptions
                 case "--version": options.Version = true; break;
                 // For tests only, so not in the usage: makes the program fail on purpose.
                 case "--fault": options.Fault = Hosting.DeveloperFault.Parse(Value()); break;
-                default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
+                default:
+                    throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
                     : $"Unknown option: {arg}");
             }

@@ -1,5 +1,5 @@
-using Brushwood.Desktop.CommandLine;
 using Brushwood.Demo;
+using Brushwood.Desktop.CommandLine;
 using Brushwood.Engine;
 using Brushwood.Game;
 
