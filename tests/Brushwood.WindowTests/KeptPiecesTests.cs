@@ -30,13 +30,14 @@ public sealed class KeptPiecesTests
         using (var window = ProgramWindow.Open("--data-dir", data.Path))
         {
             PressPlay(window);
-            Assert.True(Stick.WalkOnto(window, data, Easel, "Canvas Station", Wait), $"the avatar did not reach the easel\n{window.Run.Transcript}");
+            Assert.True(Stick.WalkOnto(window, data, Easel, "Canvas Station", Wait), $"the avatar did not reach the easel\n{Pads(data)}");
             PaintAndFinish(window, data);
             // Lifting the finger on the easel's pad again opens a fresh canvas.
             Stick.LetGo(window);
             PaintAndFinish(window, data);
 
-            Assert.True(Stick.WalkOnto(window, data, Stand - Easel, "Sell Point", Wait), $"the avatar did not reach the stand\n{window.Run.Transcript}");
+            // The avatar stops just inside the easel's pad, at its front edge: a little up, it meets the stand's middle.
+            Assert.True(Stick.WalkOnto(window, data, Stand - Easel + new Vector2(0f, 1f), "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
             Assert.True(Until(() => PieceFiles(data).Any(f => File.ReadAllText(f).Contains("\"stand\":\"Sell Point\"")), Wait), "no piece was kept as on display at the stand");
             window.Run.Terminate();
             Assert.Equal(0, window.Run.WaitForExit(Wait));
@@ -48,7 +49,7 @@ public sealed class KeptPiecesTests
             var mark = data.LogMark;
             Assert.True(data.WaitForLog("Pieces back from the last session: 1 carried, 1 on display.", Wait), $"the pieces did not come back\n{data.LogText()}");
             var before = PressPlay(again);
-            Assert.True(Stick.WalkOnto(again, data, Stand, "Sell Point", Wait), $"the avatar did not reach the stand\n{again.Run.Transcript}");
+            Assert.True(Stick.WalkOnto(again, data, Stand, "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
 
             // The piece on display has its customer: the offer panel opens for it.
             var offer = again.CaptureUntil(p => AcceptRow(p) is not null, Wait);
@@ -85,6 +86,9 @@ public sealed class KeptPiecesTests
         Assert.False(IsWhite(closed.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), "Enter did not finish the painting");
         Assert.True(data.WaitForLog("Canvas Station: the avatar stepped onto the pad.", Wait, mark), "the avatar is not back on the easel's pad");
     }
+
+    // The pads the avatar stepped on and off, for a walk that went astray.
+    private static string Pads(StudioData data) => string.Join('\n', data.LogText().Split('\n').Where(l => l.Contains("the pad.")));
 
     private static string[] PieceFiles(StudioData data)
     {

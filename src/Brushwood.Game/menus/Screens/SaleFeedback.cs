@@ -107,7 +107,9 @@ public sealed class SaleFeedback : Component
         var dt = World.Time.DeltaTime;
         elapsed += dt;
         Place(dt);
-        if (elapsed >= FirstCoin + (coinCount - 1) * CoinInterval + CoinFlight + BumpSeconds && elapsed >= LabelSeconds) Stop(countTo);
+        if (elapsed < FirstCoin + (coinCount - 1) * CoinInterval + CoinFlight + BumpSeconds || elapsed < LabelSeconds) return;
+        Stop(countTo);
+        World.Log.Info($"The money badge counted up from {countFrom} to {countTo} as {coinCount} coins landed.");
     }
 
     protected override void OnDisable()
@@ -171,7 +173,6 @@ public sealed class SaleFeedback : Component
             return;
         }
         Show(countTo);
-        World.Log.Info($"The money badge counted up from {countFrom} to {countTo} as {coinCount} coins landed.");
     }
 
     private void Hide()
