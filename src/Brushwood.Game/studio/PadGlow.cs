@@ -8,7 +8,7 @@ namespace Brushwood.Game;
 /// rim just outside the pad's edge, hidden until the avatar (tag "Player") walks in and then pulsing
 /// between the pad's colour and white. The physics calls its trigger handler; the engine calls
 /// <see cref="OnFrame"/> for the pulse. The pad itself keeps its colour. The log says when the avatar
-/// steps on and off, which is what a window test walking the avatar waits for.
+/// steps on, which is what a window test walking the avatar waits for.
 /// </summary>
 public sealed class PadGlow : Component, ITriggerHandler
 {
@@ -48,7 +48,6 @@ public sealed class PadGlow : Component, ITriggerHandler
     {
         if (!Player.IsAvatar(other)) return;
         Rest();
-        World.Log.Info($"{Name}: the avatar stepped off the pad.");
     }
 
     protected override void OnFrame()
