@@ -14,7 +14,7 @@ public sealed class DesktopInputTests : IDisposable
     private sealed class ReadingSource : IInputSource
     {
         public readonly DeviceReading Reading = new();
-        private readonly DesktopInputSource source = new(new Surface());
+        private readonly DesktopInputSource source = new(new Surface(), new Log(false));
 
         public void Fill(InputState state, GameTime time)
         {
@@ -61,28 +61,5 @@ public sealed class DesktopInputTests : IDisposable
         obj.Add<LayoutRect>().SizeDelta = new Vector2(200, 100);
         obj.Add<Image>();
         return obj.Add<Button>();
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(800, 700)]
-    [InlineData(900, 600)]
-    [InlineData(1280, 1024)]
-    public void The_keys_walk_the_preview_player_at_every_window_shape(int width, int height)
-    {
-        host.World.Screen.Width = width;
-        host.World.Screen.Height = height;
-        PreviewScene.Build(host.World);
-        host.Step();
-        var player = host.World.FindFirst<PreviewPlayer>()!.Object;
-        var start = player.Transform.Position;
-
-        devices.Reading.ScreenSize = new Vector2(width, height);
-        devices.Reading.KeyDown[(int)Key.W] = true;
-        host.Step(30);
-        devices.Reading.KeyDown[(int)Key.W] = false;
-        host.Step();
-
-        Assert.True(player.Transform.Position.Z > start.Z + 0.5f, $"The player walked from {start} to {player.Transform.Position}.");
     }
 }

@@ -8,7 +8,7 @@ namespace Menus;
 
 /// <summary>
 /// The gallery over the main menu: the player's finished paintings as framed thumbnails, newest first,
-/// one of them enlarged on a click (a click on it goes back to the wall; Esc or the close control
+/// one of them enlarged on a click (a click on it goes back to the wall; Esc, a pad's B or the close control
 /// closes the panel from either view). It sits on the panel's own object, so the engine calls its
 /// frame steps only while the panel is open: it takes the thumbnails the <see cref="GalleryLoader"/>
 /// has read since the last frame, keeps as many cells shown as fit, swaps the enlarged view's
@@ -79,7 +79,7 @@ public sealed class GalleryPanel : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(Key.Escape))
+        if (KeyBindings.BackPressed(World.Input))
         {
             Close();
             return;

@@ -8,7 +8,7 @@ using TolvaneTools.UI;
 
 namespace Brushwood.Tests.Game.Menus.Screens;
 
-/// <summary>The sound and haptics switches of the in-game screen and the click of the screens' buttons, in the real studio.</summary>
+/// <summary>The sound and haptics switches of the settings screen and the click of the screens' buttons, in the real studio.</summary>
 public sealed class SettingsTogglesTests
 {
     private static NiceToggle Toggle(StudioRun studio, string name) => studio.World.FindByName(name)!.Get<NiceToggle>()!;
@@ -17,6 +17,15 @@ public sealed class SettingsTogglesTests
     {
         studio.Host.Tap(studio.World.FindByName(name)!.Get<LayoutRect>()!.ScreenRect.Center, heldFrames: 2);
         studio.Host.Step();
+    }
+
+    /// <summary>The settings, reached as a player does: the pause control, then Settings.</summary>
+    internal static void OpenSettings(StudioRun studio)
+    {
+        Press(studio, StudioScreens.PauseButtonName);
+        studio.Host.Run(0.4f);
+        Press(studio, "Settings");
+        studio.Host.Run(0.4f);
     }
 
     private static int Playing(SoundId id) =>
@@ -31,13 +40,16 @@ public sealed class SettingsTogglesTests
             using (var studio = new StudioRun(dataDirectory: data))
             {
                 studio.Play();
-                Assert.True(Toggle(studio, SettingsToggleLayout.SoundToggleName).Value);
-                Press(studio, SettingsToggleLayout.SoundToggleName);
-                Press(studio, SettingsToggleLayout.HapticsToggleName);
+                OpenSettings(studio);
+                Assert.True(Toggle(studio, SettingsScreenLayout.SoundToggleName).Value);
+                Press(studio, SettingsScreenLayout.SoundToggleName);
+                Press(studio, SettingsScreenLayout.HapticsToggleName);
 
                 Assert.False(SoundManager.Instance!.m_active);
                 Assert.Equal(0, studio.World.Prefs.GetInt(SaveManager.c_SoundEnabled));
                 Assert.Equal(0, studio.World.Prefs.GetInt(SaveManager.c_HapticsEnabled));
+                studio.Key(Key.Escape);
+                studio.Key(Key.Escape);
                 studio.World.Haptics.ClearHistory();
                 studio.Player.SellArt(3);
                 studio.Host.Run(2f);
@@ -47,15 +59,18 @@ public sealed class SettingsTogglesTests
             using (var again = new StudioRun(dataDirectory: data))
             {
                 again.Play();
+                OpenSettings(again);
                 Assert.False(SoundManager.Instance!.m_active);
-                Assert.False(Toggle(again, SettingsToggleLayout.SoundToggleName).Value);
-                Assert.False(Toggle(again, SettingsToggleLayout.HapticsToggleName).Value);
+                Assert.False(Toggle(again, SettingsScreenLayout.SoundToggleName).Value);
+                Assert.False(Toggle(again, SettingsScreenLayout.HapticsToggleName).Value);
 
                 // Back on: the press that switches sound on is itself heard, and the next sale is.
-                Press(again, SettingsToggleLayout.SoundToggleName);
-                Press(again, SettingsToggleLayout.HapticsToggleName);
+                Press(again, SettingsScreenLayout.SoundToggleName);
+                Press(again, SettingsScreenLayout.HapticsToggleName);
                 Assert.True(SoundManager.Instance!.m_active);
                 Assert.Equal(1, Playing(SoundId.BUTTON));
+                again.Key(Key.Escape);
+                again.Key(Key.Escape);
                 again.Player.SellArt(3);
                 Assert.Equal(1, Playing(SoundId.SALE));
                 Assert.Contains(again.World.Haptics.History, h => h.Kind == HapticKind.LightImpact);

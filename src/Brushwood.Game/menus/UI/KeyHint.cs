@@ -1,0 +1,32 @@
+using Brushwood.Engine;
+using Brushwood.Engine.UI;
+
+namespace Menus;
+
+/// <summary>
+/// A control's caption with the keys that do the same, as "Accept  [Y]": the player's bindings,
+/// printed as the keyboard shows them. The engine calls its late step, which writes the text again
+/// only when a binding or the keyboard's labels changed. Owns the text it writes.
+/// </summary>
+public sealed class KeyHint : Component
+{
+    public Text? _text;
+    public string _caption = "";
+    public GameAction[] _actions = [];
+
+    /// <summary>Other ways, named before the keys ("wheel or ").</summary>
+    public string _also = "";
+
+    [NotCopied] private int bindingsShown = -1, labelsShown = -1;
+
+    protected override void OnEnable() => bindingsShown = -1;
+
+    protected override void OnLateFrame()
+    {
+        var bindings = KeyBindings.Of(World);
+        if (_text is null || (bindings.Version == bindingsShown && World.Input.KeyLabelsVersion == labelsShown)) return;
+        bindingsShown = bindings.Version;
+        labelsShown = World.Input.KeyLabelsVersion;
+        _text.Content = $"{_caption}  [{_also}{string.Join(" ", _actions.Select(bindings.Label))}]";
+    }
+}
