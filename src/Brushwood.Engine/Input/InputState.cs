@@ -290,12 +290,12 @@ public sealed class InputState
 
     public void ReportGamepadTrigger(GamepadTrigger trigger, float pulled) => padTriggers[(int)trigger] = float.IsNaN(pulled) ? 0f : Math.Clamp(pulled, 0f, 1f);
 
-    internal void Update(IInputSource? source, GameTime time, ScreenInfo screen)
+    internal void Update(IInputSource? source, GameTime time, int screenWidth, int screenHeight)
     {
         textFocusedAtFrameStart = IsTextFocused;
         BeginReports();
         source?.Fill(this, time);
-        EndReports(time, screen);
+        EndReports(time, screenWidth, screenHeight);
     }
 
     private void BeginReports()
@@ -318,15 +318,15 @@ public sealed class InputState
         padReported = false;
     }
 
-    private void EndReports(GameTime time, ScreenInfo screen)
+    private void EndReports(GameTime time, float width, float height)
     {
         MouseDelta = mousePositionReported ? MousePosition - mousePositionBefore : Vector2.Zero;
         TypedText = typed.Length == 0 ? "" : typed.ToString();
         if (MouseAsTouch && GetMouseButton(MouseButton.Left) && ReportedIndex(MouseFingerId) < 0)
             reportedContacts.Add((MouseFingerId, MousePosition));
         EndGamepad();
-        AddSteeringFinger(screen);
-        AddPadPointerFinger(time, screen);
+        AddSteeringFinger(width, height);
+        AddPadPointerFinger(time, width, height);
 
         touches.Clear();
         stillDown.Clear();
@@ -385,7 +385,7 @@ public sealed class InputState
     // frame on, as a thumb does, so the joystick sees where it came down. A focused text field takes
     // the letters; nor does the thumb press anywhere while no steering control is shown (a painting
     // panel is open), where it would paint, or while the game is paused.
-    private void AddSteeringFinger(ScreenInfo screen)
+    private void AddSteeringFinger(float width, float height)
     {
         var pushed = Vector2.Zero;
         var keyHeld = false;
@@ -401,7 +401,6 @@ public sealed class InputState
             steeringDown = false;
             return;
         }
-        float width = screen.Width, height = screen.Height;
         var position = !steeringDown ? SteeringFinger.Landing(width, height)
             : keyHeld ? SteeringFinger.Position(pushed == Vector2.Zero ? pushed : Vector2.Normalize(pushed), SteeringFinger.KeysReach(width, height), width, height)
             : SteeringFinger.Position(stick, steeringReach > 0f ? steeringReach : SteeringFinger.KeysReach(width, height), width, height);
@@ -411,13 +410,13 @@ public sealed class InputState
 
     // The pad's pointer moves with both sticks, slowly near the rest for fine strokes, and stays on the
     // screen; a trigger pulled past its half presses there.
-    private void AddPadPointerFinger(GameTime time, ScreenInfo screen)
+    private void AddPadPointerFinger(GameTime time, float width, float height)
     {
         if (!PadPointerShown) return;
         var push = padSticks[0] + padSticks[1];
         if (push.LengthSquared() > 1f) push = Vector2.Normalize(push);
-        var step = push * push.Length() * PadPointerSpeed * screen.Height * time.UnscaledDeltaTime;
-        PadPointer = Vector2.Clamp(PadPointer + step, Vector2.Zero, new Vector2(Math.Max(0, screen.Width - 1), Math.Max(0, screen.Height - 1)));
+        var step = push * push.Length() * PadPointerSpeed * height * time.UnscaledDeltaTime;
+        PadPointer = Vector2.Clamp(PadPointer + step, Vector2.Zero, new Vector2(Math.Max(0f, width - 1f), Math.Max(0f, height - 1f)));
         var pressed = padTriggers[0] >= TriggerPress || padTriggers[1] >= TriggerPress;
         if (pressed && ReportedIndex(PadPointerFingerId) < 0) reportedContacts.Add((PadPointerFingerId, PadPointer));
     }

@@ -49,7 +49,7 @@ public static class PausingScreensLayout
         var resume = TextButton(Row(card, "Resume", -94f), "Resume  [Esc]", Accept, 28f, menu.ResumeButton);
         resume.Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
         TextButton(Row(card, "Settings", -172f), "Settings", Neutral, 28f, menu.SettingsButton);
-        TextButton(Row(card, "Quit", -250f), "Quit", Decline, 28f, menu.QuitButton);
+        KeyButton(Row(card, "Quit", -250f), "Quit", Decline, 28f, menu.QuitButton).Get<KeyHint>()!._keys = [PauseMenu.QuitKey];
         return menu;
     }
 

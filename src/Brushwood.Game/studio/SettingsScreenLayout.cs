@@ -103,9 +103,9 @@ public static class SettingsScreenLayout
     private static (Slider, Text) SliderRow(LayoutRect page, int row, string name, string caption, float min, float max, float start)
     {
         var rect = GeneralRow(page, row, caption);
-        var slider = SliderOn(Rect(rect.Transform, name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(160f, 14f)), min, max, start);
+        var slider = SliderOn(Rect(rect.Transform, name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(196f, 0f), new Vector2(150f, 14f)), min, max, start);
         slider.WholeNumbers = true;
-        var value = Label(Rect(rect.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(96f, RowHeight)), "", 17f, Neutral, alignment: Alignment.MiddleRight);
+        var value = Label(Rect(rect.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(112f, RowHeight)), "", 17f, Neutral, alignment: Alignment.MiddleRight);
         return (slider, value);
     }
 

@@ -46,10 +46,15 @@ public sealed class ProgramRun : IDisposable
     public static ProgramRun StartFrom(string programDirectory, params string[] args) =>
         StartFrom(programDirectory, new Dictionary<string, string?>(), args);
 
-    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>Starts the program after <paramref name="prepare"/> has had the data directory it will use (the fresh one or the one named).</summary>
+    public static ProgramRun Start(Action<string> prepare, params string[] args) =>
+        StartFrom(Locations.ProgramDirectory, new Dictionary<string, string?>(), args, prepare);
+
+    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, string[] args, Action<string>? prepare = null)
     {
         var owns = !args.Contains("--data-dir");
         var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
+        prepare?.Invoke(dataDirectory);
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -21,6 +21,7 @@ public abstract class PausingScreen : Menu
         GamePause.Instance?.Hold(this);
         Show();
         OnOpened();
+        World.Log.Info($"The {Name} screen opened.");
     }
 
     /// <summary>Hides the screen; the studio goes on unless another pausing screen is still open.</summary>

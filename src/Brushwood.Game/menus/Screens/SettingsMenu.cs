@@ -44,7 +44,7 @@ public sealed class SettingsMenu : PausingScreen
     public Color _idleTab = ScreenParts.Neutral;
 
     [NotCopied] private bool wired;
-    [NotCopied] private GameAction? capturing;
+    [NotCopied] private GameAction? capturing, capturingShown;
     [NotCopied] private int keysShown = -1, labelsShown = -1;
     [NotCopied] private bool fullscreenShown;
     [NotCopied] private int sizeShown = -1, masterShown = -1, effectsShown = -1;
@@ -96,6 +96,7 @@ public sealed class SettingsMenu : PausingScreen
         _hints?.Initialize(settings.NextGoalHints);
         _fullscreen?.Initialize(fullscreenShown = settings.IsFullscreen);
         keysShown = labelsShown = sizeShown = masterShown = effectsShown = -1;
+        capturingShown = null;
         ShowValues();
     }
 
@@ -142,18 +143,25 @@ public sealed class SettingsMenu : PausingScreen
             {
                 sizeShown = fitting;
                 var chosen = (int)_interfaceSize.Value;
-                _interfaceValue.Content = fitting < chosen ? $"{Percent(chosen)} (fits {Percent(fitting)})" : Percent(chosen);
+                _interfaceValue.Content = fitting < chosen ? Percent(fitting) + " (max)" : Percent(chosen);
             }
         }
         // The window's own key may switch fullscreen while the screen is open.
         if (settings is not null && _fullscreen is not null && settings.IsFullscreen != fullscreenShown) _fullscreen.Initialize(fullscreenShown = settings.IsFullscreen);
         var bindings = Bindings;
-        if (bindings.Version == keysShown && World.Input.KeyLabelsVersion == labelsShown) return;
+        if (bindings.Version == keysShown && World.Input.KeyLabelsVersion == labelsShown && capturing == capturingShown) return;
         keysShown = bindings.Version;
         labelsShown = World.Input.KeyLabelsVersion;
+        capturingShown = capturing;
+        // The key waiting for its new key shows a question mark on the accent colour.
         var actions = Enum.GetValues<GameAction>();
         for (var i = 0; i < _keys.Length && i < actions.Length; i++)
-            if (_keys[i] is { } label) label.Content = bindings.Label(actions[i]);
+        {
+            if (_keys[i] is not { } label) continue;
+            var waiting = capturing == actions[i];
+            label.Content = waiting ? "?" : bindings.Label(actions[i]);
+            if (label.Transform.Parent?.Object.Get<Image>() is { } back) back.Color = waiting ? _activeTab : _idleTab;
+        }
     }
 
     // Written only when the value moved, so an open screen makes no garbage per frame.

@@ -14,6 +14,9 @@ public sealed class KeyHint : Component
     public string _caption = "";
     public GameAction[] _actions = [];
 
+    /// <summary>Keys of the control that no binding moves, named as printed after the actions' keys.</summary>
+    public Key[] _keys = [];
+
     /// <summary>Other ways, named before the keys ("wheel or ").</summary>
     public string _also = "";
 
@@ -27,6 +30,7 @@ public sealed class KeyHint : Component
         if (_text is null || (bindings.Version == bindingsShown && World.Input.KeyLabelsVersion == labelsShown)) return;
         bindingsShown = bindings.Version;
         labelsShown = World.Input.KeyLabelsVersion;
-        _text.Content = $"{_caption}  [{_also}{string.Join(" ", _actions.Select(bindings.Label))}]";
+        var labels = _actions.Select(bindings.Label).Concat(_keys.Select(World.Input.KeyLabel));
+        _text.Content = $"{_caption}  [{_also}{string.Join(" ", labels)}]";
     }
 }
