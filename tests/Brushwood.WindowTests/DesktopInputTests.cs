@@ -62,4 +62,23 @@ public sealed class DesktopInputTests : IDisposable
         obj.Add<Image>();
         return obj.Add<Button>();
     }
+
+    [Fact]
+    public void The_windows_gamepad_reaches_the_input_state_with_its_stick_pointing_up_and_goes_when_it_is_pulled_out()
+    {
+        var input = host.World.Input;
+        devices.Reading.Pad = "Window pad";
+        devices.Reading.PadButtonDown[(int)GamepadButton.Start] = true;
+        devices.Reading.PadSticks[0] = new Vector2(0f, 1f);
+        devices.Reading.PadTriggers[1] = 1f;
+        host.Step();
+        Assert.True(input.IsGamepadConnected && input.GetGamepadButtonDown(GamepadButton.Start));
+        Assert.Equal(1f, input.GetGamepadStick(GamepadStick.Left).Y, 4);
+        Assert.Equal(1f, input.GetGamepadTrigger(GamepadTrigger.Right));
+
+        devices.Reading.Pad = null;
+        host.Step();
+        Assert.False(input.IsGamepadConnected);
+        Assert.Equal(Vector2.Zero, input.GetGamepadStick(GamepadStick.Left));
+    }
 }
