@@ -238,6 +238,7 @@ public static class StudioScreens
         hint._caption = "Brush size";
         hint._also = "wheel ";
         hint._actions = [GameAction.BrushSmaller, GameAction.BrushBigger];
+        hint.Refresh();
     }
 
     /// <summary>A brush-size slider in a panel's tools row, right of the row's first control.</summary>

@@ -88,6 +88,7 @@ public static class ScreenParts
         hint._text = rect.Transform.Find("Label")?.Object.Get<Text>();
         hint._caption = caption;
         hint._actions = actions;
+        hint.Refresh();
         return button;
     }
 

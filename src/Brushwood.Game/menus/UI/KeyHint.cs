@@ -27,7 +27,14 @@ public sealed class KeyHint : Component
     protected override void OnLateFrame()
     {
         var bindings = KeyBindings.Of(World);
-        if (_text is null || (bindings.Version == bindingsShown && World.Input.KeyLabelsVersion == labelsShown)) return;
+        if (bindings.Version != bindingsShown || World.Input.KeyLabelsVersion != labelsShown) Refresh();
+    }
+
+    /// <summary>Writes the caption with the keys as they are bound and printed now.</summary>
+    public void Refresh()
+    {
+        var bindings = KeyBindings.Of(World);
+        if (_text is null) return;
         bindingsShown = bindings.Version;
         labelsShown = World.Input.KeyLabelsVersion;
         var labels = _actions.Select(bindings.Label).Concat(_keys.Select(World.Input.KeyLabel));

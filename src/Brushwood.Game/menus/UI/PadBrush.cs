@@ -20,13 +20,13 @@ public sealed class PadBrush : Component
 
     public Slider? _size;
 
-    [NotCopied] private bool holdsPointer;
+    [NotCopied] private bool holdsPointer, pointerMoved;
 
     protected override void OnEnable()
     {
         World.Input.UsePadPointer(true);
         holdsPointer = true;
-        if (_canvas is not null) World.Input.PadPointer = _canvas.ScreenRect.Center;
+        pointerMoved = false;
     }
 
     protected override void OnDisable()
@@ -39,6 +39,11 @@ public sealed class PadBrush : Component
     protected override void OnFrame()
     {
         var input = World.Input;
+        // The pointer keeps to the middle of the canvas, wherever the panel's fitting puts it, until
+        // a stick or a trigger takes it over.
+        pointerMoved |= input.GetGamepadStick(GamepadStick.Left) != System.Numerics.Vector2.Zero || input.GetGamepadStick(GamepadStick.Right) != System.Numerics.Vector2.Zero
+            || input.GetGamepadTrigger(GamepadTrigger.Left) >= InputState.TriggerPress || input.GetGamepadTrigger(GamepadTrigger.Right) >= InputState.TriggerPress;
+        if (!pointerMoved && _canvas is not null) input.PadPointer = _canvas.ScreenRect.Center;
         if (_size is null || GamePause.Instance is { TakesKeys: true }) return;
         if (input.GetGamepadButtonDown(GamepadButton.RightShoulder)) _size.Nudge(SizeStep);
         else if (input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) _size.Nudge(-SizeStep);
