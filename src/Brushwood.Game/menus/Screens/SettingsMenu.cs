@@ -71,6 +71,7 @@ public sealed class SettingsMenu : PausingScreen
     {
         capturing = action;
         Say(string.Format(CultureInfo.InvariantCulture, CapturePrompt, action.Name(), Bindings.Label(action)));
+        World.Log.Info($"Waiting for a key for {action.Name()}.");
     }
 
     public void ResetKeys()
