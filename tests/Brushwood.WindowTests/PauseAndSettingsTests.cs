@@ -18,7 +18,7 @@ public sealed class PauseAndSettingsTests
     private static readonly (byte, byte, byte) Lilac = (0x8C, 0x7A, 0xA8);
 
     // The settings card: its left edge, and where its parts lie below its top edge.
-    private const int CardLeft = 20, MasterRowBelowTop = 145, TabsBelowTop = 95, KeysTabX = 350;
+    internal const int CardLeft = 20, MasterRowBelowTop = 145, RowHeight = 42, TabsBelowTop = 95, KeysTabX = 350;
     private const int SliderLeft = CardLeft + 14 + 196, SliderWidth = 150;
     private const int WalkUpKeyX = 216;
 
@@ -144,7 +144,7 @@ public sealed class PauseAndSettingsTests
     }
 
     /// <summary>Opens the settings from the main menu and gives the top edge of their card.</summary>
-    private static int OpenSettings(ProgramWindow window)
+    internal static int OpenSettings(ProgramWindow window)
     {
         var menu = window.CaptureUntil(p => PlayLoopTests.RowOf(p, 400, Lilac) is not null, Wait);
         var row = PlayLoopTests.RowOf(menu, 400, Lilac) ?? throw new Xunit.Sdk.XunitException($"no Settings button on the main menu\n{window.Run.Transcript}");
@@ -158,7 +158,7 @@ public sealed class PauseAndSettingsTests
         return CardTop(window.Capture()) ?? CardTop(shown) ?? throw new Xunit.Sdk.XunitException("the settings card is not on screen");
     }
 
-    private static void QuitFromTheMenu(ProgramWindow window)
+    internal static void QuitFromTheMenu(ProgramWindow window)
     {
         var asked = window.LogCount("The QuitQuestion screen opened.");
         window.Key("Escape");

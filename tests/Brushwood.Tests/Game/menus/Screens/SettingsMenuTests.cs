@@ -200,6 +200,9 @@ public sealed class SettingsMenuTests
         Assert.True(Toggle(studio, name).Value);
         Press(studio, name);
         Assert.Equal(0, studio.World.Prefs.GetInt(key, -1));
+        // The game is paused under the settings; the switch still slides and turns grey.
+        studio.Host.Run(1f);
+        Assert.Equal(ScreenParts.SwitchOff.R, Toggle(studio, name).backImage!.Color.R, 2);
         Press(studio, name);
         Assert.Equal(1, studio.World.Prefs.GetInt(key, -1));
     }
