@@ -236,7 +236,7 @@ public static class StudioScreens
         var hint = label.Object.Add<KeyHint>();
         hint._text = label;
         hint._caption = "Brush size";
-        hint._also = "wheel ";
+        hint._also = "wheel, ";
         hint._actions = [GameAction.BrushSmaller, GameAction.BrushBigger];
         hint.Refresh();
     }
