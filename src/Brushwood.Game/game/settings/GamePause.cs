@@ -6,7 +6,7 @@ using Brushwood.Engine;
 /// particles stand; the sounds that play pause; the steering keys and stick put no finger down. Each
 /// such screen holds the pause while it is open; the studio goes on when the last one lets go. The
 /// window's focus reaches it too: losing it always mutes, and on the settings' say opens the pause
-/// screen during play; getting it back unmutes, and the pause screen stays until the player leaves
+/// screen during play (unless the built-in player plays); getting it back unmutes, and the pause screen stays until the player leaves
 /// it. The engine calls its focus step and its frame step, where Esc, the pause key and a pad's
 /// Start open the pause screen during play, and Esc or B on the main menu ask whether to quit.
 /// </summary>
@@ -69,10 +69,11 @@ public sealed class GamePause : SingletonMB<GamePause>
         Changed?.Invoke(false);
     }
 
+    // The built-in player plays on without the focus: it is not the one who looked away.
     protected override void OnFocusChanged(bool hasFocus)
     {
         World.Audio.Muted = !hasFocus;
-        if (hasFocus || !Playing || GameSettings.Instance is not { PauseOnFocusLoss: true }) return;
+        if (hasFocus || !Playing || World.InputSource is Brushwood.Game.AutoplayInput || GameSettings.Instance is not { PauseOnFocusLoss: true }) return;
         World.Log.Info("The window lost the focus.");
         _pauseMenu?.Open();
     }

@@ -133,7 +133,12 @@ public sealed class GameSettings : SingletonMB<GameSettings>
         var input = World.Input;
         if (input.KeyLabelsVersion == labelsSeen) return;
         labelsSeen = input.KeyLabelsVersion;
-        if (input.PrintedKeyLabels.Count == 0) return;
+        if (input.PrintedKeyLabels.Count > 0) LogLabels();
+    }
+
+    // Apart from the late step: the closure over the bindings would be made at every call of a method that holds it.
+    private void LogLabels()
+    {
         var bindings = KeyBindings.Of(World);
         World.Log.Info("Keys as printed on this keyboard: " + string.Join(", ", Enum.GetValues<GameAction>().Select(a => $"{a.Name()} {bindings.Label(a)}")) + ".");
     }

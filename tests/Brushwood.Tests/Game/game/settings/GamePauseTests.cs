@@ -151,6 +151,18 @@ public sealed class GamePauseTests
         Assert.Equal(1f, run.World.Time.TimeScale);
     }
 
+    [Fact]
+    public void The_built_in_player_plays_on_when_the_window_loses_the_focus()
+    {
+        using var run = new StudioRun(before: p => p.SetInt(StoreKeys.TutorialDone, 1));
+        run.Play();
+        AutoplayInput.Install(run.World, 3, run.Host.Input);
+        run.World.NotifyFocus(false);
+        run.Host.Step();
+        Assert.True(run.World.Audio.Muted);
+        Assert.False(Pause(run).IsOpen);
+    }
+
     [Theory]
     [InlineData(Key.Y, true)]
     [InlineData(Key.Enter, true)]
