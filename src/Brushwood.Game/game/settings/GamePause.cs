@@ -7,8 +7,9 @@ using Brushwood.Engine;
 /// such screen holds the pause while it is open; the studio goes on when the last one lets go. The
 /// window's focus reaches it too: losing it always mutes, and on the settings' say opens the pause
 /// screen during play (unless the built-in player plays); getting it back unmutes, and the pause screen stays until the player leaves
-/// it. The engine calls its focus step and its frame step, where Esc, the pause key and a pad's
-/// Start open the pause screen during play, and Esc or B on the main menu ask whether to quit.
+/// it. The engine calls its focus step and its frame step, where Esc and a pad's B (when no panel
+/// claims them), the pause key and Start open the pause screen during play, and Esc or B on the main
+/// menu ask whether to quit.
 /// </summary>
 public sealed class GamePause : SingletonMB<GamePause>
 {
@@ -78,11 +79,12 @@ public sealed class GamePause : SingletonMB<GamePause>
         _pauseMenu?.Open();
     }
 
+    // Esc and B go to an open panel first (it claims them); Start and the pause key pause over it.
     protected override void OnFrame()
     {
-        if (TakesKeys || World.Input.KeysAreTyped || World.App.ClaimsEscape) return;
+        if (TakesKeys || World.Input.KeysAreTyped) return;
         var input = World.Input;
-        var back = KeyBindings.BackPressed(input);
+        var back = KeyBindings.BackPressed(input) && !World.App.ClaimsEscape;
         var pause = back || input.GetGamepadButtonDown(GamepadButton.Start) || KeyBindings.Of(World).Pressed(GameAction.Pause);
         if (Playing && pause) _pauseMenu?.Open();
         else if (back && StateManager.Instance?.CurrentState == GameState.MENU) _quitQuestion?.Open();

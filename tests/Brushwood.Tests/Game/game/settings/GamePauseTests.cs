@@ -91,7 +91,7 @@ public sealed class GamePauseTests
     }
 
     [Fact]
-    public void Esc_closes_an_open_panel_before_it_pauses()
+    public void Esc_closes_an_open_panel_before_it_pauses_and_the_pause_key_pauses_over_the_panel()
     {
         using var run = new StudioRun(before: p => p.SetInt(StoreKeys.TutorialDone, 1));
         run.Play();
@@ -101,6 +101,15 @@ public sealed class GamePauseTests
         Assert.False(Pause(run).IsOpen);
         run.Key(Key.Escape);
         Assert.True(Pause(run).IsOpen);
+
+        run.Key(Key.Escape);
+        run.OpenPaintPanel();
+        run.Key(Key.P);
+        Assert.True(Pause(run).IsOpen);
+        // The Esc that resumes is the pause screen's, not the panel's.
+        run.Key(Key.Escape);
+        Assert.False(Pause(run).IsOpen);
+        Assert.True(run.Station.IsOpen);
     }
 
     [Fact]
