@@ -3,7 +3,8 @@ using Brushwood.Engine;
 /// <summary>
 /// Holds the studio still while a screen that stops play is open (the pause screen, the settings,
 /// the quit question): the clock of play stops, so customers, workshops, timers, tweens and
-/// particles stand; the sounds that play pause; the steering keys and stick put no finger down. Each
+/// particles stand; the sounds that play pause; the steering keys and stick put no finger down
+/// (nor do they outside play). Each
 /// such screen holds the pause while it is open; the studio goes on when the last one lets go. The
 /// window's focus reaches it too: losing it always mutes, and on the settings' say opens the pause
 /// screen during play (unless the built-in player plays); getting it back unmutes, and the pause screen stays until the player leaves
@@ -52,7 +53,6 @@ public sealed class GamePause : SingletonMB<GamePause>
         scaleBefore = World.Time.TimeScale;
         World.Time.TimeScale = 0f;
         World.Audio.PauseAll();
-        World.Input.SteeringSuspended = true;
         World.Log.Info("The game is paused.");
         Changed?.Invoke(true);
     }
@@ -65,7 +65,6 @@ public sealed class GamePause : SingletonMB<GamePause>
         if (holders.Count > 0) return;
         World.Time.TimeScale = scaleBefore;
         World.Audio.ResumeAll();
-        World.Input.SteeringSuspended = false;
         World.Log.Info("The game goes on.");
         Changed?.Invoke(false);
     }
@@ -91,6 +90,10 @@ public sealed class GamePause : SingletonMB<GamePause>
     }
 
     private static bool Playing => StateManager.Instance?.CurrentState == GameState.GAME;
+
+    // The steering keys and stick walk only in play: on the menus their finger would press whatever
+    // lies where it lands (a painting of the gallery, say), and walk nobody.
+    protected override void OnLateFrame() => World.Input.SteeringSuspended = IsPaused || !Playing;
 
     protected override void OnDestroy()
     {
