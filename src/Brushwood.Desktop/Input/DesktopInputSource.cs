@@ -3,9 +3,9 @@ using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
 using Raylib_cs;
 using EngineButton = Brushwood.Engine.MouseButton;
-using RaylibButton = Raylib_cs.MouseButton;
 using GamepadButton = Brushwood.Engine.GamepadButton;
 using PadButton = Raylib_cs.GamepadButton;
+using RaylibButton = Raylib_cs.MouseButton;
 
 namespace Brushwood.Desktop.Input;
 
