@@ -13,7 +13,7 @@ public static class StoreKeys
     /// <summary>The colour manager's key: set once the colours' starting flags are stored.</summary>
     public const string ColoursStored = "firstLaunch";
 
-    /// <summary>The game's keys, the installation's and the brush colours' (each colour's id is its key).</summary>
+    /// <summary>The game's keys, the installation's, the settings' and the brush colours' (each colour's id is its key).</summary>
     public static ISet<string> Taken(IEnumerable<string> colourIds)
     {
         var keys = typeof(SaveManager).GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -22,6 +22,15 @@ public static class StoreKeys
             .ToHashSet(StringComparer.Ordinal);
         keys.UnionWith([TutorialDone, ColoursStored, AppVersion.PreferenceKey,
             AnalyticsManager.AppInstallEventKey, GameAnalyticsManager.FirstLaunchKey, GameAnalyticsManager.SessionCountKey]);
+        // The player's settings.
+        keys.UnionWith([
+            GameSettings.c_MasterVolume,
+            GameSettings.c_EffectsVolume,
+            GameSettings.c_InterfaceSize,
+            GameSettings.c_PauseOnFocusLoss,
+            GameSettings.c_NextGoalHints,
+            KeyBindings.StoreKey,
+        ]);
         keys.UnionWith(colourIds);
         return keys;
     }
