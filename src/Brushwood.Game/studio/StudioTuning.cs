@@ -5,7 +5,9 @@ namespace Brushwood.Game;
 /// (<c>assets/studio/studio.json</c>) when the game boots and checked field by field, so a bad value
 /// stops the program with a message instead of surfacing as odd play later. One section per concern.
 /// </summary>
-public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers, SculptureStationTuning Sculpture, IReadOnlyList<AreaTuning> Areas)
+/// <param name="Upgrades">The upgrades whose counters stand in the studio from the start; others come with the areas that reveal them.</param>
+public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers, SculptureStationTuning Sculpture,
+    IReadOnlyList<AreaTuning> Areas, IReadOnlyList<UpgradeTuning> Upgrades)
 {
     public const string FileName = "studio.json";
 
@@ -32,6 +34,9 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
     {
         var layout = StudioLayout.Read(root.Section("layout"));
         var paintPanel = PaintPanelTuning.Read(root.Section("paintPanel"));
+        var reading = new AreaTuning.Reading(layout, StoreKeys.Taken(paintPanel.Colours));
+        var areas = AreaTuning.ReadAll(root.Section("areas"), reading);
+        var upgrades = root.Has("upgrades") ? UpgradeTuning.ReadAll(root.Section("upgrades"), layout.Floor, reading.Upgrades) : [];
         return new(
             FlowTuning.Read(root.Section("flow")),
             layout,
@@ -40,6 +45,23 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
             PlayerTuning.Read(root.Section("player")),
             CustomerTuning.Read(root.Section("customers")),
             SculptureStationTuning.Read(root.Section("sculptureStation"), layout),
-            AreaTuning.ReadAll(root.Section("areas"), layout, StoreKeys.Taken(paintPanel.Colours), new HashSet<string>()));
+            areas,
+            upgrades);
     }
+
+    /// <summary>Every area of the file, beyond openings and in rooms too.</summary>
+    public IEnumerable<AreaTuning> AllAreas => Areas.SelectMany(a => a.WithInner());
+
+    /// <summary>Every upgrade of the file, wherever its counter stands.</summary>
+    public IEnumerable<UpgradeTuning> AllUpgrades => Upgrades.Concat(AllAreas.SelectMany(a => a.Upgrades));
+
+    /// <summary>The rooms beyond the studio's side walls.</summary>
+    public IEnumerable<SideRoomTuning> Rooms => AllAreas.Select(a => a.Room).OfType<SideRoomTuning>();
+
+    /// <summary>
+    /// The floor the avatar may reach, [x, z]: the studio's own and every room beyond its doorways, for
+    /// whatever frames the view of it.
+    /// </summary>
+    public FloorArea Extent => Rooms.Aggregate(Layout.Floor, (all, room) =>
+        new FloorArea(System.Numerics.Vector2.Min(all.Min, room.Floor.Min), System.Numerics.Vector2.Max(all.Max, room.Floor.Max)));
 }

@@ -83,6 +83,35 @@ public sealed class TuningReader
         return new Vector3(n[0], n[1], n[2]);
     }
 
+    /// <summary>Whether the object has a member <paramref name="name"/> with a value, for parts that may be left out.</summary>
+    public bool Has(string name) => element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
+
+    /// <summary>A text of 1 to <paramref name="maxLength"/> characters that is not only blanks, as a player reads it.</summary>
+    public string Text(string name, int maxLength)
+    {
+        var value = Take(name);
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : null;
+        if (text is null || text.Trim().Length == 0 || text.Length > maxLength || text.Any(char.IsControl))
+            throw Fault(name, $"must be a text of 1 to {maxLength} characters on one line");
+        return text;
+    }
+
+    /// <summary>A list of <paramref name="min"/> to <paramref name="max"/> objects, each read by its own reader named by its place in the list (1 first).</summary>
+    public IReadOnlyList<TuningReader> Items(string name, int min, int max)
+    {
+        var value = Take(name);
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < min || value.GetArrayLength() > max)
+            throw Fault(name, $"must be a list of {min} to {max} objects [{{ ... }}, ..]");
+        var items = new List<TuningReader>();
+        foreach (var item in value.EnumerateArray())
+        {
+            var place = $"{name}.{items.Count + 1}";
+            if (item.ValueKind != JsonValueKind.Object) throw Fault(place, "must be an object { ... }");
+            items.Add(new TuningReader(File, Join(place), item));
+        }
+        return items;
+    }
+
     /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
     public Color Color(string name)
     {

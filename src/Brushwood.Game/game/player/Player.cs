@@ -232,14 +232,32 @@ public sealed class Player : SingletonMB<Player>
     /// <summary>An offer for a piece painted for <paramref name="_drawTime"/> seconds: a whole number, 15 while the tutorial runs.</summary>
     public float GetPrice(float _drawTime)
     {
-        var ratio = _drawTime / _drawTimeToMaxPrice;
+        var lowest = LowestOffer(_drawTime);
+        var offer = World.Random.Range(lowest, 4f * lowest);
+        if (TutoManager.Running) offer = TutoManager.TutorialOffer;
+        return MathF.Round(offer, MidpointRounding.ToEven);
+    }
+
+    /// <summary>
+    /// The lowest and the highest offer a customer makes now for a piece painted for
+    /// <paramref name="paintingTime"/> seconds, at the player's level and with the price bonus bought;
+    /// both 15 while the tutorial runs.
+    /// </summary>
+    public (int Min, int Max) OfferRange(float paintingTime)
+    {
+        if (TutoManager.Running) return ((int)TutoManager.TutorialOffer, (int)TutoManager.TutorialOffer);
+        var lowest = LowestOffer(paintingTime);
+        return ((int)MathF.Round(lowest, MidpointRounding.ToEven), (int)MathF.Round(4f * lowest, MidpointRounding.ToEven));
+    }
+
+    // The bottom of the offer's range: the painting-time factor, the level, and the price bonus on top.
+    private float LowestOffer(float paintingTime)
+    {
+        var ratio = paintingTime / _drawTimeToMaxPrice;
         if (ratio > 1f) ratio = 1f;
         else if (ratio <= 0f) ratio = 0.1f;
         var level = SaveManager.Instance?.GetPlayerLevel() ?? 1;
-        var basePrice = ratio * 1.3f * (level * 1.1f + 10f) * 0.5f;
-        var offer = World.Random.Range(basePrice, 4f * basePrice);
-        if (TutoManager.Running) offer = TutoManager.TutorialOffer;
-        return MathF.Round(offer, MidpointRounding.ToEven);
+        return ratio * 1.3f * (level * 1.1f + 10f) * 0.5f * UpgradeManager.Factor(UpgradeKind.PriceBonus);
     }
 
     /// <summary>
