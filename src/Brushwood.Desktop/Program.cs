@@ -31,10 +31,17 @@ public static class Program
         // An economy report measures a studio from its first minute, never the player's own progress.
         var temporaryData = options.EconomyReportDirectory is not null && options.DataDirectory is null;
         string dataDirectory;
+        DataDirectoryLock held;
         try
         {
-            dataDirectory = temporaryData ? Directory.CreateTempSubdirectory("brushwood-economy-").FullName : DataDirectory.Resolve(options.DataDirectory);
-            DataDirectory.Prepare(dataDirectory);
+            if (temporaryData) (dataDirectory, held) = ScratchData.Create();
+            else
+            {
+                dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+                DataDirectory.Prepare(dataDirectory);
+                // One program per data directory: a second copy would write over the first one's progress.
+                held = DataDirectoryLock.Acquire(dataDirectory);
+            }
         }
         catch (Exception e) when (e is DataDirectoryException or IOException or UnauthorizedAccessException)
         {
@@ -42,8 +49,15 @@ public static class Program
             return 1;
         }
 
-        if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
+        using (held)
+        {
+            if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
+            return Play(options, dataDirectory, temporaryData);
+        }
+    }
 
+    private static int Play(LaunchOptions options, string dataDirectory, bool temporaryData)
+    {
         try
         {
             if (options.EconomyReportDirectory is not null)

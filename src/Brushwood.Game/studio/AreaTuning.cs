@@ -7,6 +7,7 @@ namespace Brushwood.Game;
 /// requirement, the patch of floor it is paid on, and what it reveals there. Fields a content does
 /// not use are zero or empty.
 /// </summary>
+/// <param name="DisplayName">What the player reads, in a sentence's middle lower-cased: "Second stand".</param>
 /// <param name="CustomerWait">Where the customers of a sell point wait to bid.</param>
 /// <param name="CustomerSpawn">Where the customers of a sell point come in; null for the studio's door.</param>
 /// <param name="Timer">Seconds a workshop's employee takes for one piece.</param>
@@ -17,8 +18,8 @@ namespace Brushwood.Game;
 public sealed record AreaTuning(string Name, string DisplayName, int Price, int Level, Vector2 Pad, Vector2 PadSize, float Facing, AreaContent Content,
     Vector2 CustomerWait, Vector2? CustomerSpawn, float Timer, float WallZ, SideRoomTuning? Room, IReadOnlyList<AreaTuning> Inner, IReadOnlyList<UpgradeTuning> Upgrades)
 {
-    /// <summary>The longest display name, so it fits in a line of the screen and on the chart.</summary>
-    public const int DisplayNameLength = 32;
+    /// <summary>The longest display name: the hint names an area in a line of its own.</summary>
+    public const int MaxDisplayName = 24;
 
     private static readonly Dictionary<string, AreaContent> Contents = new()
     {
@@ -62,7 +63,7 @@ public sealed record AreaTuning(string Name, string DisplayName, int Price, int 
     private static AreaTuning Read(string name, TuningReader r, Reading reading, FloorArea floor, bool inRoom)
     {
         var layout = reading.Layout;
-        var displayName = r.Text("displayName", DisplayNameLength);
+        var displayName = r.DisplayName("displayName", MaxDisplayName);
         var price = r.Int("price", 1, 1_000_000);
         var level = r.Int("level", 1, 1000);
         var pad = floor.ReadPoint(r, "pad");

@@ -86,16 +86,6 @@ public sealed class TuningReader
     /// <summary>Whether the object has a member <paramref name="name"/> with a value, for parts that may be left out.</summary>
     public bool Has(string name) => element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
 
-    /// <summary>A text of 1 to <paramref name="maxLength"/> characters that is not only blanks, as a player reads it.</summary>
-    public string Text(string name, int maxLength)
-    {
-        var value = Take(name);
-        var text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : null;
-        if (text is null || text.Trim().Length == 0 || text.Length > maxLength || text.Any(char.IsControl))
-            throw Fault(name, $"must be a text of 1 to {maxLength} characters on one line");
-        return text;
-    }
-
     /// <summary>A list of <paramref name="min"/> to <paramref name="max"/> objects, each read by its own reader named by its place in the list (1 first).</summary>
     public IReadOnlyList<TuningReader> Items(string name, int min, int max)
     {
@@ -141,6 +131,16 @@ public sealed class TuningReader
             names.Add(text);
         }
         return names;
+    }
+
+    /// <summary>A name shown to the player: words of 1 to <paramref name="maxLength"/> characters, without line breaks or spaces at its ends.</summary>
+    public string DisplayName(string name, int maxLength)
+    {
+        var value = Take(name);
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
+        if (text.Length == 0 || text.Length > maxLength || text.Trim() != text || text.Any(char.IsControl))
+            throw Fault(name, $"must be a name of 1 to {maxLength} characters shown to the player, like \"Second stand\"");
+        return text;
     }
 
     /// <summary>One of the words of <paramref name="choices"/>, answered with the value it stands for.</summary>

@@ -13,7 +13,7 @@ public sealed record UpgradeTier(int Price, int Level, float Value);
 public sealed record UpgradeTuning(UpgradeKind Kind, string DisplayName, Vector2 Pad, Vector2 PadSize, float Facing, IReadOnlyList<UpgradeTier> Tiers)
 {
     /// <summary>The longest display name, so it fits on the counter's sign.</summary>
-    public const int DisplayNameLength = 24;
+    public const int MaxDisplayName = 18;
 
     private static readonly Dictionary<string, UpgradeKind> Kinds = new()
     {
@@ -47,7 +47,7 @@ public sealed record UpgradeTuning(UpgradeKind Kind, string DisplayName, Vector2
 
     private static UpgradeTuning Read(UpgradeKind kind, TuningReader r, FloorArea floor)
     {
-        var displayName = r.Text("displayName", DisplayNameLength);
+        var displayName = r.DisplayName("displayName", MaxDisplayName);
         var pad = floor.ReadPoint(r, "pad");
         var padSize = r.Vector2("padSize", 0.8f, 6f);
         var facing = r.Float("facing", -360f, 360f);

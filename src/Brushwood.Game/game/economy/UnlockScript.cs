@@ -26,7 +26,8 @@ public class UnlockScript : Component, ITriggerHandler
     private static readonly Vector3 CoinLanding = new(0f, 0.3f, 0f);
 
     public string _name = "";
-    /// <summary>The area's name as a player reads it ("Second stand").</summary>
+
+    /// <summary>What the player reads for the area: "Second stand".</summary>
     public string _displayName = "";
     public UnlockDetails _unlockData = new();
     public SceneObject? _groundDisplay;
