@@ -79,7 +79,8 @@ public sealed class StudioTuningTests : IDisposable
     [InlineData("SecondStand", "Red", "areas.Red", "collides with the store key")]
     [InlineData("SecondStand", "AlreadyLaunch", "areas.AlreadyLaunch", "collides with the store key")]
     [InlineData("SecondStand", "UpgradePriceBonus", "areas.UpgradePriceBonus", "collides with the store key")]
-    [InlineData("WingStand", "ThirdStand", "areas.FrontRoom.areas.EastWing.areas.ThirdStand", "is the name of another area")]
+    // The one read later is at fault: the room comes before the third stand in the file.
+    [InlineData("WingStand", "ThirdStand", "areas.ThirdStand", "is the name of another area")]
     [InlineData("SecondStand", "Second_Stand", "areas.Second_Stand", "letters and digits")]
     public void An_area_name_that_is_taken_or_not_a_plain_word_is_refused(string name, string renamed, string field, string problem)
     {
