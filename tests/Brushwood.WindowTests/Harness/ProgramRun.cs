@@ -46,10 +46,15 @@ public sealed class ProgramRun : IDisposable
     public static ProgramRun StartFrom(string programDirectory, params string[] args) =>
         StartFrom(programDirectory, new Dictionary<string, string?>(), args);
 
-    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>Starts the program with no data directory added, as an economy report that plays in a scratch folder of its own is started.</summary>
+    public static ProgramRun StartWithoutDataDirectory(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        StartFrom(Locations.ProgramDirectory, environment, args, addDataDirectory: false);
+
+    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, string[] args, bool addDataDirectory = true)
     {
-        var owns = !args.Contains("--data-dir");
-        var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
+        var owns = addDataDirectory && !args.Contains("--data-dir");
+        var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"))
+            : args.Contains("--data-dir") ? args[Array.IndexOf(args, "--data-dir") + 1] : "";
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -87,6 +92,9 @@ public sealed class ProgramRun : IDisposable
         var run = Start(args);
         return (run.WaitForExit(limit), run);
     }
+
+    /// <summary>Kills the program at once, as the system does (SIGKILL): nothing of it runs to clean up.</summary>
+    public void Kill() => process.Kill(entireProcessTree: true);
 
     /// <summary>True when the program ended within the limit; unlike <see cref="WaitForExit"/> it does not throw.</summary>
     public bool WaitsForExit(TimeSpan limit) => process.WaitForExit(limit);
