@@ -72,7 +72,7 @@ public static class EconomyReportRun
                 host.Step();
             }
             markdown = EconomyReport.Markdown(recorder, minutes, seed, freshStudio, watch.Elapsed.TotalSeconds, recorder.LeftToBuy());
-            chart = EconomyChart.Draw(recorder.Samples, recorder.Unlocks, minutes, $"{minutes} MINUTES OF AUTOPLAY, SEED {seed}");
+            chart = EconomyChart.Draw(ChartOf(recorder, minutes, seed), OutlineFont.Load(host.World.Resources.AssetsDirectory));
         }
         finally
         {
@@ -80,6 +80,15 @@ public static class EconomyReportRun
         }
         return Save(folder, markdown, ImageCodec.Encode(chart, EEncodingType.PNG));
     }
+
+    // The recorder names every purchase as the player reads it and knows its price.
+    private static EconomyChartData ChartOf(EconomyRecorder recorder, double minutes, int seed) =>
+        new($"{minutes} minutes of autoplay, seed {seed}", minutes, recorder.Samples)
+        {
+            Areas = recorder.Unlocks,
+            Colours = recorder.Of(EconomyEventKind.Colour),
+            Upgrades = recorder.Of(EconomyEventKind.Upgrade),
+        };
 
     private static int Save(string folder, string markdown, byte[] png)
     {

@@ -18,7 +18,7 @@ public enum EconomyEventKind
 /// start: a level reached or a purchase, under the name a player reads ("Second stand", "Faster
 /// walking 2", "Orange"), with the money the run had earned by then.
 /// </summary>
-public readonly record struct EconomyEvent(double Seconds, EconomyEventKind Kind, string Name, int Amount, long Earned)
+public readonly record struct EconomyEvent(double Seconds, string Name, int Amount, EconomyEventKind Kind = EconomyEventKind.Area, long Earned = 0)
 {
     public bool IsPurchase => Kind != EconomyEventKind.Level;
 }

@@ -157,10 +157,10 @@ public sealed class EconomyRecorder : Component
         var level = Field<int>(fields, "level_index");
         if (Field<string>(fields, "item") is { } colour) Record(EconomyEventKind.Colour, colour, Field<int>(fields, "amount"));
         else if (fields.Any(f => f.Key == "level_duration"))
-            levelUps.Add(new EconomyEvent(Elapsed, EconomyEventKind.Level, "Level " + level, level, Earned));
+            levelUps.Add(new EconomyEvent(Elapsed, "Level " + level, level, EconomyEventKind.Level, Earned));
     }
 
-    private void Record(EconomyEventKind kind, string name, int price) => purchases.Add(new EconomyEvent(Elapsed, kind, name, price, Earned));
+    private void Record(EconomyEventKind kind, string name, int price) => purchases.Add(new EconomyEvent(Elapsed, name, price, kind, Earned));
 
     private static string NameOf(UnlockScript patch) => patch._displayName.Length > 0 ? patch._displayName : patch._name;
 
