@@ -40,7 +40,8 @@ public static class UnlockAreaTemplate
 
         var marking = Anchors.Add(root, "Floor Marking", Vector3.Zero);
         StudioShapes.Shape(marking.Transform, "Tile", MeshBuilder.Plane(padSize.X, padSize.Y), new Vector3(0f, 0.012f, 0f), TileColor);
-        root.Add<PadGlow>().Outline(padSize, 0.02f, BorderColor);
+        // The rim goes with the marking: an open area, or a counter with every tier bought, takes nothing and shows no rim.
+        root.Add<PadGlow>().Outline(padSize, 0.02f, BorderColor, marking.Transform);
         DashedBorder(marking.Transform, padSize);
         var (price, level, priceText, levelText) = Label(marking, padSize);
 
