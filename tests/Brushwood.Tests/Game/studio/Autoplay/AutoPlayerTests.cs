@@ -113,7 +113,8 @@ public class AutoPlayerTests
         // Every area open and every colour owned: the first tier of the walking upgrade is the one thing to buy.
         using var run = new Run(seed: 4, onDisk: false, before: p =>
         {
-            foreach (var key in tuning.AllAreas.Select(a => a.Name).Concat(tuning.PaintPanel.Colours).Append(TutoManager.c_alreadyLaunch)) p.SetInt(key, 1);
+            // (The colour shop's flags stored before, so it keeps them.)
+            foreach (var key in tuning.AllAreas.Select(a => a.Name).Concat(tuning.PaintPanel.Colours).Concat([TutoManager.c_alreadyLaunch, StoreKeys.ColoursStored])) p.SetInt(key, 1);
             p.SetInt(SaveManager.c_PlayerLevel, 12);
             p.SetInt(SaveManager.c_playerDollars, 260);
         });
