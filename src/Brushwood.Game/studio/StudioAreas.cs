@@ -9,7 +9,7 @@ namespace Brushwood.Game;
 /// hidden until it is paid, what it reveals (a sell point, a canvas station, a workshop, an opening
 /// in a low partition or a doorway onto a room beyond a side wall, with further areas and upgrade
 /// counters there). The partition and the room's shell always stand; the gate that closes the gap or
-/// the doorway goes with the patch. The upgrades' counters of the studio itself stand from the start.
+/// the doorway goes with the patch.
 /// </summary>
 public static class StudioAreas
 {
@@ -30,7 +30,6 @@ public static class StudioAreas
         var paintings = PaintingCatalog.Of(root.World);
         var customerLook = 1;
         Build(parts, parts.Tuning.Areas, root.Transform, root.Transform, coin, paintings, ref customerLook);
-        BuildCounters(parts.Tuning.Upgrades, root.Transform, coin);
     }
 
     private static void BuildCounters(IReadOnlyList<UpgradeTuning> upgrades, Transform parent, SceneObject coin)

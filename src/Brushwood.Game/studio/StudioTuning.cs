@@ -5,9 +5,7 @@ namespace Brushwood.Game;
 /// (<c>assets/studio/studio.json</c>) when the game boots and checked field by field, so a bad value
 /// stops the program with a message instead of surfacing as odd play later. One section per concern.
 /// </summary>
-/// <param name="Upgrades">The upgrades whose counters stand in the studio from the start; others come with the areas that reveal them.</param>
-public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers, SculptureStationTuning Sculpture,
-    IReadOnlyList<AreaTuning> Areas, IReadOnlyList<UpgradeTuning> Upgrades)
+public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTuning Cameras, PaintPanelTuning PaintPanel, PlayerTuning Player, CustomerTuning Customers, SculptureStationTuning Sculpture, IReadOnlyList<AreaTuning> Areas)
 {
     public const string FileName = "studio.json";
 
@@ -30,13 +28,20 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
         return Read(TuningReader.Parse(path, json));
     }
 
+    /// <summary>Reads every section, then refuses any key the game does not read (a misspelt one would be ignored in silence).</summary>
     public static StudioTuning Read(TuningReader root)
+    {
+        var tuning = ReadSections(root);
+        root.RefuseUnknownKeys();
+        return tuning;
+    }
+
+    private static StudioTuning ReadSections(TuningReader root)
     {
         var layout = StudioLayout.Read(root.Section("layout"));
         var paintPanel = PaintPanelTuning.Read(root.Section("paintPanel"));
         var reading = new AreaTuning.Reading(layout, StoreKeys.Taken(paintPanel.Colours));
         var areas = AreaTuning.ReadAll(root.Section("areas"), reading);
-        var upgrades = root.Has("upgrades") ? UpgradeTuning.ReadAll(root.Section("upgrades"), layout.Floor, reading.Upgrades) : [];
         return new(
             FlowTuning.Read(root.Section("flow")),
             layout,
@@ -45,15 +50,14 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
             PlayerTuning.Read(root.Section("player")),
             CustomerTuning.Read(root.Section("customers")),
             SculptureStationTuning.Read(root.Section("sculptureStation"), layout),
-            areas,
-            upgrades);
+            areas);
     }
 
     /// <summary>Every area of the file, beyond openings and in rooms too.</summary>
     public IEnumerable<AreaTuning> AllAreas => Areas.SelectMany(a => a.WithInner());
 
-    /// <summary>Every upgrade of the file, wherever its counter stands.</summary>
-    public IEnumerable<UpgradeTuning> AllUpgrades => Upgrades.Concat(AllAreas.SelectMany(a => a.Upgrades));
+    /// <summary>Every upgrade of the file; their counters stand beyond the openings and in the rooms that hold them.</summary>
+    public IEnumerable<UpgradeTuning> AllUpgrades => AllAreas.SelectMany(a => a.Upgrades);
 
     /// <summary>The rooms beyond the studio's side walls.</summary>
     public IEnumerable<SideRoomTuning> Rooms => AllAreas.Select(a => a.Room).OfType<SideRoomTuning>();

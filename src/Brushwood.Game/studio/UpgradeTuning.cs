@@ -30,17 +30,17 @@ public sealed record UpgradeTuning(UpgradeKind Kind, string DisplayName, Vector2
 
     /// <summary>
     /// Reads the upgrades of an object keyed by what they improve, their counters on the floor that
-    /// <paramref name="floor"/> describes; each kind is used once in the whole file.
+    /// <paramref name="floor"/> describes; each kind is used once in the whole file, and a key that
+    /// names no kind is refused with the unknown keys.
     /// </summary>
     public static IReadOnlyList<UpgradeTuning> ReadAll(TuningReader upgrades, FloorArea floor, ISet<UpgradeKind> taken)
     {
         var list = new List<UpgradeTuning>();
-        foreach (var (name, r) in upgrades.Entries())
+        foreach (var (name, kind) in Kinds)
         {
-            if (!Kinds.TryGetValue(name, out var kind))
-                throw upgrades.Fault(name, $"is none of {string.Join(", ", Kinds.Keys.Select(k => $"\"{k}\""))}");
+            if (!upgrades.Has(name)) continue;
             if (!taken.Add(kind)) throw upgrades.Fault(name, "is given twice; each upgrade has one counter");
-            list.Add(Read(kind, r, floor));
+            list.Add(Read(kind, upgrades.Section(name), floor));
         }
         return list;
     }
