@@ -35,16 +35,16 @@ public static class FeedbackLayout
         sale._badge = moneyBadge;
         sale._currency = money;
 
-        // A green tag with the amount, readable over any floor.
+        var coins = new OpacityGroup[Coins];
+        for (var i = 0; i < coins.Length; i++) coins[i] = Coin(layer.Transform);
+        sale._coins = coins;
+
+        // A green tag with the amount, readable over any floor, drawn over the coins that rise past it.
         var label = Rect(layer.Transform, "Sale Amount", new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150f, 66f));
         sale._label = label;
         sale._labelGroup = label.Object.Add<OpacityGroup>();
         Card(label, LabelGreen, 33f).CatchesPointer = false;
         sale._labelText = Label(Fill(label.Transform, "Amount"), "", 44f, Color.White, bold: true);
-
-        var coins = new OpacityGroup[Coins];
-        for (var i = 0; i < coins.Length; i++) coins[i] = Coin(layer.Transform);
-        sale._coins = coins;
 
         var banner = layer.Object.Add<Announcement>();
         var ribbon = Rect(layer.Transform, "Banner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -BannerTop), new Vector2(516f, BannerHeight));
