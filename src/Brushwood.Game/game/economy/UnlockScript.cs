@@ -9,7 +9,7 @@ using Brushwood.Engine.UI;
 /// <summary>
 /// A patch of the studio's floor with a price and a level requirement. While the avatar stands on it,
 /// money flows into it a few coins at a time, each coin flying from the avatar to the patch; when the
-/// price is paid the area's content appears with a burst. The engine calls its start step (set-up,
+/// price is paid the area's content appears with a burst and a banner naming it. The engine calls its start step (set-up,
 /// listening to level-ups), its trigger handlers when the avatar steps on or off, and its payment
 /// routine. Owns the coins in flight and the displays of the patch; the content is shown, not owned.
 /// Each payment is stored together with the money it came from, so a restart finds both or neither.
@@ -27,7 +27,7 @@ public class UnlockScript : Component, ITriggerHandler
 
     public string _name = "";
 
-    /// <summary>What the player reads for the area: "Second stand".</summary>
+    /// <summary>What the player reads for the area: "Second stand"; the store name when none is given.</summary>
     public string _displayName = "";
     public UnlockDetails _unlockData = new();
     public SceneObject? _groundDisplay;
@@ -56,6 +56,8 @@ public class UnlockScript : Component, ITriggerHandler
     public bool LevelReached => (SaveManager.Instance?.GetPlayerLevel() ?? 1) >= _unlockData._levelRequired;
 
     public string PriceKey => _name + PriceSuffix;
+
+    public string DisplayName => _displayName.Length > 0 ? _displayName : _name;
 
     protected override void OnStart()
     {
@@ -171,6 +173,7 @@ public class UnlockScript : Component, ITriggerHandler
         SaveManager.Instance?.SetBool(_name, true);
         CheckUnlock();
         Celebrate();
+        TolvaneTools.Menus.MenuManager.Instance?.GetMenu<Menus.InGame>()?.AnnounceOpened(DisplayName);
         _playerEnter = false;
         World.Log.Info($"Area {_name} unlocked after {World.Time.Time.ToString("0.0", CultureInfo.InvariantCulture)} s of play");
         Paid?.Invoke(this);

@@ -31,9 +31,7 @@ public sealed class PaintingGallery
 
     private readonly Log log;
     private readonly IWallClock clock;
-    private readonly object gate = new();
-    private readonly Queue<(Texture Painting, StrokeRecord? Strokes, DateTimeOffset FinishedAt)> pending = new();
-    private Thread? writer;
+    private readonly WriterThread writer = new("Gallery writer");
 
     private sealed class Slot
     {
@@ -67,34 +65,12 @@ public sealed class PaintingGallery
         var copy = painting.Clone();
         if (strokes is not null && (strokes.Overflowed || strokes.Width != painting.Width || strokes.Height != painting.Height)) strokes = null;
         var finishedAt = clock.UtcNow;
-        lock (gate)
-        {
-            if (pending.Count >= MaxPending)
-            {
-                log.Write(LogLevel.Warning, $"The gallery '{Folder}' is still writing {pending.Count} paintings; this one is not kept.");
-                return;
-            }
-            pending.Enqueue((copy, strokes, finishedAt));
-            if (writer is not null) return;
-            writer = new Thread(WriteAll) { Name = "Gallery writer", IsBackground = false };
-            writer.Start();
-        }
+        if (!writer.TryEnqueue(() => Write(copy, strokes, finishedAt), MaxPending))
+            log.Write(LogLevel.Warning, $"The gallery '{Folder}' is still writing {writer.Pending} paintings; this one is not kept.");
     }
 
     /// <summary>Waits until every painting handed over so far is written or dropped; false when the time ran out first.</summary>
-    public bool WaitUntilWritten(TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        lock (gate)
-        {
-            while (writer is not null)
-            {
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return writer is null;
-            }
-            return true;
-        }
-    }
+    public bool WaitUntilWritten(TimeSpan timeout) => writer.WaitUntilDone(timeout);
 
     /// <summary>The file name for a painting finished at the given moment.</summary>
     public static string FileNameFor(DateTimeOffset finishedAt, int attempt = 1)
@@ -148,25 +124,6 @@ public sealed class PaintingGallery
         {
             log.Write(LogLevel.Warning, $"The painting '{Path.GetFileName(paintingPath)}' could not be moved to '{Path.Combine(Folder, DeletedFolderName)}': {e.Message}");
             return e.Message;
-        }
-    }
-
-    private void WriteAll()
-    {
-        while (true)
-        {
-            (Texture Painting, StrokeRecord? Strokes, DateTimeOffset FinishedAt) next;
-            lock (gate)
-            {
-                if (pending.Count == 0)
-                {
-                    writer = null;
-                    Monitor.PulseAll(gate);
-                    return;
-                }
-                next = pending.Dequeue();
-            }
-            Write(next.Painting, next.Strokes, next.FinishedAt);
         }
     }
 

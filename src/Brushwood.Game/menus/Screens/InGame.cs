@@ -40,6 +40,15 @@ public sealed class InGame : Menu
 
     public float _sculptureWheelStep = 0.01f;
 
+    /// <summary>The "+N", the coins and the counting badge of a sale.</summary>
+    public SaleFeedback? _saleFeedback;
+
+    /// <summary>The banner across the top: a new level, an opened area.</summary>
+    public Announcement? _announcement;
+
+    public static readonly Color LevelBannerColour = Color.FromHex("#7B5CC4");
+    public static readonly Color OpenedBannerColour = Color.FromHex("#2E9E6B");
+
     /// <summary>How far a brush-size key moves the brush, as a share of the slider's range.</summary>
     public float _brushKeyStep = 0.1f;
 
@@ -68,8 +77,28 @@ public sealed class InGame : Menu
 
     public void UpdatePlayerCurrency(int currency)
     {
+        // Money that changes otherwise (a payment, a colour) ends a sale's counting where it is.
+        if (_saleFeedback is { IsPlaying: true } sale) sale.Stop(currency);
         if (_currency is not null) _currency.Content = Decimal(currency);
     }
+
+    /// <summary>
+    /// A sale of <paramref name="amount"/> at the stand whose piece stood at <paramref name="stand"/>:
+    /// "+N" rises there, coins fly to the badge and it counts from <paramref name="moneyBefore"/> up to
+    /// <paramref name="moneyAfter"/>; while the screen is not shown, the badge just shows the new money.
+    /// </summary>
+    public void ShowSale(int amount, System.Numerics.Vector3 stand, int moneyBefore, int moneyAfter)
+    {
+        if (_saleFeedback is { IsActiveAndEnabled: true } sale && IsShownOrAlmost) sale.Play(amount, stand, moneyBefore, moneyAfter);
+        else UpdatePlayerCurrency(moneyAfter);
+    }
+
+    /// <summary>The banner "LEVEL N" for the stored level.</summary>
+    public void AnnounceLevel() =>
+        _announcement?.Show("LEVEL " + Decimal(SaveManager.Instance?.GetPlayerLevel() ?? 1), LevelBannerColour);
+
+    /// <summary>The banner that names what opened.</summary>
+    public void AnnounceOpened(string what) => _announcement?.Show(what + " opened!", OpenedBannerColour);
 
     /// <summary>Shows or hides the offer panel; shown, it carries the offer of the stand that opened it.</summary>
     public void ShowResponseSellPanel(bool value)

@@ -90,6 +90,8 @@ public sealed class AdMediationTests
         host.Run(timer / 2f + 0.1f);
         Assert.True(hide.IsPressable);
         Assert.Equal(1f, hide.HideImage.FillAmount);
+        // Once the video may be closed with its reward, the skip is gone: one way out, not two.
+        Assert.False(ad._failButton.Object.ActiveSelf);
 
         hide.Get<Brushwood.Engine.UI.Button>()!.Click();
         hide.Get<Brushwood.Engine.UI.Button>()!.Click();

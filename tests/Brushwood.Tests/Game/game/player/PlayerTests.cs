@@ -68,7 +68,7 @@ public class PlayerTests
         Assert.DoesNotContain(s.World.Haptics.History, h => h.Kind == HapticKind.Success);
         s.Host.Run(1.3f);
         Assert.Single(s.World.Haptics.History, h => h.Kind == HapticKind.Success);
-        s.Host.Run(1.3f);
+        s.Host.Run(1.3f + Player.LevelBarDelay);
         Assert.Equal(25f / 27f, s.Player._progressBar!.FillAmount, 3);
     }
 
