@@ -244,38 +244,54 @@ public sealed class Player : SingletonMB<Player>
 
     /// <summary>
     /// Books an accepted offer: money, experience and, when the threshold is passed, the level are
-    /// stored at once, so a quick second sale or a closed game loses nothing; the bar, the level text,
-    /// the feedback and the haptic follow.
+    /// stored at once and in one write, so a quick second sale or a game killed mid-sale never keeps
+    /// the money without its experience or half a level-up; the bar, the level text, the feedback and
+    /// the haptic follow. Money and experience stop at the largest whole number rather than wrap.
     /// </summary>
     public void SellArt(int _value)
     {
         if (SaveManager.Instance is not { } save) return;
         _SellFeedback?.Play();
         SoundManager.Instance?.PlaySound(SoundId.SALE);
-        var money = save.GetPlayerDollars() + _value;
-        save.SetPlayerDollars(money);
+        int money, xp, next;
+        bool levelledUp;
+        using (save.Together())
+        {
+            money = SaveManager.SaturatingSum(save.GetPlayerDollars(), _value);
+            save.SetPlayerDollars(money);
+            (levelledUp, xp, next) = BookExperience(save, _value);
+        }
         Haptic(HapticKind.LightImpact);
         _igView?.UpdatePlayerCurrency(money);
-        GainExperience(save, _value);
+        ShowExperience(levelledUp, xp, next);
         TutoManager.At(6)?.GoToUnlockShop();
     }
 
-    private void GainExperience(SaveManager save, int gain)
+    // Stores the gain; at most one level per sale: a carry at or above the new threshold waits for the
+    // next sale. Answers whether the level rose, the experience now and the threshold it counts towards.
+    private static (bool LevelledUp, int Xp, int Next) BookExperience(SaveManager save, int gain)
     {
-        var xp = save.GetPlayerExp();
         var next = save.GetNextLevelExp();
-        var total = xp + gain;
-        FinishBar();
+        var total = SaveManager.SaturatingSum(save.GetPlayerExp(), gain);
         if (total < next)
         {
             save.SetPlayerExp(total);
-            FillBar(Fraction(total, next), Easing.Default);
-            return;
+            return (false, total, next);
         }
-        // At most one level per sale: a carry at or above the new threshold waits for the next sale.
         var carry = total - next;
         save.SetPlayerLevel();
         save.SetPlayerExp(carry);
+        return (true, carry, save.GetNextLevelExp());
+    }
+
+    private void ShowExperience(bool levelledUp, int xp, int next)
+    {
+        FinishBar();
+        if (!levelledUp)
+        {
+            FillBar(Fraction(xp, next), Easing.Default);
+            return;
+        }
         EventManager.Instance?.UpLevelPlayer();
         levelUpShowing = true;
         if (FillBar(1f, Ease.Linear) is not { } fill)
@@ -286,7 +302,7 @@ public sealed class Player : SingletonMB<Player>
         fill.OnDone(() =>
         {
             ShowLevelUp();
-            FillBar(Fraction(carry, save.GetNextLevelExp()), Ease.Linear);
+            FillBar(Fraction(xp, next), Ease.Linear);
         });
     }
 
