@@ -10,6 +10,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (OpenFileLimit.Problem() is { } tooFewFiles)
+        {
+            Console.Error.WriteLine(tooFewFiles);
+            return 1;
+        }
         LaunchOptions options;
         try
         {
@@ -31,10 +36,13 @@ public static class Program
         // An economy report measures a studio from its first minute, never the player's own progress.
         var temporaryData = options.EconomyReportDirectory is not null && options.DataDirectory is null;
         string dataDirectory;
+        DataDirectoryLock held;
         try
         {
             dataDirectory = temporaryData ? Directory.CreateTempSubdirectory("brushwood-economy-").FullName : DataDirectory.Resolve(options.DataDirectory);
             DataDirectory.Prepare(dataDirectory);
+            // One program per data directory: a second copy would write over the first one's progress.
+            held = DataDirectoryLock.Acquire(dataDirectory);
         }
         catch (Exception e) when (e is DataDirectoryException or IOException or UnauthorizedAccessException)
         {
@@ -42,8 +50,15 @@ public static class Program
             return 1;
         }
 
-        if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
+        using (held)
+        {
+            if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
+            return Play(options, dataDirectory, temporaryData);
+        }
+    }
 
+    private static int Play(LaunchOptions options, string dataDirectory, bool temporaryData)
+    {
         try
         {
             if (options.EconomyReportDirectory is not null)
@@ -54,6 +69,13 @@ public static class Program
         {
             // A hand-edited or damaged tuning file: say which field is wrong instead of playing a broken studio.
             Console.Error.WriteLine($"The studio cannot be built: {e.Message}");
+            return 1;
+        }
+        catch (SceneBuildException e)
+        {
+            // Whatever broke the build (a colour file with a bad value, say), a half-built scene is no
+            // game: say why rather than show an empty window.
+            Console.Error.WriteLine(e.InnerException is StudioTuningException tuning ? $"The studio cannot be built: {tuning.Message}" : e.Message);
             return 1;
         }
         catch (PreferenceStoreException e)

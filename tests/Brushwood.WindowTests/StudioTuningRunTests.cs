@@ -7,15 +7,18 @@ namespace Brushwood.WindowTests;
 public sealed class StudioTuningRunTests
 {
     [Theory]
-    [InlineData("\"movementSpeed\": 5", "\"movementSpeed\": -2", "'player.movementSpeed' is -2, it must be between")]
-    [InlineData("\"moneyWaitTimer\": 0.08", "\"moneyWaitTimer\": ", "is not valid JSON")]
-    public void A_bad_tuning_file_stops_the_program_with_status_1_naming_the_file_and_the_field(string sound, string broken, string message)
+    [InlineData("studio/studio.json", "\"movementSpeed\": 5", "\"movementSpeed\": -2", "'player.movementSpeed' is -2, it must be between")]
+    [InlineData("studio/studio.json", "\"moneyWaitTimer\": 0.08", "\"moneyWaitTimer\": ", "is not valid JSON")]
+    // Colour files are read while the studio is built: a fault there must stop the program all the same.
+    [InlineData("resources/Colors/Red.json", "\"_price\": 0", "\"_price\": -40", "'_price' is -40, it must not be below 0")]
+    [InlineData("resources/Colors/Red.json", "\"_id\": \"Red\",", "", "is missing or cannot be read as a colour")]
+    public void A_bad_tuning_file_stops_the_program_with_status_1_naming_the_file_and_the_field(string asset, string sound, string broken, string message)
     {
         var copy = Directory.CreateTempSubdirectory("brushwood-program-").FullName;
         try
         {
             CopyProgram(Locations.ProgramDirectory, copy);
-            var file = Path.Combine(copy, "assets", "studio", "studio.json");
+            var file = Path.Combine(copy, "assets", asset);
             var text = File.ReadAllText(file);
             Assert.Contains(sound, text);
             File.WriteAllText(file, text.Replace(sound, broken));

@@ -52,6 +52,7 @@ public static class EconomyReportRun
         var watch = Stopwatch.StartNew();
         string markdown;
         RgbaImage chart;
+        var unsaved = 0;
         try
         {
             // The studio is built during the first frame; the recorder listens to it from then on.
@@ -71,9 +72,9 @@ public static class EconomyReportRun
         }
         finally
         {
-            GameLaunch.Shutdown(host.World);
+            unsaved = GameLaunch.Shutdown(host.World);
         }
-        return Save(folder, markdown, ImageCodec.Encode(chart, EEncodingType.PNG));
+        return Math.Max(unsaved, Save(folder, markdown, ImageCodec.Encode(chart, EEncodingType.PNG)));
     }
 
     private static int Save(string folder, string markdown, byte[] png)

@@ -42,6 +42,7 @@ public static class WindowHost
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
         World? world = null;
+        var status = 0;
         try
         {
             if (!Raylib.IsWindowReady())
@@ -62,14 +63,15 @@ public static class WindowHost
             using var rawPresses = RawButtonPresses.Open(world.Log);
             var input = new DesktopInputSource(surface, rawPresses);
             GameLaunch.ConnectInput(world, options, input);
-            return Loop(options, world, surface, font, renderer, audio, input, signals);
+            status = Loop(options, world, surface, font, renderer, audio, input, signals);
         }
         finally
         {
             world ??= BuiltOrNull(building);
-            if (world is not null) GameLaunch.Shutdown(world);
+            if (world is not null && GameLaunch.Shutdown(world) != 0) status = 1;
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
+        return status;
     }
 
     /// <summary>

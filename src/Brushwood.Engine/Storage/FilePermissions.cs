@@ -52,7 +52,8 @@ public static class FilePermissions
 
     // The runtime does not tell a plain file from a device or a pipe, so the system is asked: a
     // player's log linked to /dev/null must not have /dev/null's mode changed.
-    private static bool IsPlainFile(string path)
+    /// <summary>Whether the path (links followed) is a plain file, not a device, a pipe or a folder.</summary>
+    public static bool IsPlainFile(string path)
     {
         const int currentDirectory = -100, typeWanted = 1, modeOffset = 28, typeBits = 0xF000, plainFile = 0x8000;
         var buffer = new byte[256];

@@ -141,7 +141,10 @@ public sealed class PreferenceStore : IDisposable
     private static PreferenceStore OpenFile(string path, Log log, string? movedAside)
     {
         RefuseReadOnlyFiles(path);
+        // SQLite gives its log files the database's mode, so a private database keeps them private too.
+        foreach (var suffix in StoreSnapshot.Suffixes) FilePermissions.KeepPrivate(path + suffix);
         var existed = StoreSnapshot.Suffixes.Where(s => File.Exists(path + s)).ToHashSet();
+        FilePermissions.CreatePrivate(path);
         var connection = SqliteFile.Connection(path);
         try
         {

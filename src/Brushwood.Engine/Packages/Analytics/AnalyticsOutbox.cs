@@ -81,6 +81,9 @@ public sealed class AnalyticsOutbox : IDisposable
 
     private static AnalyticsOutbox OpenFile(string path, Log log, IWallClock clock, string? movedAside)
     {
+        // The events carry the installation's identifiers: the file and its logs are the owner's alone.
+        foreach (var suffix in new[] { "-wal", "-shm" }) FilePermissions.KeepPrivate(path + suffix);
+        FilePermissions.CreatePrivate(path);
         var connection = SqliteFile.Connection(path);
         try
         {
