@@ -11,7 +11,7 @@ public sealed class StudioTuningRunTests
     [InlineData("studio/studio.json", "\"moneyWaitTimer\": 0.08", "\"moneyWaitTimer\": ", "is not valid JSON")]
     // Colour files are read while the studio is built: a fault there must stop the program all the same.
     [InlineData("resources/Colors/Red.json", "\"_price\": 0", "\"_price\": -40", "'_price' is -40, it must not be below 0")]
-    [InlineData("resources/Colors/Red.json", "\"_id\": \"Red\",", "", "is missing or cannot be read as a colour")]
+    [InlineData("resources/Colors/Red.json", "\"_id\": \"Red\",", "", "it must be the file's name \"Red\"")]
     public void A_bad_tuning_file_stops_the_program_with_status_1_naming_the_file_and_the_field(string asset, string sound, string broken, string message)
     {
         var copy = Directory.CreateTempSubdirectory("brushwood-program-").FullName;
