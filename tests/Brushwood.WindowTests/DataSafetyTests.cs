@@ -61,9 +61,10 @@ public sealed class DataSafetyTests : IDisposable
     [Fact]
     public void A_game_stopped_dead_at_any_write_around_a_level_up_keeps_money_experience_and_thresholds_agreeing()
     {
-        // A first run shows which write books the first sale that raises the level.
-        var (_, scout) = Stopped(Data("scout"), 1500);
-        var levelUp = scout.Select(Write).First(w => w.Set.ContainsKey("PlayerLevel") && w.Set.ContainsKey("PlayerDollars")).Number;
+        // A first run shows which write first raises the level.
+        var (scoutStore, scout) = Stopped(Data("scout"), 1500);
+        scoutStore.Dispose();
+        var levelUp = scout.Select(Write).First(w => w.Set.TryGetValue("PlayerLevel", out var level) && level != "i:1").Number;
         foreach (var stop in new[] { levelUp - 1, levelUp, levelUp + 1 })
         {
             var data = Data($"stop-{stop}");
