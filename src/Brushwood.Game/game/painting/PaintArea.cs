@@ -77,10 +77,11 @@ public sealed class PaintArea : Component, ITriggerHandler
     }
 
     /// <summary>Hands the finished painting to the player, renews the canvas and closes the panel.</summary>
-    public void FinishPaint(Texture texture)
+    public void FinishPaint(Texture? texture)
     {
         Player.Instance?.CreatePaint(texture, 0);
-        PaintingGallery.Of(World)?.Add(texture);
+        // Without a texture there is nothing to hang; the rest of the finish goes on as usual.
+        if (texture is not null) PaintingGallery.Of(World)?.Add(texture);
         _daubler?.Refresh();
         _daubler?.Clear();
         ClosePaintPanel();

@@ -107,7 +107,7 @@ public sealed class Player : SingletonMB<Player>
     // The stack.
 
     /// <summary>A new canvas on the stack: the player's own painting (0) or an employee's (its painting time).</summary>
-    public void CreatePaint(Texture _texture, int _artisteDrawtime)
+    public void CreatePaint(Texture? _texture, int _artisteDrawtime)
     {
         var template = _artisteDrawtime == 0 ? _paintGo : _employeGo;
         if (template is null || _playerPaintPos is null)
