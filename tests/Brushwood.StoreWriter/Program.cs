@@ -7,7 +7,9 @@ using Brushwood.StoreWriter;
 //   Brushwood.StoreWriter PATH           opens the preference store at PATH and sets a counter as fast
 //                                        as it can, printing each value once its set has returned,
 //                                        until it is killed.
-//   Brushwood.StoreWriter --outbox PATH  the same with events into the analytics outbox at PATH.
+//   Brushwood.StoreWriter --outbox PATH LABEL
+//                                        the same with events named LABEL-1, LABEL-2, ... into the
+//                                        analytics outbox at PATH, through the game's queue.
 //   Brushwood.StoreWriter --check PATH   reopens the store after a kill and prints one line:
 //                                        "integrity=<verdict> moved=<path or none> counter=<value>".
 //   Brushwood.StoreWriter --check-writes PATH OUTPUT STATE
@@ -20,14 +22,14 @@ switch (args)
 {
     case [var path] when !path.StartsWith("--", StringComparison.Ordinal):
         return Write(path);
-    case ["--outbox", var path]:
-        return WriteOutbox(path);
+    case ["--outbox", var path, var label]:
+        return WriteOutbox(path, label);
     case ["--check", var path]:
         return Check(path);
     case ["--check-writes", var path, var output, var state]:
         return CheckWrites(path, output, state);
     default:
-        Console.Error.WriteLine("usage: Brushwood.StoreWriter PATH | --outbox PATH | --check PATH | --check-writes PATH OUTPUT STATE");
+        Console.Error.WriteLine("usage: Brushwood.StoreWriter PATH | --outbox PATH LABEL | --check PATH | --check-writes PATH OUTPUT STATE");
         return 2;
 }
 
@@ -44,14 +46,21 @@ static int Write(string path)
     }
 }
 
-static int WriteOutbox(string path)
+// Events go through the queue the game writes to, named LABEL-1, LABEL-2, ...; the number of the last one
+// the outbox has committed is printed whenever it grows (they commit in order).
+static int WriteOutbox(string path, string label)
 {
-    using var outbox = AnalyticsOutbox.Open(path, new Log(toConsole: false));
-    var first = outbox.ReadAll().Count;
-    for (var i = first + 1; ; i++)
+    using var outbox = AnalyticsOutboxQueue.ForFile(path, new Log(toConsole: false), new SystemWallClock());
+    var printed = 0L;
+    for (var i = 1; ; i++)
     {
-        outbox.Write("Writer", "design", $"event-{i}", $"{{\"value\":{i}}}");
-        Console.Out.WriteLine(i);
+        outbox.Write("Writer", "design", $"{label}-{i}", $"{{\"value\":{i}}}");
+        // A game records a few events a second: the writer keeps within a thousand of the outbox rather than flood its memory.
+        if (i - outbox.Acknowledged > 1000) outbox.Flush(TimeSpan.FromSeconds(5));
+        var acknowledged = outbox.Acknowledged;
+        if (acknowledged == printed) continue;
+        printed = acknowledged;
+        Console.Out.WriteLine(acknowledged);
         Console.Out.Flush();
     }
 }
