@@ -41,6 +41,8 @@ static int Write(string path)
     {
         store.SetInt("counter", i);
         store.SetString("text", new string('x', i % 500));
+        // A set returns uncommitted when its commit took too long; only what the file holds is acknowledged.
+        if (store.HasUnwrittenChanges) continue;
         Console.Out.WriteLine(i);
         Console.Out.Flush();
     }
