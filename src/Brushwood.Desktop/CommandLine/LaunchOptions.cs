@@ -95,8 +95,8 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
-    /// <summary>A fault to cause on purpose, for tests (the hidden option --fault); null runs as usual.</summary>
-    public DeveloperFault? Fault { get; private set; }
+    /// <summary>The store write before which the program kills itself, for tests (the hidden --fault stop-at-write:N); null runs as usual.</summary>
+    public int? StopAtWrite { get; private set; }
 
     /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
     public string? AnalyticsExportPath { get; private set; }
@@ -145,7 +145,7 @@ public sealed class LaunchOptions
                 case "--minutes": options.ReportMinutes = ParseMinutes(Value()); minutesGiven = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 // For tests only, so it is not in the usage.
-                case "--fault": options.Fault = DeveloperFault.Parse(Value()); break;
+                case "--fault": options.StopAtWrite = Hosting.StoreWriteFault.Parse(Value()); break;
                 default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
                     : $"Unknown option: {arg}");

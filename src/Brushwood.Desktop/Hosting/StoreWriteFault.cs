@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Brushwood.Desktop.CommandLine;
 using Brushwood.Engine;
@@ -6,17 +7,25 @@ using Brushwood.Engine;
 namespace Brushwood.Desktop.Hosting;
 
 /// <summary>
-/// The <c>--fault stop-at-write:N</c> switch on a world's store: every committed write is printed as one
-/// "store write {json}" line, and the process is killed outright (as a crash or a power cut would end
-/// it) just before write N commits, so a test can compare what the file kept with what was promised.
+/// The hidden switch <c>--fault stop-at-write:N</c>, for tests only: every write of the world's store
+/// that commits is printed as one "store write {json}" line, and the process is killed outright (as a
+/// crash or a power cut would end it) just before write N commits (1 is the run's first), so a test
+/// can compare what the file kept with what was promised.
 /// </summary>
 public static class StoreWriteFault
 {
+    public const string Kind = "stop-at-write";
     public const string LinePrefix = "store write ";
 
-    public static void Install(PreferenceStore store, DeveloperFault? fault)
+    /// <summary>N of "stop-at-write:N"; a usage error for anything else.</summary>
+    public static int Parse(string text) =>
+        text.Split(':', 2) is [Kind, var n] && int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0
+            ? number
+            : throw new UsageException($"--fault knows {Kind}:N (N a whole number above zero), not '{text}'.");
+
+    public static void Install(PreferenceStore store, int? stopAt)
     {
-        if (fault is not { Kind: DeveloperFault.StopAtWrite, Number: var stopAt }) return;
+        if (stopAt is not { } last) return;
         store.Committed += write => Console.Out.WriteLine(LinePrefix + JsonSerializer.Serialize(new
         {
             number = write.Number,
@@ -26,7 +35,7 @@ public static class StoreWriteFault
         }));
         store.BeforeCommit = number =>
         {
-            if (number < stopAt) return;
+            if (number < last) return;
             Console.Out.Flush();
             Process.GetCurrentProcess().Kill();
             Thread.Sleep(Timeout.Infinite);

@@ -54,6 +54,10 @@ public sealed class PreferenceStore : IDisposable
     private readonly Log? log;
     private readonly HashSet<string> misreadReported = new(StringComparer.Ordinal);
     private int together;
+    // Changes made inside a Together scope: handed to the writer only when the scope ends, so the
+    // writer (perhaps still busy with an earlier write) never takes half of them.
+    private readonly Dictionary<string, Entry?> held = new(StringComparer.Ordinal);
+    private bool heldClear;
     private bool disposed;
 
     private PreferenceStore(SqliteConnection connection, Log? log)
@@ -354,7 +358,9 @@ public sealed class PreferenceStore : IDisposable
         {
             if (ended) return;
             ended = true;
-            if (--store.together == 0 && !store.disposed) store.Flush(CommitWait);
+            if (--store.together != 0 || store.disposed) return;
+            store.HandOverHeld();
+            store.Flush(CommitWait);
         }
     }
 
@@ -363,35 +369,65 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
         values[key] = entry;
-        Change(() => unwritten[key] = entry);
+        Change(key, entry);
     }
 
     public void DeleteKey(string key)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!values.Remove(key)) return;
-        Change(() => unwritten[key] = null);
+        Change(key, null);
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         values.Clear();
-        Change(() =>
-        {
-            unwritten.Clear();
-            clearUnwritten = true;
-        });
+        Change(null, null);
     }
 
-    private void Change(Action record)
+    // A key and its new value (null deletes it), or no key: the whole store is cleared.
+    private void Change(string? key, Entry? entry)
     {
+        if (together > 0)
+        {
+            Record(held, ref heldClear, key, entry);
+            return;
+        }
         lock (gate)
         {
-            record();
+            Record(unwritten, ref clearUnwritten, key, entry);
             changed++;
         }
-        if (together == 0) Flush(CommitWait);
+        Flush(CommitWait);
+    }
+
+    private static void Record(Dictionary<string, Entry?> changes, ref bool clear, string? key, Entry? entry)
+    {
+        if (key is not null)
+        {
+            changes[key] = entry;
+            return;
+        }
+        changes.Clear();
+        clear = true;
+    }
+
+    private void HandOverHeld()
+    {
+        if (held.Count == 0 && !heldClear) return;
+        lock (gate)
+        {
+            if (heldClear)
+            {
+                unwritten.Clear();
+                clearUnwritten = true;
+            }
+            foreach (var (key, entry) in held) unwritten[key] = entry;
+            changed++;
+        }
+        held.Clear();
+        heldClear = false;
     }
 
     /// <summary>Writes what is still held in memory, then moves everything into the main file (values are already committed at each set).</summary>
