@@ -28,7 +28,7 @@ public static class AnalyticsExport
         try
         {
             using var outbox = File.Exists(outboxPath) ? AnalyticsOutbox.Open(outboxPath, log) : AnalyticsOutbox.InMemory();
-            var direct = File.Exists(exportPath) && !FilePermissions.IsPlainFile(exportPath);
+            var direct = File.Exists(exportPath) && !RegularFile.IsRegular(exportPath);
             // A link is kept: the file it leads to is the one replaced.
             var target = new FileInfo(exportPath) is { LinkTarget: not null } link && link.ResolveLinkTarget(returnFinalTarget: true) is { } final ? final.FullName : Path.GetFullPath(exportPath);
             var written = direct ? exportPath : temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.part");

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brushwood.Engine;
 
 /// <summary>
@@ -20,7 +18,8 @@ public static class FilePermissions
         {
             var info = new FileInfo(path);
             var target = info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
-            if (target is not { Exists: true } || !IsPlainFile(target.FullName)) return false;
+            // A player's log linked to /dev/null must not have /dev/null's mode changed.
+            if (target is not { Exists: true } || !RegularFile.IsRegular(target.FullName)) return false;
             var mode = File.GetUnixFileMode(target.FullName);
             if ((mode & ~Private) != 0) File.SetUnixFileMode(target.FullName, mode & Private);
             return true;
@@ -49,24 +48,4 @@ public static class FilePermissions
         }
         KeepPrivate(path);
     }
-
-    // The runtime does not tell a plain file from a device or a pipe, so the system is asked: a
-    // player's log linked to /dev/null must not have /dev/null's mode changed.
-    /// <summary>Whether the path (links followed) is a plain file, not a device, a pipe or a folder.</summary>
-    public static bool IsPlainFile(string path)
-    {
-        const int currentDirectory = -100, typeWanted = 1, modeOffset = 28, typeBits = 0xF000, plainFile = 0x8000;
-        var buffer = new byte[256];
-        try
-        {
-            return Statx(currentDirectory, path, 0, typeWanted, buffer) == 0 && (BitConverter.ToUInt16(buffer, modeOffset) & typeBits) == plainFile;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "statx")]
-    private static extern int Statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 }
