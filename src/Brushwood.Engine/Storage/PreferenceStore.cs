@@ -41,6 +41,8 @@ public sealed class PreferenceStore : IDisposable
     private long committed;
     private long attempted;
     private bool failing;
+    // A set gave up waiting on the writer's current attempt: later sets do not wait on it again.
+    private bool stalled;
     private readonly Stopwatch sinceFailure = new();
     private Thread? writer;
     private bool stopping;
@@ -504,12 +506,17 @@ public sealed class PreferenceStore : IDisposable
             if (retryNow) sinceFailure.Reset();
             writer ??= StartWriter();
             Monitor.PulseAll(gate);
-            // A failing file is left to the writer's own retries; only saving and closing wait for one.
-            if (failing && !retryNow) return false;
+            // A failing file is left to the writer's own retries, and a writer still stuck on an attempt
+            // that a set already gave up on is not waited for twice; only saving and closing wait.
+            if ((failing || stalled) && !retryNow) return false;
             while (attempted < target)
             {
                 var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) return false;
+                if (left <= TimeSpan.Zero)
+                {
+                    stalled = true;
+                    return false;
+                }
                 Monitor.Wait(gate, left < TimeSpan.FromDays(1) ? left : TimeSpan.FromDays(1));
             }
             return committed >= target;
@@ -569,6 +576,7 @@ public sealed class PreferenceStore : IDisposable
         lock (gate)
         {
             attempted = upTo;
+            stalled = false;
             if (failure is null)
             {
                 recovered = failing;
