@@ -563,13 +563,14 @@ public sealed class PreferenceStore : IDisposable
             unwritten.Clear();
             clearUnwritten = false;
         }
-        SqliteException? failure = null;
+        Exception? failure = null;
         try
         {
             lock (connectionGate) WriteBatch(batch, clear);
         }
-        catch (SqliteException e)
+        catch (Exception e)
         {
+            // Whatever stops a write, the writer thread lives on: its values stay held and it tries again.
             failure = e;
         }
         bool recovered = false, first = false;
@@ -635,9 +636,9 @@ public sealed class PreferenceStore : IDisposable
         else Write(delete, change.Key, null);
     }
 
-    private void ReportFailure(SqliteException e)
+    private void ReportFailure(Exception e)
     {
-        var reason = SqliteCodes.Describe(e);
+        var reason = e is SqliteException sqlite ? SqliteCodes.Describe(sqlite) : e.Message.TrimEnd('.');
         log?.Write(LogLevel.Error, $"The preference store '{FilePath}' cannot be written ({reason}); the values are kept in memory and written when it works again.");
         WritesFailing?.Invoke($"Progress cannot be saved right now: {reason}. The game keeps it and saves it as soon as it can.");
     }
