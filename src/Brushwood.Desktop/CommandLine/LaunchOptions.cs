@@ -39,6 +39,7 @@ public sealed class LaunchOptions
                                game time on a fresh studio and writes DIR/economy.md (levels,
                                areas opened, money, sales, time shares) and DIR/economy.png
           --minutes N          the game minutes of an economy report (default 90)
+          --version            print the program's version and exit
           --help               the options and the keys
 
         Keys and mouse:
@@ -95,6 +96,14 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    public bool Version { get; private set; }
+
+    /// <summary>Whether the run plays in a window (not headless, no economy report, no analytics export), so a failure is also said there.</summary>
+    public bool OpensWindow => !Headless && EconomyReportDirectory is null && AnalyticsExportPath is null;
+
+    /// <summary>The failure a test asked for with the hidden <c>--fault KIND</c>; null for none.</summary>
+    public Hosting.DeveloperFault? Fault { get; private set; }
+
     /// <summary>The store write before which the program kills itself, for tests (the hidden --fault stop-at-write:N); null runs as usual.</summary>
     public int? StopAtWrite { get; private set; }
 
@@ -144,9 +153,15 @@ public sealed class LaunchOptions
                 case "--economy-report": options.EconomyReportDirectory = NonEmpty(arg, Value()); break;
                 case "--minutes": options.ReportMinutes = ParseMinutes(Value()); minutesGiven = true; break;
                 case "--help" or "-h": options.Help = true; break;
-                // For tests only, so it is not in the usage.
-                case "--fault": options.StopAtWrite = Hosting.StoreWriteFault.Parse(Value()); break;
-                default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
+                case "--version": options.Version = true; break;
+                // For tests only, so not in the usage: makes the program fail on purpose.
+                case "--fault":
+                    var fault = Value();
+                    if (fault.StartsWith(Hosting.StoreWriteFault.Kind, StringComparison.Ordinal)) options.StopAtWrite = Hosting.StoreWriteFault.Parse(fault);
+                    else options.Fault = Hosting.DeveloperFault.Parse(fault);
+                    break;
+                default:
+                    throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
                     : $"Unknown option: {arg}");
             }

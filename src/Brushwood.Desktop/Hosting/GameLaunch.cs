@@ -1,5 +1,5 @@
-using Brushwood.Desktop.CommandLine;
 using Brushwood.Demo;
+using Brushwood.Desktop.CommandLine;
 using Brushwood.Engine;
 using Brushwood.Game;
 
@@ -12,6 +12,7 @@ public static class GameLaunch
     {
         var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory, RandomSeed = options.Seed });
         StoreWriteFault.Install(world.Prefs, options.StopAtWrite);
+        CrashReport.Watch(world);
         world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
         ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
         if (options.BenchScene == "parity")

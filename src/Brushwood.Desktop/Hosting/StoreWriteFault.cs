@@ -26,13 +26,7 @@ public static class StoreWriteFault
     public static void Install(PreferenceStore store, int? stopAt)
     {
         if (stopAt is not { } last) return;
-        store.Committed += write => Console.Out.WriteLine(LinePrefix + JsonSerializer.Serialize(new
-        {
-            number = write.Number,
-            cleared = write.Cleared,
-            set = write.Set.ToDictionary(p => p.Key, p => StoreWrite.Describe(p.Value)),
-            deleted = write.Deleted,
-        }));
+        store.Committed += write => Console.Out.WriteLine(LinePrefix + Json(write));
         store.BeforeCommit = number =>
         {
             if (number < last) return;
@@ -40,5 +34,24 @@ public static class StoreWriteFault
             Process.GetCurrentProcess().Kill();
             Thread.Sleep(Timeout.Infinite);
         };
+    }
+
+    private static string Json(StoreWrite write)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("number", write.Number);
+            json.WriteBoolean("cleared", write.Cleared);
+            json.WriteStartObject("set");
+            foreach (var (key, value) in write.Set) json.WriteString(key, StoreWrite.Describe(value));
+            json.WriteEndObject();
+            json.WriteStartArray("deleted");
+            foreach (var key in write.Deleted) json.WriteStringValue(key);
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

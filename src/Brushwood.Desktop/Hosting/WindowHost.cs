@@ -40,6 +40,7 @@ public static class WindowHost
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             Raylib.SetConfigFlags(options.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (Raylib.IsWindowReady()) WindowIcon.Apply(ResourceLibrary.DefaultAssetsDirectory);
         }
         World? world = null;
         var status = 0;
@@ -67,9 +68,9 @@ public static class WindowHost
         }
         finally
         {
+            // The window stays open: a failure on its way out is shown in it before the program closes it.
             world ??= BuiltOrNull(building);
             if (world is not null && GameLaunch.Shutdown(world) != 0) status = 1;
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
         return status;
     }
@@ -107,6 +108,8 @@ public static class WindowHost
         var status = 0;
         for (var frame = 0; ; frame++)
         {
+            options.Fault?.BeforeFrame(frame);
+            if (CrashReport.WorkerCrashed) return 1;
             var last = quitting || (options.Frames is { } limit && frame >= limit - 1);
             var start = clock.Elapsed.TotalSeconds;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

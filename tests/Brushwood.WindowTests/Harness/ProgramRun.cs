@@ -46,25 +46,31 @@ public sealed class ProgramRun : IDisposable
     public static ProgramRun StartFrom(string programDirectory, params string[] args) =>
         StartFrom(programDirectory, new Dictionary<string, string?>(), args);
 
-    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch("dotnet", [Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly))], programDirectory, environment, args);
+
+    /// <summary>Starts the published program's own executable in <paramref name="folder"/>, with the changes to the environment.</summary>
+    public static ProgramRun StartPublished(string folder, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch(Path.Combine(folder, "Brushwood"), [], folder, environment, args);
+
+    private static ProgramRun Launch(string fileName, string[] leading, string workingDirectory, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var owns = !args.Contains("--data-dir");
         var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(fileName)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = programDirectory,
+            WorkingDirectory = workingDirectory,
         };
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
-        info.ArgumentList.Add(Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly)));
-        foreach (var arg in args) info.ArgumentList.Add(arg);
+        foreach (var arg in leading.Concat(args)) info.ArgumentList.Add(arg);
         if (owns)
         {
             info.ArgumentList.Add("--data-dir");

@@ -24,13 +24,16 @@ public sealed class ProgramWindow : IDisposable
     /// <summary>Starts the program in a window and waits until it has drawn its first frame.</summary>
     public static ProgramWindow Open(params string[] args)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-            throw new InvalidOperationException("Window tests need an X display: run them under Xvfb (bash .ci/run starts one).");
-        var run = ProgramRun.Start(args);
+        RequireDisplay();
+        return Attach(ProgramRun.Start(args), "window ready");
+    }
+
+    /// <summary>The window of a run already started, once the run has printed <paramref name="line"/>; disposing the window ends the run.</summary>
+    public static ProgramWindow Attach(ProgramRun run, string line)
+    {
         try
         {
-            run.WaitForOutput("window ready", StartLimit);
+            run.WaitForOutput(line, StartLimit);
             var id = FindWindow(run);
             // Without a window manager activation is refused; focusing directly still routes the keys.
             TryTool("xdotool", "windowactivate", "--sync", id);
@@ -42,6 +45,12 @@ public sealed class ProgramWindow : IDisposable
             run.Dispose();
             throw;
         }
+    }
+
+    public static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("Window tests need an X display: run them under Xvfb (bash .ci/run starts one).");
     }
 
     private static string FindWindow(ProgramRun run)

@@ -251,7 +251,7 @@ public sealed class AnalyticsOutboxQueue : IDisposable
             if (line.Length == 0) continue;
             try
             {
-                records.Add(JsonSerializer.Deserialize<OutboxRecord>(line) ?? throw new JsonException("empty"));
+                records.Add(JsonSerializer.Deserialize(line, OutboxJson.Default.OutboxRecord) ?? throw new JsonException("empty"));
             }
             catch (JsonException)
             {
@@ -280,7 +280,7 @@ public sealed class AnalyticsOutboxQueue : IDisposable
             FilePermissions.CreatePrivate(spill);
             using var file = new FileStream(spill, FileMode.Append, FileAccess.Write, FileShare.Read);
             using var text = new StreamWriter(file);
-            foreach (var r in records) text.WriteLine(JsonSerializer.Serialize(r));
+            foreach (var r in records) text.WriteLine(JsonSerializer.Serialize(r, OutboxJson.Default.OutboxRecord));
         }
         catch (Exception e) when (FileErrors.IsFileFailure(e))
         {
@@ -307,7 +307,7 @@ public sealed class AnalyticsOutboxQueue : IDisposable
             var rewritten = own + ".part";
             try
             {
-                File.WriteAllLines(rewritten, waiting.Select(r => JsonSerializer.Serialize(r)).Concat(File.ReadLines(own)));
+                File.WriteAllLines(rewritten, waiting.Select(r => JsonSerializer.Serialize(r, OutboxJson.Default.OutboxRecord)).Concat(File.ReadLines(own)));
                 File.Move(rewritten, own, overwrite: true);
             }
             catch (Exception e) when (FileErrors.IsFileFailure(e))

@@ -1,6 +1,6 @@
 using Brushwood.Engine;
-using TolvaneTools.Pellum.Extensions;
 using Brushwood.Game;
+using TolvaneTools.Pellum.Extensions;
 
 namespace Brushwood.Tests.Game.Painting;
 
