@@ -55,9 +55,7 @@ public sealed class UnlockTests
 
             var open = window.CaptureUntil(PadShown, Wait);
             Assert.True(PadShown(open), $"the patch did not open into a sell point\n{window.Run.Transcript}");
-            window.Key("Escape");
-            ProgramWindow.Pause(400);
-            window.Key("y");
+            Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
             Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
         using (var log = new Log(false))
@@ -145,9 +143,7 @@ public sealed class UnlockTests
 
     private static void Quit(ProgramWindow window)
     {
-        window.Key("Escape");
-        ProgramWindow.Pause(400);
-        window.Key("y");
+        Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
     }
 

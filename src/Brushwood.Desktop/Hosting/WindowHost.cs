@@ -62,9 +62,10 @@ public static class WindowHost
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
             using var rawPresses = RawButtonPresses.Open(world.Log);
-            var input = new DesktopInputSource(surface, rawPresses);
+            using var keyLabels = X11KeyLabels.Open(world.Log);
+            var input = new DesktopInputSource(surface, world.Log, rawPresses);
             GameLaunch.ConnectInput(world, options, input);
-            status = Loop(options, world, surface, font, renderer, audio, input, signals);
+            status = Loop(options, world, surface, font, renderer, audio, input, keyLabels, signals);
         }
         finally
         {
@@ -91,7 +92,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, QuitSignals signals)
+    private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, X11KeyLabels? keyLabels, QuitSignals signals)
     {
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
@@ -117,9 +118,11 @@ public static class WindowHost
             previous = start;
 
             input.Collect();
+            keyLabels?.Apply(world.Input);
             ReportFocusAndPause(world, ref focused, ref minimized);
-            ToggleFullscreenOnRequest(keys);
-            var escapeIsTheGames = world.Input.IsTextFocused || world.App.ClaimsEscape;
+            ToggleFullscreenOnRequest(keys, world);
+            // A game with a quit question of its own (and a pause screen) answers Esc itself.
+            var escapeIsTheGames = world.Input.IsTextFocused || world.App.ClaimsEscape || world.App.AsksBeforeQuitting;
             if (prompt.Update(surface, keys, input.LeftPressed, escapeIsTheGames)) quitting = true;
             if (Raylib.WindowShouldClose() || signals.Requested) quitting = true;
             if (surface.Refresh() || frame == 0)
@@ -177,10 +180,18 @@ public static class WindowHost
         if (nowMinimized != minimized) world.NotifyPause(minimized = nowMinimized);
     }
 
-    private static void ToggleFullscreenOnRequest(KeyTaps keys)
+    /// <summary>
+    /// The one fullscreen switch: the player's fullscreen key (F11 unless they chose another; not
+    /// while a text field takes the keys), Alt+Enter, and the game's own request (its settings screen's switch).
+    /// </summary>
+    private static void ToggleFullscreenOnRequest(KeyTaps keys, World world)
     {
         var alt = keys.Down(KeyboardKey.LeftAlt) || keys.Down(KeyboardKey.RightAlt);
-        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
+        var key = DesktopInputSource.RaylibKey(world.Input.FullscreenKey);
+        var byKey = key != KeyboardKey.Null && keys.Pressed(key) && !world.Input.IsTextFocused;
+        if (byKey || (alt && keys.Pressed(KeyboardKey.Enter)) || world.App.FullscreenToggleRequested)
             Raylib.ToggleBorderlessWindowed();
+        world.App.FullscreenToggleRequested = false;
+        world.App.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 }

@@ -4,9 +4,10 @@ using TolvaneTools.Core.Helpers;
 namespace Brushwood.Game;
 
 /// <summary>
-/// The one list of the preference store's fixed keys: the game's, the toolkit's and the SDK's. The
-/// store has a single name space, so a brush colour (its id is its key) or an area (its name) named like any of these would overwrite it; the studio's
-/// start-up check refuses such a name. A new key gets its constant where it is used and one line here.
+/// The one list of the preference store's fixed keys: the game's, the toolkit's, the SDK's and the
+/// settings'. The store has a single name space, so a brush colour (its id is its key) or an area (its
+/// name) named like any of these would overwrite it; the studio's start-up check refuses such a name.
+/// A new key gets its constant where it is used and one line here.
 /// </summary>
 public static class StoreKeys
 {
@@ -39,6 +40,12 @@ public static class StoreKeys
         AnalyticsManager.AppInstallEventKey,
         GameAnalyticsManager.FirstLaunchKey,
         GameAnalyticsManager.SessionCountKey,
+        GameSettings.c_MasterVolume,
+        GameSettings.c_EffectsVolume,
+        GameSettings.c_InterfaceSize,
+        GameSettings.c_PauseOnFocusLoss,
+        GameSettings.c_NextGoalHints,
+        KeyBindings.StoreKey,
     ];
 
     /// <summary>The fixed keys and the brush colours' keys: what an area's name must not be.</summary>

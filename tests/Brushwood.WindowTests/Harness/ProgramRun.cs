@@ -46,6 +46,10 @@ public sealed class ProgramRun : IDisposable
     public static ProgramRun StartFrom(string programDirectory, params string[] args) =>
         StartFrom(programDirectory, new Dictionary<string, string?>(), args);
 
+    /// <summary>Starts the program after <paramref name="prepare"/> has had the data directory it will use (the fresh one or the one named).</summary>
+    public static ProgramRun Start(Action<string> prepare, params string[] args) =>
+        Launch("dotnet", [Path.Combine(Locations.ProgramDirectory, Path.GetFileName(Locations.ProgramAssembly))], Locations.ProgramDirectory, new Dictionary<string, string?>(), args, prepare);
+
     private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Launch("dotnet", [Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly))], programDirectory, environment, args);
 
@@ -53,10 +57,11 @@ public sealed class ProgramRun : IDisposable
     public static ProgramRun StartPublished(string folder, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Launch(Path.Combine(folder, "Brushwood"), [], folder, environment, args);
 
-    private static ProgramRun Launch(string fileName, string[] leading, string workingDirectory, IReadOnlyDictionary<string, string?> environment, string[] args)
+    private static ProgramRun Launch(string fileName, string[] leading, string workingDirectory, IReadOnlyDictionary<string, string?> environment, string[] args, Action<string>? prepare = null)
     {
         var owns = !args.Contains("--data-dir");
         var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
+        prepare?.Invoke(dataDirectory);
         var info = new ProcessStartInfo(fileName)
         {
             RedirectStandardOutput = true,

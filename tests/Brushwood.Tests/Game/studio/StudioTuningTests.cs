@@ -66,6 +66,7 @@ public sealed class StudioTuningTests : IDisposable
     [InlineData("SecondStand", "PlayerDollars", "areas.PlayerDollars", "collides with the store key")]
     [InlineData("SecondStand", "Red", "areas.Red", "collides with the store key")]
     [InlineData("SecondStand", "AlreadyLaunch", "areas.AlreadyLaunch", "collides with the store key")]
+    [InlineData("SecondStand", "KeyBindings", "areas.KeyBindings", "collides with the store key")]
     [InlineData("SecondStand", "Second_Stand", "areas.Second_Stand", "letters and digits")]
     public void An_area_name_that_is_taken_or_not_a_plain_word_is_refused(string name, string renamed, string field, string problem)
     {

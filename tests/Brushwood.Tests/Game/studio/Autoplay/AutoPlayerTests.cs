@@ -112,18 +112,24 @@ public class AutoPlayerTests
         Assert.Equal(Money(11), Money(11));
     }
 
-    [Fact]
-    public void A_pause_while_it_walks_lifts_its_finger_and_it_starts_the_walk_afresh()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_while_it_walks_lifts_its_finger_and_it_starts_the_walk_afresh(bool gamePause)
     {
         using var run = new Run(seed: 7, onDisk: false);
         var controller = global::Player.Instance!.Controller!;
         Assert.True(run.Host.RunUntil(() => controller.IsSteering, 1200));
-        // Mid-walk, the finger leaning the stick.
+        // Mid-walk, the finger leaning the stick; the host's quit question or the game's own pause.
         run.Host.Step(20);
-        run.Input.Paused = true;
+        var holder = new object();
+        if (gamePause) GamePause.Instance!.Hold(holder);
+        else run.Input.Paused = true;
         run.Host.Step(30);
         Assert.False(controller.IsSteering);
-        run.Input.Paused = false;
+        Assert.Null(run.Host.World.Input.FindTouch(AutoplayInput.FingerId));
+        if (gamePause) GamePause.Instance!.Release(holder);
+        else run.Input.Paused = false;
         var avatar = global::Player.Instance!.Transform;
         var station = run.Host.World.FindFirst<PaintArea>()!.Transform.Position;
         var before = Vector3.Distance(avatar.Position, station);
