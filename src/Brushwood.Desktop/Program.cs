@@ -52,22 +52,24 @@ public static class Program
         DataDirectoryLock held;
         try
         {
-            dataDirectory = temporaryData ? Directory.CreateTempSubdirectory("brushwood-economy-").FullName : DataDirectory.Resolve(options.DataDirectory);
-            DataDirectory.Prepare(dataDirectory);
-            // One program per data directory: a second copy would write over the first one's progress.
-            held = DataDirectoryLock.Acquire(dataDirectory);
+            if (temporaryData) (dataDirectory, held) = ScratchData.Create();
+            else
+            {
+                dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+                DataDirectory.Prepare(dataDirectory);
+                // One program per data directory: a second copy would write over the first one's progress.
+                held = DataDirectoryLock.Acquire(dataDirectory);
+            }
         }
         catch (Exception e) when (e is DataDirectoryException or IOException or UnauthorizedAccessException)
         {
             return StartFailure.Stop(options, e.Message);
         }
 
-        using (held)
-        {
-            // A report's temporary data directory goes when the run ends: its crash report goes beside it instead.
-            CrashReport.Install(temporaryData ? Path.GetTempPath() : dataDirectory);
-            return Play(options, dataDirectory, temporaryData);
-        }
+        // A report's temporary data directory goes when the run ends: its crash report goes beside it instead.
+        CrashReport.Install(temporaryData ? Path.GetTempPath() : dataDirectory);
+        // The data directory stays held until the run is over, the scratch folder's removal included.
+        using (held) return Play(options, dataDirectory, temporaryData);
     }
 
     private static int Play(LaunchOptions options, string dataDirectory, bool temporaryData)

@@ -36,8 +36,9 @@ public sealed class LaunchOptions
                                write the analytics outbox (analytics.db in the data directory)
                                to FILE as JSON lines, one event a line, and exit
           --economy-report DIR plays the built-in player headless at full speed for --minutes of
-                               game time on a fresh studio and writes DIR/economy.md (levels,
-                               areas opened, money, sales, time shares) and DIR/economy.png
+                               game time on a fresh studio and writes DIR/economy.md (every
+                               purchase of an area, upgrade or colour, levels, money, sales,
+                               time shares) and DIR/economy.png
           --minutes N          the game minutes of an economy report (default 90)
           --version            print the program's version and exit
           --help               the options and the keys

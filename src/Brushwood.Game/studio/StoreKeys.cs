@@ -17,6 +17,27 @@ public static class StoreKeys
     /// <summary>The colour manager's key: set once the colours' starting flags are stored.</summary>
     public const string ColoursStored = "firstLaunch";
 
+    /// <summary>Tiers of the walking-speed upgrade bought, and what its next tier still owes.</summary>
+    public const string WalkingSpeedUpgrade = "UpgradeWalkingSpeed";
+    public const string WalkingSpeedUpgradeOwed = WalkingSpeedUpgrade + UnlockScript.PriceSuffix;
+
+    /// <summary>Tiers of the workshop-speed upgrade bought, and what its next tier still owes.</summary>
+    public const string WorkshopSpeedUpgrade = "UpgradeWorkshopSpeed";
+    public const string WorkshopSpeedUpgradeOwed = WorkshopSpeedUpgrade + UnlockScript.PriceSuffix;
+
+    /// <summary>Tiers of the price-bonus upgrade bought, and what its next tier still owes.</summary>
+    public const string PriceBonusUpgrade = "UpgradePriceBonus";
+    public const string PriceBonusUpgradeOwed = PriceBonusUpgrade + UnlockScript.PriceSuffix;
+
+    /// <summary>The key of the tiers bought of an upgrade.</summary>
+    public static string Upgrade(UpgradeKind kind) => kind switch
+    {
+        UpgradeKind.WalkingSpeed => WalkingSpeedUpgrade,
+        UpgradeKind.WorkshopSpeed => WorkshopSpeedUpgrade,
+        UpgradeKind.PriceBonus => PriceBonusUpgrade,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such upgrade"),
+    };
+
     /// <summary>Every fixed key, one a line.</summary>
     public static readonly IReadOnlyList<string> Reserved =
     [
@@ -36,6 +57,12 @@ public static class StoreKeys
         SaveManager.c_HapticsEnabled,
         TutorialDone,
         ColoursStored,
+        WalkingSpeedUpgrade,
+        WalkingSpeedUpgradeOwed,
+        WorkshopSpeedUpgrade,
+        WorkshopSpeedUpgradeOwed,
+        PriceBonusUpgrade,
+        PriceBonusUpgradeOwed,
         AppVersion.PreferenceKey,
         AnalyticsManager.AppInstallEventKey,
         GameAnalyticsManager.FirstLaunchKey,

@@ -35,10 +35,11 @@ public static class StudioScene
         managers.Add<EventManager>();
         managers.Add<GameManager>()._moneyWaitTimer = tuning.Flow.MoneyWaitTimer;
         managers.Add<DebugManager>();
+        managers.Add<UpgradeManager>()._upgrades = tuning.AllUpgrades.ToList();
 
         var layout = tuning.Layout;
         var studio = new SceneObject("Studio");
-        StudioRoom.Build(studio, layout);
+        StudioRoom.Build(studio, layout, tuning.Rooms.ToList());
         var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel, colours);
         settings._interfaceScaler = screens.Scaler;
         pause._pauseMenu = screens.Pausing.Pause;

@@ -23,7 +23,7 @@ public sealed class PlayerController : Component
 
     public FloatingJoystick? _joystick;
 
-    /// <summary>Walking speed at full deflection, world units per second.</summary>
+    /// <summary>Walking speed at full deflection, world units per second, before the walking upgrade's multiplier.</summary>
     [Command("")]
     public float _movementSpeed;
 
@@ -135,7 +135,7 @@ public sealed class PlayerController : Component
     protected override void OnFixedStep()
     {
         if (!Playing || !_isTouch || !JoystickShown || _rb is null) return;
-        var target = Transform.Position + _inputBuffer * _movementSpeed * World.Time.FixedDeltaTime;
+        var target = Transform.Position + _inputBuffer * (_movementSpeed * UpgradeManager.Factor(UpgradeKind.WalkingSpeed)) * World.Time.FixedDeltaTime;
         target.Z = Math.Clamp(target.Z, MinZ, MaxZ);
         // The pushes out of the furniture leave tiny downward remainders; over hours of walking they
         // added up and sank the avatar under the floor, out of every station's reach.

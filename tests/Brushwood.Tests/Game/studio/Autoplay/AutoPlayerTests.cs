@@ -12,11 +12,17 @@ public class AutoPlayerTests
         public readonly List<LogEntry> Logged = new();
         public readonly string? Data;
 
-        public Run(int seed, bool onDisk, Action<World>? arrange = null)
+        /// <param name="before">Values in the store before the game starts, as a store the game has seen before holds them.</param>
+        public Run(int seed, bool onDisk, Action<World>? arrange = null, Action<PreferenceStore>? before = null)
         {
             Data = onDisk ? Directory.CreateTempSubdirectory("brushwood-autoplay-").FullName : null;
             Host = TestWorld.Host(seed, Data);
             Host.World.Log.Written += e => Logged.Add(e);
+            if (before is not null)
+            {
+                Host.World.Prefs.SetString(SaveManager.c_Version, "1.0");
+                before(Host.World.Prefs);
+            }
             GameBoot.Start(Host.World);
             Host.Step();
             arrange?.Invoke(Host.World);
@@ -98,6 +104,25 @@ public class AutoPlayerTests
         var owned = ColorManager.Instance!.OwnedColors.Select(c => c._color).ToHashSet();
         Assert.True(brushes.Count > 1);
         Assert.Subset(owned, brushes);
+    }
+
+    [Fact]
+    public void With_the_studio_grown_it_walks_into_the_wing_and_buys_an_upgrade_tier_at_its_counter()
+    {
+        var tuning = StudioTuning.Load(StudioTuning.PathIn(ResourceLibrary.DefaultAssetsDirectory));
+        // Every area open and every colour owned: the first tier of the walking upgrade is the one thing to buy.
+        using var run = new Run(seed: 4, onDisk: false, before: p =>
+        {
+            // (The colour shop's flags stored before, so it keeps them.)
+            foreach (var key in tuning.AllAreas.Select(a => a.Name).Concat(tuning.PaintPanel.Colours).Concat([TutoManager.c_alreadyLaunch, StoreKeys.ColoursStored])) p.SetInt(key, 1);
+            p.SetInt(SaveManager.c_PlayerLevel, 12);
+            p.SetInt(SaveManager.c_playerDollars, 260);
+        });
+        Assert.True(run.Host.RunUntil(() => run.Prefs.GetInt(StoreKeys.WalkingSpeedUpgrade) == 1, 9000), "no upgrade was bought");
+        Assert.True(run.Host.RunUntil(() => run.Logged.Any(e => e.Message.StartsWith("Autoplay: bought Faster walking 1 with", StringComparison.Ordinal)), 120));
+        Assert.Equal(500, run.Prefs.GetInt(StoreKeys.WalkingSpeedUpgradeOwed));
+        Assert.Equal(1.1f, UpgradeManager.Factor(UpgradeKind.WalkingSpeed));
+        Assert.DoesNotContain(run.Logged, e => e.Level >= LogLevel.Warning && e.Message.StartsWith("Autoplay:", StringComparison.Ordinal));
     }
 
     [Fact]
