@@ -171,10 +171,20 @@ public sealed class AnalyticsOutboxQueue : IDisposable
                 checkpointAsked = false;
                 last = stopping;
             }
-            Admit(batch);
-            if (!outage || DateTime.UtcNow >= retryAt || last) TryWrite();
-            if (checkpoint && !outage) CheckpointFile();
-            if (last) KeepForNextStart();
+            try
+            {
+                Admit(batch);
+                if (!outage || DateTime.UtcNow >= retryAt || last) TryWrite();
+                if (checkpoint && !outage) CheckpointFile();
+                if (last) KeepForNextStart();
+            }
+            catch (Exception e)
+            {
+                // Nothing the file does may end the writer: the events stay where they wait and it tries again.
+                if (!outage) log.Write(LogLevel.Error, $"The analytics outbox '{path}' failed unexpectedly: {e.Message}", e);
+                outage = true;
+                retryAt = DateTime.UtcNow + RetryInterval;
+            }
             lock (gate)
             {
                 handled = upTo;
