@@ -28,6 +28,7 @@ public static class GameBoot
     {
         world.MakeCurrent();
         world.App.Version = ApplicationVersion;
+        PaintingGallery.Of(world)?.RemoveUnfinished();
         SDKSetup.SetupSDK();
         SingletonAutoInitialize.OnBeforeSceneLoad();
         SingletonDataAsset.OnBeforeSceneLoad();

@@ -115,8 +115,9 @@ public static class StudioScreens
         var (money, moneyBadge, moneyCoin) = BuildMoneyBadge(menu.Transform);
         menu._currency = money;
         BuildPauseButton(menu);
-        var (offerPanel, offerText) = BuildOfferPanel(menu);
+        var (offerPanel, offerText, doubleOffer) = BuildOfferPanel(menu);
         menu._sellResponsePanel = offerPanel;
+        menu._doubleOffer = doubleOffer;
         var (paintPanel, colourPanel, canvas, slider, colourButtons) = BuildPaintPanel(menu, paint, colours);
         var shop = ColourScreens.BuildShop(menu.Transform, colours, () => ColorManager.Instance?.ShowShop(false));
         menu._colorpanel = colourPanel;
@@ -176,7 +177,7 @@ public static class StudioScreens
     }
 
     /// <summary>The offer panel at the bottom of the screen: the amount, accept (Y) and decline (N).</summary>
-    private static (SceneObject Panel, Text Offer) BuildOfferPanel(InGame menu)
+    private static (SceneObject Panel, Text Offer, SceneObject DoubleOffer) BuildOfferPanel(InGame menu)
     {
         var panel = Rect(menu.Transform, "Offer Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(500f, 176f));
         Card(panel, Cream, 32f);
@@ -190,7 +191,7 @@ public static class StudioScreens
         var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
         RewardedButtonSwitchSprite.Create(video, "Watch an ad: x2", DoubleOfferPlacement, Color.FromHex("#2A9D8F"), 22f)
             .OnClickAfterRewarded.AddListener(menu.DoubleOfferAfterVideo);
-        return (panel.Object, offer);
+        return (panel.Object, offer, video.Object);
     }
 
     /// <summary>

@@ -32,6 +32,9 @@ public sealed class SellPointArea : Component, ITriggerHandler
     private SceneObject? _currentCustomer;
 
     public float CustomerPrice => _customerPrice;
+
+    /// <summary>The offer on the table was doubled by a rewarded video already; a second video pays nothing more.</summary>
+    public bool OfferDoubled { get; private set; }
     public bool HasCustomer => _hasCustomer;
     public bool HasPainting => _hasPainting;
     public bool PlayerHere => _playerHere;
@@ -121,6 +124,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
     {
         if (Player.Instance is not { } player || _currentArt is null) return;
         _hasCustomer = true;
+        OfferDoubled = false;
         _trigger?.SetActive(true);
         _customerPrice = player.GetPrice(_currentArt._drawTime);
         if (_pricetext is not null) _pricetext.Content = _customerPrice.ToString("0", CultureInfo.InvariantCulture);
@@ -129,7 +133,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
         TutoManager.At(5)?.AcceptCustomerOffer();
     }
 
-    /// <summary>The player watched a rewarded video for this offer: the customer pays twice as much. Nothing changes while no customer is bidding.</summary>
+    /// <summary>The player watched a rewarded video for this offer: the customer pays twice as much, once per offer. Nothing changes while no customer is bidding.</summary>
     public void DoubleOffer()
     {
         if (!_hasCustomer)
@@ -137,6 +141,13 @@ public sealed class SellPointArea : Component, ITriggerHandler
             World.Log.Write(LogLevel.Warning, $"{Name}: a doubled offer came while no customer was bidding; ignored.");
             return;
         }
+        // The reward is spent once per offer: watching again must not double the doubled price.
+        if (OfferDoubled)
+        {
+            World.Log.Write(LogLevel.Warning, $"{Name}: the offer was doubled already; a second video changes nothing.");
+            return;
+        }
+        OfferDoubled = true;
         _customerPrice *= 2f;
         if (_pricetext is not null) _pricetext.Content = _customerPrice.ToString("0", CultureInfo.InvariantCulture);
         World.Log.Write(LogLevel.Info, $"{Name}: the offer is doubled to {_customerPrice:0}.");

@@ -83,6 +83,15 @@ public class UnlockScript : Component, ITriggerHandler
         CheckUnlock();
         if (SaveManager.Instance is not { } save) return;
         _currentPrice = save.GetInt(PriceKey, _unlockData._unlockPrice);
+        // A last payment of up to five on what little was owed left at most four below zero (older
+        // builds paid that way): anything lower no payment leaves. It was edited by hand, and reading
+        // it as paid would open the area for free.
+        if (_currentPrice <= -Constants.c_BasePrice)
+        {
+            World.Log.Write(LogLevel.Warning, $"Area {_name}: the stored amount still owed, {_currentPrice}, is one no payment leaves; it owes its full price {_unlockData._unlockPrice} again.");
+            _currentPrice = _unlockData._unlockPrice;
+            save.SetInt(PriceKey, _currentPrice);
+        }
         // Paid in full before the last coin landed (the game closed in between): the area is open.
         if (!_unlock && _currentPrice <= 0)
         {

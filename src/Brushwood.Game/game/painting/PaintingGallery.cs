@@ -72,6 +72,31 @@ public sealed class PaintingGallery
     /// <summary>Waits until every painting handed over so far is written or dropped; false when the time ran out first.</summary>
     public bool WaitUntilWritten(TimeSpan timeout) => writer.WaitUntilDone(timeout);
 
+    /// <summary>
+    /// Removes the hidden part-files of paintings (and their stroke records) whose writing was cut short (the program was killed
+    /// mid-write); called at start, while this program holds the data directory, so no writer is
+    /// still busy with one. Answers how many were removed.
+    /// </summary>
+    public int RemoveUnfinished()
+    {
+        if (!Directory.Exists(Folder)) return 0;
+        var removed = 0;
+        try
+        {
+            foreach (var partial in Directory.EnumerateFiles(Folder, ".painting-*.part"))
+            {
+                TryDelete(partial);
+                if (!File.Exists(partial)) removed++;
+            }
+        }
+        catch (Exception e) when (FileErrors.IsFileFailure(e))
+        {
+            log.Write(LogLevel.Warning, $"The gallery '{Folder}' could not be searched for unfinished paintings: {FileErrors.Reason(e)}.");
+        }
+        if (removed > 0) log.Write(LogLevel.Info, $"The gallery '{Folder}' held {removed} unfinished painting files from a run that stopped mid-write; they were removed.");
+        return removed;
+    }
+
     /// <summary>The file name for a painting finished at the given moment.</summary>
     public static string FileNameFor(DateTimeOffset finishedAt, int attempt = 1)
     {

@@ -114,7 +114,7 @@ public sealed class Player : SingletonMB<Player>
     // The stack.
 
     /// <summary>A new canvas on the stack: the player's own painting (0) or an employee's (its painting time).</summary>
-    public void CreatePaint(Texture _texture, int _artisteDrawtime)
+    public void CreatePaint(Texture? _texture, int _artisteDrawtime)
     {
         var fromWorkshop = _artisteDrawtime != 0;
         if (BuildCanvas(_texture, fromWorkshop) is not { } piece) return;
@@ -132,7 +132,7 @@ public sealed class Player : SingletonMB<Player>
     /// A carried canvas showing <paramref name="picture"/>, made from the template for the player's own
     /// paintings or for an employee's; null (logged) when the template is missing.
     /// </summary>
-    public SceneObject? BuildCanvas(Texture picture, bool fromWorkshop)
+    public SceneObject? BuildCanvas(Texture? picture, bool fromWorkshop)
     {
         var template = fromWorkshop ? _employeGo : _paintGo;
         if (template is null || _playerPaintPos is null)
@@ -286,38 +286,55 @@ public sealed class Player : SingletonMB<Player>
 
     /// <summary>
     /// Books an accepted offer: money, experience and, when the threshold is passed, the level are
-    /// stored at once, so a quick second sale or a closed game loses nothing; the bar, the level text,
-    /// the feedback and the haptic follow.
+    /// stored at once and in one write, so a quick second sale or a game killed mid-sale never keeps
+    /// the money without its experience or half a level-up; the bar, the level text, the feedback and
+    /// the haptic follow. Money and experience stop at the largest whole number rather than wrap.
     /// </summary>
     public void SellArt(int _value)
     {
         if (SaveManager.Instance is not { } save) return;
         _SellFeedback?.Play();
         SoundManager.Instance?.PlaySound(SoundId.SALE);
-        var money = save.GetPlayerDollars() + _value;
-        save.SetPlayerDollars(money);
+        int before, money, xp, next;
+        bool levelledUp;
+        using (save.Together())
+        {
+            before = save.GetPlayerDollars();
+            money = SaveManager.SaturatingSum(before, _value);
+            save.SetPlayerDollars(money);
+            (levelledUp, xp, next) = BookExperience(save, _value);
+        }
         Haptic(HapticKind.LightImpact);
-        _igView?.ShowSale(_value, _currentSellPoint is { IsAlive: true } stand ? stand.DisplayPoint : Transform.Position, money - _value, money);
-        GainExperience(save, _value);
+        _igView?.ShowSale(_value, _currentSellPoint is { IsAlive: true } stand ? stand.DisplayPoint : Transform.Position, before, money);
+        ShowExperience(levelledUp, xp, next);
         TutoManager.At(6)?.GoToUnlockShop();
     }
 
-    private void GainExperience(SaveManager save, int gain)
+    // Stores the gain; at most one level per sale: a carry at or above the new threshold waits for the
+    // next sale. Answers whether the level rose, the experience now and the threshold it counts towards.
+    private static (bool LevelledUp, int Xp, int Next) BookExperience(SaveManager save, int gain)
     {
-        var xp = save.GetPlayerExp();
         var next = save.GetNextLevelExp();
-        var total = xp + gain;
-        FinishBar();
+        var total = SaveManager.SaturatingSum(save.GetPlayerExp(), gain);
         if (total < next)
         {
             save.SetPlayerExp(total);
-            FillBar(Fraction(total, next), Easing.Default);
-            return;
+            return (false, total, next);
         }
-        // At most one level per sale: a carry at or above the new threshold waits for the next sale.
         var carry = total - next;
         save.SetPlayerLevel();
         save.SetPlayerExp(carry);
+        return (true, carry, save.GetNextLevelExp());
+    }
+
+    private void ShowExperience(bool levelledUp, int xp, int next)
+    {
+        FinishBar();
+        if (!levelledUp)
+        {
+            FillBar(Fraction(xp, next), Easing.Default);
+            return;
+        }
         EventManager.Instance?.UpLevelPlayer();
         levelUpShowing = true;
         if (FillBar(1f, Ease.Linear) is not { } fill)
@@ -329,7 +346,7 @@ public sealed class Player : SingletonMB<Player>
         {
             ShowLevelUp();
             // The banner comes in first; then the bar fills for the new level.
-            FillBar(Fraction(carry, save.GetNextLevelExp()), Ease.Linear)?.WithDelay(LevelBarDelay);
+            FillBar(Fraction(xp, next), Ease.Linear)?.WithDelay(LevelBarDelay);
         });
     }
 

@@ -29,6 +29,9 @@ public sealed class InGame : Menu
     /// <summary>The amount on the offer panel.</summary>
     public Text? _offer;
 
+    /// <summary>The offer panel's rewarded video that doubles the offer: hidden once it has paid, for that customer.</summary>
+    public SceneObject? _doubleOffer;
+
     /// <summary>The paint panel's brush-size slider, which the mouse wheel moves.</summary>
     public Slider? _brushSize;
 
@@ -103,8 +106,11 @@ public sealed class InGame : Menu
     /// <summary>Shows or hides the offer panel; shown, it carries the offer of the stand that opened it.</summary>
     public void ShowResponseSellPanel(bool value)
     {
-        if (value && _offer is not null && Player.Instance?.CurrentSellPoint is { } stand)
-            _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+        if (value && Player.Instance?.CurrentSellPoint is { } stand)
+        {
+            if (_offer is not null) _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+            _doubleOffer?.SetActive(!stand.OfferDoubled);
+        }
         _sellResponsePanel?.SetActive(value);
     }
 
@@ -118,6 +124,7 @@ public sealed class InGame : Menu
         if (!watched || Player.Instance?.CurrentSellPoint is not { } stand) return;
         stand.DoubleOffer();
         if (_offer is not null) _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+        if (stand.OfferDoubled) _doubleOffer?.SetActive(false);
     }
 
     /// <summary>Hands the painting the canvas shows now to the station whose panel is open.</summary>
