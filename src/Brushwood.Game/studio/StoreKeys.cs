@@ -73,6 +73,8 @@ public static class StoreKeys
         GameSettings.c_PauseOnFocusLoss,
         GameSettings.c_NextGoalHints,
         KeyBindings.StoreKey,
+        PieceFolder.SoldKey,
+        PieceFolder.NumberedKey,
     ];
 
     /// <summary>The fixed keys and the brush colours' keys: what an area's name must not be.</summary>
