@@ -53,6 +53,9 @@ public sealed class PieceFolder : WorldSystem
     /// <summary>Raised on the writer thread once a new piece's file is in place, with its number: from then on a kill cannot lose it.</summary>
     public event Action<int>? Written;
 
+    /// <summary>Raised by <see cref="Load"/> with the numbers of the pieces it read back.</summary>
+    public event Action<IReadOnlyList<int>>? Loaded;
+
     /// <summary>The folder, or null for a world that keeps no files.</summary>
     public string? Folder => World.DataDirectory is { } data ? Path.Combine(data, FolderName) : null;
 
@@ -80,6 +83,7 @@ public sealed class PieceFolder : WorldSystem
             sold.AddRange(soldBefore.Where(id => File.Exists(Path.Combine(folder, FileNameFor(id)))));
             StoreSold();
         }
+        Loaded?.Invoke(pieces.Select(p => p.Id).ToList());
         return pieces;
     }
 
