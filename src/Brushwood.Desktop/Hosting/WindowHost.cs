@@ -16,9 +16,6 @@ namespace Brushwood.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-    public const string Title = "Brushwood";
     private const int DefaultFrameRate = 60;
 
     public static int Run(LaunchOptions options, string dataDirectory)
@@ -37,11 +34,11 @@ public static class WindowHost
             // no graphics, and it is made current on this thread before its first frame.
             building = Task.Run(() => GameLaunch.CreateWorld(options, dataDirectory));
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-            Raylib.SetConfigFlags(options.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            DesktopWindow.OpenHidden(options.Uncapped);
         }
         World? world = null;
+        WindowMemory? memory = null;
+        var window = new DesktopWindow();
         try
         {
             if (!Raylib.IsWindowReady())
@@ -50,24 +47,32 @@ public static class WindowHost
                 return 1;
             }
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
 
-            var surface = new Surface();
-            surface.Refresh();
             using var font = TextFont.Load(ResourceLibrary.DefaultAssetsDirectory);
             world = building.GetAwaiter().GetResult();
             world.MakeCurrent();
+            // The place remembered in the store is known only now; the window shows once it is there.
+            var place = WindowPlacement.Choose(WindowMemory.RememberedPlace(world.Prefs), options.Size, DesktopWindow.Monitors(), Raylib.GetCurrentMonitor());
+            world.App.Fullscreen = options.Size is null && WindowMemory.RememberedFullscreen(world.Prefs);
+            window.Show(place, world.App.Fullscreen, world.Log);
+            memory = new WindowMemory(world.Prefs);
+            var surface = new Surface();
+            surface.Refresh();
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
             using var rawPresses = RawButtonPresses.Open(world.Log);
             var input = new DesktopInputSource(surface, rawPresses);
             GameLaunch.ConnectInput(world, options, input);
-            return Loop(options, world, surface, font, renderer, audio, input, signals);
+            return Loop(options, world, window, memory, surface, font, renderer, audio, input, signals);
         }
         finally
         {
             world ??= BuiltOrNull(building);
-            if (world is not null) GameLaunch.Shutdown(world);
+            if (world is not null)
+            {
+                memory?.Flush();
+                GameLaunch.Shutdown(world);
+            }
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
@@ -88,7 +93,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, QuitSignals signals)
+    private static int Loop(LaunchOptions options, World world, DesktopWindow window, WindowMemory memory, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, QuitSignals signals)
     {
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
@@ -113,7 +118,9 @@ public static class WindowHost
 
             input.Collect();
             ReportFocusAndPause(world, ref focused, ref minimized);
-            ToggleFullscreenOnRequest(keys);
+            ToggleFullscreenOnRequest(world.App, keys);
+            window.Follow(world.App, world.Log);
+            memory.Observe(window.Windowed, DesktopWindow.IsFullscreen, start);
             var escapeIsTheGames = world.Input.IsTextFocused || world.App.ClaimsEscape;
             if (prompt.Update(surface, keys, input.LeftPressed, escapeIsTheGames)) quitting = true;
             if (Raylib.WindowShouldClose() || signals.Requested) quitting = true;
@@ -172,10 +179,11 @@ public static class WindowHost
         if (nowMinimized != minimized) world.NotifyPause(minimized = nowMinimized);
     }
 
-    private static void ToggleFullscreenOnRequest(KeyTaps keys)
+    /// <summary>F11 or Alt+Enter flips the game's fullscreen switch, the same one its settings set.</summary>
+    private static void ToggleFullscreenOnRequest(AppSettings app, KeyTaps keys)
     {
         var alt = keys.Down(KeyboardKey.LeftAlt) || keys.Down(KeyboardKey.RightAlt);
         if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+            app.Fullscreen = !app.Fullscreen;
     }
 }

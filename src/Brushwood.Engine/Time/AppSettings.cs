@@ -40,6 +40,13 @@ public sealed class AppSettings
     /// </summary>
     public bool ClaimsEscape { get; set; }
 
+    /// <summary>
+    /// Whether the window fills the screen. The one switch for it: the game's setting and the host's
+    /// fullscreen key both set it, and the host makes the window follow (and remembers it for the next
+    /// start). Headless hosts have no window and leave it as set.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Set by the game to ask the host to close after this frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -13,6 +13,13 @@ public static class StoreKeys
     /// <summary>The colour manager's key: set once the colours' starting flags are stored.</summary>
     public const string ColoursStored = "firstLaunch";
 
+    /// <summary>The desktop window's last windowed size and place, in screen pixels, and whether it filled the screen.</summary>
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowFullscreen = "WindowFullscreen";
+
     /// <summary>The game's keys, the installation's and the brush colours' (each colour's id is its key).</summary>
     public static ISet<string> Taken(IEnumerable<string> colourIds)
     {
@@ -22,6 +29,11 @@ public static class StoreKeys
             .ToHashSet(StringComparer.Ordinal);
         keys.UnionWith([TutorialDone, ColoursStored, AppVersion.PreferenceKey,
             AnalyticsManager.AppInstallEventKey, GameAnalyticsManager.FirstLaunchKey, GameAnalyticsManager.SessionCountKey]);
+        keys.Add(WindowWidth);
+        keys.Add(WindowHeight);
+        keys.Add(WindowX);
+        keys.Add(WindowY);
+        keys.Add(WindowFullscreen);
         keys.UnionWith(colourIds);
         return keys;
     }
