@@ -56,6 +56,11 @@ public static class StudioRoom
         Sconce(room, "Lamp Front", new Vector3(leftInside, high, FrontPlantZ(layout) - LampLead), WorldMath.Euler(0f, -90f, 0f));
     }
 
+    /// <summary>The lawn before the low front wall: as deep as this, and wider than the room on both sides.</summary>
+    public const float GardenDepth = 24f;
+
+    public static float GardenWidth(StudioLayout layout) => layout.FloorSize.X + 40f;
+
     private const float LampLead = 1f;
     private static float BenchZ(StudioLayout layout) => layout.FloorCentreZ - 3.5f;
     private static float LeaningCanvasesZ(StudioLayout layout) => layout.CanvasStation.Pad.Y - 2.6f;
@@ -118,7 +123,7 @@ public static class StudioRoom
         var body = new SceneObject("Body", front.Transform);
         body.Transform.LocalPosition = new Vector3(0f, FrontWallHeight / 2f, 0f);
         Block(body, frontSize);
-        Shape(room, "Garden", MeshBuilder.Plane(width + 40f, 24f), new Vector3(0f, -0.02f, layout.MinZ - 12f), Color.White, StudioTextures.Lawn(128, 8));
+        Shape(room, "Garden", MeshBuilder.Plane(GardenWidth(layout), GardenDepth), new Vector3(0f, -0.02f, layout.MinZ - GardenDepth / 2f), Color.White, StudioTextures.Lawn(128, 8));
         Box(room, "Hedge", new Vector3(width + WallThickness * 2f, 0.6f, 0.7f), new Vector3(0f, 0.3f, layout.MinZ - 0.6f), Color.FromHex("#5E9A58"));
     }
 

@@ -58,7 +58,8 @@ public sealed class WindowShapeTests
         var screen = new ScreenRect(0, 0, width, height);
         var canvas = run.Canvas.self!.ScreenRect;
         Assert.True(Within(canvas, screen), $"canvas {canvas} in {screen}");
-        Assert.True(canvas.Width > Math.Min(width, height) * 0.4f, $"canvas {canvas} is too small for {screen}");
+        // The banner's strip at the bottom is kept free, so the panel has the rest of the height.
+        Assert.True(canvas.Width > Math.Min(width, height - TolvaneTools.UI.SafeArea.AdsHeight) * 0.4f, $"canvas {canvas} is too small for {screen}");
         foreach (var name in new[] { "Colour Panel", "Tools", "Buttons" })
         {
             var row = Rect(run, name);

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Engine.Packages.VirtualCameras;
+
+namespace Brushwood.Game;
+
+/// <summary>
+/// Frames the studio with the game camera in every window shape. The camera follows a focus point
+/// that follows the avatar; in a window wider than tall the lens first narrows until the picture,
+/// with the focus on the room's middle line at the front, shows nothing beside the walls (a wide
+/// window otherwise looks past both side walls into the empty background), and the focus then
+/// stops where one more step would bring the background into the picture: beside a side wall or
+/// above the back wall. Tall windows keep the lens the base lens and the window shape give
+/// (<see cref="AspectLens.FieldOfViewFor(float, float, float)"/>) and follow the avatar freely,
+/// their picture being narrower than the room. The engine calls its frame step, before the brain
+/// moves the camera late in the frame; it owns the focus object and the lens of the virtual camera
+/// on its object.
+/// </summary>
+public sealed class RoomFraming : Component
+{
+    /// <summary>The narrowest lens a wide window gets, in degrees.</summary>
+    public const float MinFieldOfView = 22f;
+
+    /// <summary>The share of the picture the background may take before the framing gives way.</summary>
+    public const float EmptyTolerance = 0.004f;
+
+    public Transform? Target;
+    public Transform? Focus;
+    public RoomOutline Room;
+    public Vector3 Offset;
+    public Vector3 LookAtOffset;
+    public float BaseFieldOfView = 46f;
+    public float MinHorizontalFieldOfView = 44f;
+
+    /// <summary>
+    /// How far a wide window's focus stays behind the avatar: a short picture has its panels along
+    /// the bottom, so the avatar is shown a little above the middle.
+    /// </summary>
+    public const float WideLead = 1.5f;
+
+    /// <summary>The band the avatar walks in, front to back.</summary>
+    public float WalkMinZ = PlayerController.MinZ, WalkMaxZ = PlayerController.MaxZ;
+
+    private float plannedAspect = -1f;
+    private Plan plan;
+
+    /// <summary>The lens, how far the focus may go from the room's middle line, the depths it stays between, and how far it stays behind the avatar.</summary>
+    public readonly record struct Plan(float FieldOfView, float SideReach, float FrontReach, float BackReach, float Lead);
+
+    public Plan Current => plan;
+
+    protected override void OnFrame()
+    {
+        var aspect = World.Screen.Width / (float)Math.Max(1, World.Screen.Height);
+        if (aspect != plannedAspect)
+        {
+            plannedAspect = aspect;
+            plan = PlanFor(aspect);
+        }
+        if (Get<VirtualCamera>() is { } camera) camera.FieldOfView = plan.FieldOfView;
+        if (Target is not { } target || Focus is not { } focus) return;
+        var middle = (Room.MinX + Room.MaxX) / 2f;
+        var at = target.Position;
+        focus.Position = new Vector3(Math.Clamp(at.X, middle - plan.SideReach, middle + plan.SideReach), 0f, Math.Clamp(at.Z - plan.Lead, plan.FrontReach, plan.BackReach));
+    }
+
+    /// <summary>The framing for a window of this width-to-height ratio.</summary>
+    public Plan PlanFor(float aspect)
+    {
+        var lens = AspectLens.FieldOfViewFor(BaseFieldOfView, MinHorizontalFieldOfView, aspect);
+        var halfWidth = (Room.MaxX - Room.MinX) / 2f;
+        var middle = (Room.MinX + Room.MaxX) / 2f;
+        if (aspect < 1f) return new Plan(lens, halfWidth, float.NegativeInfinity, float.PositiveInfinity, 0f);
+
+        bool Clear(float x, float z, float fieldOfView) => EmptyShare(new Vector3(x, 0f, z), fieldOfView, aspect) <= EmptyTolerance;
+        const float step = 0.25f;
+        var (first, last) = (WalkMinZ - WideLead, WalkMaxZ - WideLead);
+        var mid = (first + last) / 2f;
+        while (lens > MinFieldOfView && !Clear(middle, mid, lens)) lens -= 0.5f;
+        var back = mid;
+        while (back < last && Clear(middle, back + step, lens)) back += step;
+        var front = mid;
+        while (front > first && Clear(middle, front - step, lens)) front -= step;
+        // The picture's corners reach furthest to the sides at the same distance from the focus at
+        // any depth, so one reach serves the whole band, measured at both ends of it.
+        var side = 0f;
+        bool ClearBeside(float x) => Clear(middle + x, back, lens) && Clear(middle - x, back, lens) && Clear(middle + x, front, lens) && Clear(middle - x, front, lens);
+        while (side < halfWidth && ClearBeside(side + 0.1f)) side += 0.1f;
+        return new Plan(lens, side, front <= first ? float.NegativeInfinity : front, back >= last ? float.PositiveInfinity : back, WideLead);
+    }
+
+    /// <summary>The share of the picture that shows the background with the focus at <paramref name="focus"/>.</summary>
+    public float EmptyShare(Vector3 focus, float fieldOfView, float aspect)
+    {
+        var rotation = WorldMath.LookRotation(LookAtOffset - Offset, Vector3.UnitY);
+        return Room.EmptyShare(focus + Offset, rotation, fieldOfView, aspect);
+    }
+}
