@@ -49,6 +49,7 @@ public static class ColourScreens
             button.Clicked += script.ChangeBrushColor;
             buttons[i] = script;
         }
+        SwatchNames.Build(panel, buttons);
         return (panel, buttons);
     }
 

@@ -61,7 +61,7 @@ public sealed class RoomFraming : Component
         if (Target is not { } target || Focus is not { } focus) return;
         var middle = (Room.MinX + Room.MaxX) / 2f;
         var at = target.Position;
-        focus.Position = new Vector3(Math.Clamp(at.X, middle - plan.SideReach, middle + plan.SideReach), 0f, Math.Clamp(at.Z - plan.Lead, plan.FrontReach, plan.BackReach));
+        focus.Position = new Vector3(Math.Clamp(at.X, middle - plan.SideReach, middle + plan.SideReach), at.Y, Math.Clamp(at.Z - plan.Lead, plan.FrontReach, plan.BackReach));
     }
 
     /// <summary>The framing for a window of this width-to-height ratio.</summary>
