@@ -16,7 +16,8 @@ public sealed class BannerPlaceTests
     public void Play_stands_where_it_stood_before_the_banner_loaded_and_the_first_click_never_lands_on_the_banner()
     {
         using var window = ProgramWindow.Open();
-        var before = window.CaptureUntil(p => PlayLoopTests.RowOf(p, 150, PlayOrange) is not null, Wait);
+        // Once the menu has faded in, before the banner has loaded.
+        var before = window.CaptureUntil(p => PlayLoopTests.RowOf(p, 150, PlayOrange) is { } at && Opaque(p, at), Wait);
         var row = PlayLoopTests.RowOf(before, 150, PlayOrange);
         Assert.True(row is not null, $"no Play button on the main menu\n{window.Run.Transcript}");
         Assert.False(BannerShown(before), "the banner was already there: the test saw no frame before it");
@@ -25,6 +26,13 @@ public sealed class BannerPlaceTests
         var after = window.CaptureUntil(BannerShown, Wait);
         Assert.True(BannerShown(after), $"the banner never showed\n{window.Run.Transcript}");
         Assert.Equal(row, PlayLoopTests.RowOf(after, 150, PlayOrange));
+    }
+
+    // Play's left end shows its orange at full strength: the fade-in is over.
+    private static bool Opaque(Picture p, int row)
+    {
+        var (r, g, b) = p.Mean(150, row + 8, 40, 8);
+        return Math.Abs(r - 0xF2) + Math.Abs(g - 0x9E) + Math.Abs(b - 0x4C) < 12;
     }
 
     // The placeholder banner's cream.

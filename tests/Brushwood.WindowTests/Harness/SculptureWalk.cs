@@ -7,7 +7,7 @@ namespace Brushwood.WindowTests.Harness;
 public static class SculptureWalk
 {
     /// <summary>The left end of the sculpture panel's Validate button, above the banner's strip.</summary>
-    public const int ValidateX = 262, ValidateY = 618;
+    public const int ValidateX = 262, ValidateY = 786;
 
     private static readonly (byte, byte, byte) AcceptGreen = (0x4C, 0xB7, 0x82);
 
