@@ -79,7 +79,7 @@ public static class StudioScreens
         var gallery = Rect(menu.Transform, "Gallery Button", Vector2.Zero, Vector2.Zero, new Vector2(16f, 22f), new Vector2(120f, 60f));
         TextButton(gallery, "Gallery", Neutral, 25f, menu.GalleryButton);
         // The build the player runs, small in the free corner, for reports and questions.
-        Label(Rect(menu.Transform, "Version", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 6f), new Vector2(150f, 24f)), "Version " + GameBoot.ApplicationVersion, 15f, Neutral, alignment: Alignment.MiddleRight);
+        Label(Rect(menu.Transform, "Version", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 6f), new Vector2(150f, 24f)), "Version " + GameBoot.ApplicationVersion, 17f, Neutral, alignment: Alignment.MiddleRight);
         menu._gallery = GalleryPanelLayout.Build(menu.Transform);
         return menu;
     }

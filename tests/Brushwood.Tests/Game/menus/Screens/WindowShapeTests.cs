@@ -8,7 +8,8 @@ namespace Brushwood.Tests.Game.Screens;
 /// <summary>The screens and the game camera in tall, wide and full-screen windows.</summary>
 public sealed class WindowShapeTests
 {
-    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 960, 540 }, { 1280, 1024 } };
+    // The window the game is made for, wide and full-screen ones, and the smallest window the program allows.
+    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 960, 540 }, { 1280, 1024 }, { 360, 480 } };
 
     private static readonly string[] AlwaysShown = ["Level Badge", "Money Badge"];
 
