@@ -67,13 +67,28 @@ public static class EconomyReportRun
                 host.Step();
             }
             markdown = EconomyReport.Markdown(recorder, minutes, seed, freshStudio, watch.Elapsed.TotalSeconds);
-            chart = EconomyChart.Draw(recorder.Samples, recorder.Unlocks, minutes, $"{minutes} MINUTES OF AUTOPLAY, SEED {seed}");
+            chart = EconomyChart.Draw(ChartOf(recorder, minutes, seed, host.World.Resources.AssetsDirectory), OutlineFont.Load(host.World.Resources.AssetsDirectory));
         }
         finally
         {
             GameLaunch.Shutdown(host.World);
         }
         return Save(folder, markdown, ImageCodec.Encode(chart, EEncodingType.PNG));
+    }
+
+    // The areas by the names the player reads, with their prices from the studio file.
+    private static EconomyChartData ChartOf(EconomyRecorder recorder, double minutes, int seed, string assets)
+    {
+        var areas = StudioTuning.Load(StudioTuning.PathIn(assets)).Areas.SelectMany(a => a.WithInner()).ToDictionary(a => a.Name);
+        return new EconomyChartData($"{minutes} minutes of autoplay, seed {seed}", minutes, recorder.Samples)
+        {
+            Areas = recorder.Unlocks.Select(u => u with
+            {
+                Name = EconomyChart.Readable(u.Name),
+                Amount = areas.TryGetValue(u.Name, out var area) ? area.Price : u.Amount,
+            }).ToList(),
+            Colours = recorder.ColourPurchases,
+        };
     }
 
     private static int Save(string folder, string markdown, byte[] png)

@@ -46,6 +46,7 @@ public sealed class PaintArea : Component, ITriggerHandler
         if (!Player.IsAvatar(other) || Player.Instance is not { } player || player.isPainting) return;
         playerHisHere = true;
         player._isSculpture = false;
+        World.Log.Info($"{Name}: the avatar stands on the easel's pad.");
     }
 
     public void OnTriggerExited(Collider other)
@@ -80,7 +81,8 @@ public sealed class PaintArea : Component, ITriggerHandler
     public void FinishPaint(Texture texture)
     {
         Player.Instance?.CreatePaint(texture, 0);
-        PaintingGallery.Of(World)?.Add(texture);
+        // The canvas starts a new record on refresh, so the finished one is handed over whole.
+        PaintingGallery.Of(World)?.Add(texture, _daubler?.Strokes);
         _daubler?.Refresh();
         _daubler?.Clear();
         ClosePaintPanel();

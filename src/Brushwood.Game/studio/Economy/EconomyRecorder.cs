@@ -102,7 +102,7 @@ public sealed partial class EconomyRecorder : Component
 
     private void Sample()
     {
-        samples.Add(new EconomySample(Elapsed, money, SaveManager.Instance?.GetPlayerLevel() ?? StartLevel));
+        samples.Add(new EconomySample(Elapsed, money, SaveManager.Instance?.GetPlayerLevel() ?? StartLevel, Earned));
         nextSample += 1;
     }
 

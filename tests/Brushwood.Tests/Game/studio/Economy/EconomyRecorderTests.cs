@@ -65,20 +65,21 @@ public sealed class EconomyRecorderTests
     }
 
     [Fact]
-    public void The_chart_draws_money_level_and_opened_areas_into_a_png()
+    public void Each_sample_carries_the_money_earned_so_far()
     {
-        var samples = Enumerable.Range(0, 181).Select(i => new EconomySample(i, i * 3, 1 + i / 60)).ToList();
-        var image = EconomyChart.Draw(samples, [new EconomyEvent(95, "Second Stand", 0)], 3, "3 MINUTES OF AUTOPLAY");
-        var decoded = ImageCodec.Decode(ImageCodec.Encode(image, EEncodingType.PNG), EEncodingType.PNG)!;
+        using var studio = new StudioRun();
+        var recorder = EconomyRecorder.Attach(studio.World);
+        studio.Play();
+        studio.Player.SellArt(20);
+        studio.Host.Run(1.2f);
+        Assert.True(ColorManager.Instance!.UnlockColor("Orange", 15));
+        studio.Host.Step();
+        studio.Player.SellArt(10);
+        studio.Host.Run(1.2f);
 
-        Assert.Equal((EconomyChart.Width, EconomyChart.Height), (decoded.Width, decoded.Height));
-        var colours = Enumerable.Range(0, decoded.Width * decoded.Height)
-            .Select(i => (decoded.Pixels[i * 4], decoded.Pixels[i * 4 + 1], decoded.Pixels[i * 4 + 2]))
-            .ToHashSet();
-        foreach (var colour in new[] { EconomyChart.MoneyColour, EconomyChart.LevelColour, EconomyChart.UnlockColour, EconomyChart.Ink })
-        {
-            var c = colour.ToRgba32();
-            Assert.Contains((c.R, c.G, c.B), colours);
-        }
+        Assert.Equal(0, recorder.Samples[0].Earned);
+        Assert.Equal(30, recorder.Samples[^1].Earned);
+        Assert.Equal(15, recorder.Samples[^1].Money);
+        Assert.True(recorder.Samples.Zip(recorder.Samples.Skip(1)).All(p => p.First.Earned <= p.Second.Earned));
     }
 }
