@@ -6,11 +6,12 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// Frames the studio with the game camera in every window shape. The camera follows a focus point
-/// that follows the avatar; in a window wider than tall the lens first narrows until the picture,
-/// with the focus on the room's middle line at the front, shows nothing beside the walls (a wide
+/// that follows the avatar; in a window wider than tall the focus stays a little behind the avatar
+/// (the bottom panels take more of a short picture), the lens narrows until the picture, with the
+/// focus on the room's middle line halfway down the room, shows nothing beyond the walls (a wide
 /// window otherwise looks past both side walls into the empty background), and the focus then
-/// stops where one more step would bring the background into the picture: beside a side wall or
-/// above the back wall. Tall windows keep the lens the base lens and the window shape give
+/// stops where one more step would bring the background into the picture: beside a side wall,
+/// above the back wall or past the garden. Tall windows keep the lens the base lens and the window shape give
 /// (<see cref="AspectLens.FieldOfViewFor(float, float, float)"/>) and follow the avatar freely,
 /// their picture being narrower than the room. The engine calls its frame step, before the brain
 /// moves the camera late in the frame; it owns the focus object and the lens of the virtual camera
@@ -33,10 +34,13 @@ public sealed class RoomFraming : Component
     public float MinHorizontalFieldOfView = 44f;
 
     /// <summary>
-    /// How far a wide window's focus stays behind the avatar: a short picture has its panels along
-    /// the bottom, so the avatar is shown a little above the middle.
+    /// How far a wide window's focus stays behind the avatar, per unit of width beyond a square: a
+    /// short picture has its panels along the bottom taking a larger share of it, so the shorter
+    /// the window, the higher above the middle the avatar is shown (1.5 units in a 16:9 window).
     /// </summary>
-    public const float WideLead = 1.5f;
+    public const float LeadPerWidth = 1.9f;
+
+    public const float MaxLead = 3.5f;
 
     /// <summary>The band the avatar walks in, front to back.</summary>
     public float WalkMinZ = PlayerController.MinZ, WalkMaxZ = PlayerController.MaxZ;
@@ -74,7 +78,8 @@ public sealed class RoomFraming : Component
 
         bool Clear(float x, float z, float fieldOfView) => EmptyShare(new Vector3(x, 0f, z), fieldOfView, aspect) <= EmptyTolerance;
         const float step = 0.25f;
-        var (first, last) = (WalkMinZ - WideLead, WalkMaxZ - WideLead);
+        var lead = Math.Min(MaxLead, LeadPerWidth * (aspect - 1f));
+        var (first, last) = (WalkMinZ - lead, WalkMaxZ - lead);
         var mid = (first + last) / 2f;
         while (lens > MinFieldOfView && !Clear(middle, mid, lens)) lens -= 0.5f;
         var back = mid;
@@ -86,7 +91,7 @@ public sealed class RoomFraming : Component
         var side = 0f;
         bool ClearBeside(float x) => Clear(middle + x, back, lens) && Clear(middle - x, back, lens) && Clear(middle + x, front, lens) && Clear(middle - x, front, lens);
         while (side < halfWidth && ClearBeside(side + 0.1f)) side += 0.1f;
-        return new Plan(lens, side, front <= first ? float.NegativeInfinity : front, back >= last ? float.PositiveInfinity : back, WideLead);
+        return new Plan(lens, side, front <= first ? float.NegativeInfinity : front, back >= last ? float.PositiveInfinity : back, lead);
     }
 
     /// <summary>The share of the picture that shows the background with the focus at <paramref name="focus"/>.</summary>

@@ -9,7 +9,10 @@ namespace Brushwood.Tests.Game.Screens;
 public sealed class WindowShapeTests
 {
     // The window the game is made for, wide and full-screen ones, and the smallest window the program allows.
-    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 960, 540 }, { 1280, 1024 }, { 360, 480 } };
+    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 960, 540 }, { 1280, 1024 }, { 360, 480 }, { 1280, 480 } };
+
+    // A window wider than about 2.4 : 1 has no room between the main menu's title and its Play for the avatar.
+    public static TheoryData<int, int> MenuShapes => new() { { 540, 960 }, { 960, 540 }, { 1280, 1024 }, { 360, 480 } };
 
     private static readonly string[] AlwaysShown = ["Level Badge", "Money Badge"];
 
@@ -28,7 +31,7 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(MenuShapes))]
     public void The_main_menu_shows_the_avatar_between_its_title_and_its_play_control(int width, int height)
     {
         using var run = new StudioRun(width, height);
