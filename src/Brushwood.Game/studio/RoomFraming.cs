@@ -77,21 +77,34 @@ public sealed class RoomFraming : Component
         if (aspect < 1f) return new Plan(lens, halfWidth, float.NegativeInfinity, float.PositiveInfinity, 0f);
 
         bool Clear(float x, float z, float fieldOfView) => EmptyShare(new Vector3(x, 0f, z), fieldOfView, aspect) <= EmptyTolerance;
-        const float step = 0.25f;
         var lead = Math.Min(MaxLead, LeadPerWidth * (aspect - 1f));
         var (first, last) = (WalkMinZ - lead, WalkMaxZ - lead);
         var mid = (first + last) / 2f;
         while (lens > MinFieldOfView && !Clear(middle, mid, lens)) lens -= 0.5f;
-        var back = mid;
-        while (back < last && Clear(middle, back + step, lens)) back += step;
-        var front = mid;
-        while (front > first && Clear(middle, front - step, lens)) front -= step;
+        var back = Furthest(mid, last, z => Clear(middle, z, lens));
+        var front = Furthest(mid, first, z => Clear(middle, z, lens));
         // The picture's corners reach furthest to the sides at the same distance from the focus at
         // any depth, so one reach serves the whole band, measured at both ends of it.
-        var side = 0f;
-        bool ClearBeside(float x) => Clear(middle + x, back, lens) && Clear(middle - x, back, lens) && Clear(middle + x, front, lens) && Clear(middle - x, front, lens);
-        while (side < halfWidth && ClearBeside(side + 0.1f)) side += 0.1f;
+        var side = Furthest(0f, halfWidth, x => Clear(middle + x, back, lens) && Clear(middle - x, back, lens) && Clear(middle + x, front, lens) && Clear(middle - x, front, lens));
         return new Plan(lens, side, front <= first ? float.NegativeInfinity : front, back >= last ? float.PositiveInfinity : back, lead);
+    }
+
+    /// <summary>
+    /// How far from <paramref name="from"/> (where the picture is clear) towards <paramref name="to"/>
+    /// the picture stays clear, to a twentieth of a unit: the background only grows as the focus
+    /// moves out, so halving the gap finds the edge. A resized window plans again every frame.
+    /// </summary>
+    private static float Furthest(float from, float to, Func<float, bool> clear)
+    {
+        if (clear(to)) return to;
+        var (good, bad) = (from, to);
+        while (MathF.Abs(bad - good) > 0.05f)
+        {
+            var half = (good + bad) / 2f;
+            if (clear(half)) good = half;
+            else bad = half;
+        }
+        return good;
     }
 
     /// <summary>The share of the picture that shows the background with the focus at <paramref name="focus"/>.</summary>
