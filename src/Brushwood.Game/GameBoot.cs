@@ -17,7 +17,11 @@ public static class GameBoot
     public static WorldBuilder Compose(WorldBuilder builder) => builder.Add<CameraShakeSystem>();
 
     /// <summary>A world with the engine's systems and the game's.</summary>
-    public static World CreateWorld(WorldOptions? options = null) => Compose(new WorldBuilder(options)).Build();
+    public static World CreateWorld(WorldOptions? options = null)
+    {
+        GameJson.Register();
+        return Compose(new WorldBuilder(options)).Build();
+    }
 
     /// <summary>Prepares the world and loads the start-up scene.</summary>
     public static void Start(World world)
@@ -27,7 +31,10 @@ public static class GameBoot
         SDKSetup.SetupSDK();
         SingletonAutoInitialize.OnBeforeSceneLoad();
         SingletonDataAsset.OnBeforeSceneLoad();
-        StudioScene.Register(world.Scenes, StudioTuning.Load(StudioTuning.PathIn(world.Resources.AssetsDirectory)));
+        // The studio's content is read and checked whole before anything is shown: a fault in any file
+        // stops the start here, with the file named, instead of leaving a broken studio on screen.
+        var tuning = StudioTuning.Load(StudioTuning.PathIn(world.Resources.AssetsDirectory));
+        StudioScene.Register(world.Scenes, tuning, ColorPalette.Load(world.Resources, tuning.PaintPanel.Colours));
         world.Scenes.Load(StudioScene.Name);
         AdsSceneSetup.Start(world);
     }

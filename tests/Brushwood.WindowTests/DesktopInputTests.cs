@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brushwood.Desktop.Input;
 using Brushwood.Demo;
+using Brushwood.Desktop.Input;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;

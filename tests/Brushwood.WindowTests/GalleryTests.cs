@@ -270,8 +270,8 @@ public sealed class GalleryTests
     {
         var count = 0;
         for (var y = 0; y < p.Height; y += 2)
-        for (var x = 0; x < p.Width; x += 2)
-            if (IsMagenta(p[x, y])) count += 4;
+            for (var x = 0; x < p.Width; x += 2)
+                if (IsMagenta(p[x, y])) count += 4;
         return count;
     }
 }

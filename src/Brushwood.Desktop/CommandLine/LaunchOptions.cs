@@ -43,6 +43,7 @@ public sealed class LaunchOptions
                                game time on a fresh studio and writes DIR/economy.md (levels,
                                areas opened, money, sales, time shares) and DIR/economy.png
           --minutes N          the game minutes of an economy report (default 90)
+          --version            print the program's version and exit
           --help               the options and the keys
 
         Keys and mouse:
@@ -102,6 +103,14 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    public bool Version { get; private set; }
+
+    /// <summary>Whether the run plays in a window (not headless, no economy report, no analytics export), so a failure is also said there.</summary>
+    public bool OpensWindow => !Headless && EconomyReportDirectory is null && AnalyticsExportPath is null;
+
+    /// <summary>The failure a test asked for with the hidden <c>--fault KIND</c>; null for none.</summary>
+    public Hosting.DeveloperFault? Fault { get; private set; }
+
     /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
     public string? AnalyticsExportPath { get; private set; }
 
@@ -149,7 +158,11 @@ public sealed class LaunchOptions
                 case "--economy-report": options.EconomyReportDirectory = NonEmpty(arg, Value()); break;
                 case "--minutes": options.ReportMinutes = ParseMinutes(Value()); minutesGiven = true; break;
                 case "--help" or "-h": options.Help = true; break;
-                default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
+                case "--version": options.Version = true; break;
+                // For tests only, so not in the usage: makes the program fail on purpose.
+                case "--fault": options.Fault = Hosting.DeveloperFault.Parse(Value()); break;
+                default:
+                    throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
                     : $"Unknown option: {arg}");
             }

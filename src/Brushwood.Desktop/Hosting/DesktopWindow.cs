@@ -41,6 +41,20 @@ public sealed class DesktopWindow
     /// <summary>Sizes and places the hidden window, shows it, and fills the screen when asked to.</summary>
     public void Show(DesktopRect place, bool fullscreen, Log log)
     {
+        ShowAt(place);
+        windowed = place;
+        log.Write(LogLevel.Info, $"Window {place.Width}x{place.Height} at {place.X},{place.Y}{(fullscreen ? ", filling the screen" : "")}");
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Shows a window that is still hidden, as the first window of a monitor is, centred; a shown window stays as it is.</summary>
+    public static void Reveal()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) ShowAt(WindowPlacement.Choose(null, null, Monitors(), Raylib.GetCurrentMonitor()));
+    }
+
+    private static void ShowAt(DesktopRect place)
+    {
         Raylib.SetWindowMinSize(WindowPlacement.Minimum.Width, WindowPlacement.Minimum.Height);
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
@@ -48,9 +62,6 @@ public sealed class DesktopWindow
         // The new size reaches the drawing surface through the window's events: read them now, so the
         // first frame is drawn at the size the window shows.
         Raylib.PollInputEvents();
-        windowed = place;
-        log.Write(LogLevel.Info, $"Window {place.Width}x{place.Height} at {place.X},{place.Y}{(fullscreen ? ", filling the screen" : "")}");
-        if (fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -23,6 +23,8 @@ public static class HeadlessRun
             var watch = new Stopwatch();
             for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
+                options.Fault?.BeforeFrame(frame);
+                if (CrashReport.WorkerCrashed) return 1;
                 if (signals.Requested || host.World.App.QuitRequested) break;
                 watch.Restart();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -35,6 +35,7 @@ public static class WindowHost
             building = Task.Run(() => GameLaunch.CreateWorld(options, dataDirectory));
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             DesktopWindow.OpenHidden(options.Uncapped);
+            if (Raylib.IsWindowReady()) WindowIcon.Apply(ResourceLibrary.DefaultAssetsDirectory);
         }
         World? world = null;
         WindowMemory? memory = null;
@@ -67,13 +68,13 @@ public static class WindowHost
         }
         finally
         {
+            // The window stays open: a failure on its way out is shown in it before the program closes it.
             world ??= BuiltOrNull(building);
             if (world is not null)
             {
                 memory?.Flush();
                 GameLaunch.Shutdown(world);
             }
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
@@ -110,6 +111,8 @@ public static class WindowHost
         var status = 0;
         for (var frame = 0; ; frame++)
         {
+            options.Fault?.BeforeFrame(frame);
+            if (CrashReport.WorkerCrashed) return 1;
             var last = quitting || (options.Frames is { } limit && frame >= limit - 1);
             var start = clock.Elapsed.TotalSeconds;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -13,12 +13,13 @@ public static class StudioScene
 {
     public const string Name = "Studio";
 
-    public static void Register(SceneManager scenes, StudioTuning tuning)
+    /// <summary>Registers the studio scene, built from the tuning and the colours already read and checked.</summary>
+    public static void Register(SceneManager scenes, StudioTuning tuning, IReadOnlyList<ColorData> colours)
     {
-        if (scenes.IndexOf(Name) < 0) scenes.Register(Name, _ => Build(tuning));
+        if (scenes.IndexOf(Name) < 0) scenes.Register(Name, _ => Build(tuning, colours));
     }
 
-    private static void Build(StudioTuning tuning)
+    private static void Build(StudioTuning tuning, IReadOnlyList<ColorData> colours)
     {
         var managers = new SceneObject("Managers");
         managers.Add<StateManager>();
@@ -34,7 +35,6 @@ public static class StudioScene
         var layout = tuning.Layout;
         var studio = new SceneObject("Studio");
         StudioRoom.Build(studio, layout);
-        var colours = ColorPalette.Load(World.Current.Resources, tuning.PaintPanel.Colours);
         var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel, colours);
 
         var player = AvatarTemplate.Build(tuning.Player, JoystickTemplate.Build());

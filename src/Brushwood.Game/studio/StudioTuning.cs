@@ -28,7 +28,15 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
         return Read(TuningReader.Parse(path, json));
     }
 
+    /// <summary>Reads every section, then refuses any key the game does not read (a misspelt one would be ignored in silence).</summary>
     public static StudioTuning Read(TuningReader root)
+    {
+        var tuning = ReadSections(root);
+        root.RefuseUnknownKeys();
+        return tuning;
+    }
+
+    private static StudioTuning ReadSections(TuningReader root)
     {
         var layout = StudioLayout.Read(root.Section("layout"));
         var paintPanel = PaintPanelTuning.Read(root.Section("paintPanel"));

@@ -50,31 +50,37 @@ public sealed class ProgramRun : IDisposable
 
     /// <summary>Starts the program on a screen of its own and lets it size its window itself, as a player's first start does.</summary>
     public static ProgramRun StartOn(VirtualScreen screen, params string[] args) =>
-        StartFrom(Locations.ProgramDirectory, new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null }, args, programSizesWindow: true);
+        Launch("dotnet", [Locations.ProgramAssembly], Locations.ProgramDirectory, new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null }, args, programSizesWindow: true);
 
     /// <summary>Starts a copy of the program that lives in <paramref name="programDirectory"/>.</summary>
     public static ProgramRun StartFrom(string programDirectory, params string[] args) =>
         StartFrom(programDirectory, new Dictionary<string, string?>(), args);
 
-    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, string[] args, bool programSizesWindow = false)
+    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch("dotnet", [Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly))], programDirectory, environment, args);
+
+    /// <summary>Starts the published program's own executable in <paramref name="folder"/>, with the changes to the environment.</summary>
+    public static ProgramRun StartPublished(string folder, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch(Path.Combine(folder, "Brushwood"), [], folder, environment, args);
+
+    private static ProgramRun Launch(string fileName, string[] leading, string workingDirectory, IReadOnlyDictionary<string, string?> environment, string[] args, bool programSizesWindow = false)
     {
         var owns = !args.Contains("--data-dir");
         var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(fileName)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = programDirectory,
+            WorkingDirectory = workingDirectory,
         };
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
-        info.ArgumentList.Add(Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly)));
-        foreach (var arg in args) info.ArgumentList.Add(arg);
+        foreach (var arg in leading.Concat(args)) info.ArgumentList.Add(arg);
         if (owns)
         {
             info.ArgumentList.Add("--data-dir");
@@ -97,7 +103,7 @@ public sealed class ProgramRun : IDisposable
     }
 
     private static bool OpensWindow(string[] args) =>
-        !args.Any(a => a is "--size" or "--headless" or "--help" or "-h" or "--economy-report" or "--analytics-export");
+        !args.Any(a => a is "--size" or "--headless" or "--help" or "-h" or "--version" or "--economy-report" or "--analytics-export");
 
     /// <summary>Runs the program to its end (bounded) and gives its exit status.</summary>
     public static (int Status, ProgramRun Run) Complete(TimeSpan limit, params string[] args)

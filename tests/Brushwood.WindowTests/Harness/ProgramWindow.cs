@@ -27,19 +27,22 @@ public sealed class ProgramWindow : IDisposable
     /// <summary>Starts the program in a window of the test size and waits until it has drawn its first frame.</summary>
     public static ProgramWindow Open(params string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("Window tests need an X display: run them under Xvfb (bash .ci/run starts one).");
-        return Attach(ProgramRun.Start(args), null);
+        RequireDisplay();
+        return Attach(ProgramRun.Start(args), "window ready");
     }
 
     /// <summary>Starts the program on a screen of its own, where it sizes and places its window itself.</summary>
-    public static ProgramWindow Open(VirtualScreen screen, params string[] args) => Attach(ProgramRun.StartOn(screen, args), screen.Display);
+    public static ProgramWindow Open(VirtualScreen screen, params string[] args) => Attach(ProgramRun.StartOn(screen, args), "window ready", screen.Display);
 
-    private static ProgramWindow Attach(ProgramRun run, string? display)
+    /// <summary>
+    /// The window of a run already started, once the run has printed <paramref name="line"/>, on the
+    /// test display or on <paramref name="display"/>; disposing the window ends the run.
+    /// </summary>
+    public static ProgramWindow Attach(ProgramRun run, string line, string? display = null)
     {
         try
         {
-            run.WaitForOutput("window ready", StartLimit);
+            run.WaitForOutput(line, StartLimit);
             var id = FindWindow(run, display);
             // Without a window manager activation is refused; focusing directly still routes the keys.
             Execute(display, "xdotool", ["windowactivate", "--sync", id], allowFailure: true);
@@ -51,6 +54,12 @@ public sealed class ProgramWindow : IDisposable
             run.Dispose();
             throw;
         }
+    }
+
+    public static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("Window tests need an X display: run them under Xvfb (bash .ci/run starts one).");
     }
 
     private static string FindWindow(ProgramRun run, string? display)

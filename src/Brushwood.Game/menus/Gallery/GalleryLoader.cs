@@ -253,14 +253,14 @@ public sealed class GalleryLoader
                 var x1 = Math.Max(x0 + 1, (x + 1) * image.Width / width);
                 int r = 0, g = 0, b = 0, a = 0;
                 for (var sy = y0; sy < y1; sy++)
-                for (var sx = x0; sx < x1; sx++)
-                {
-                    var i = (sy * image.Width + sx) * 4;
-                    r += source[i];
-                    g += source[i + 1];
-                    b += source[i + 2];
-                    a += source[i + 3];
-                }
+                    for (var sx = x0; sx < x1; sx++)
+                    {
+                        var i = (sy * image.Width + sx) * 4;
+                        r += source[i];
+                        g += source[i + 1];
+                        b += source[i + 2];
+                        a += source[i + 3];
+                    }
                 var count = (y1 - y0) * (x1 - x0);
                 var t = row + x * 4;
                 target[t] = (byte)(r / count);

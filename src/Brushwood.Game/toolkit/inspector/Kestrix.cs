@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Brushwood.Engine;
 
@@ -61,6 +62,7 @@ public static class Kestrix
 
     public static void Method(Component mono, MethodInfo info, Command attribute) => GetMinion(mono).methods.Add(new MethodReference(info, attribute));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
     private static Marks Find(Type type)
     {
         var methods = new List<MethodReference>();

@@ -31,7 +31,7 @@ public sealed class StudioTuningTests : IDisposable
     [InlineData("layout.floorSize", "[15, 12]", "where the avatar may walk")]
     [InlineData("cameras.fail", "{ \"position\": [1, 2, 3], \"lookAt\": [1, 2, 3], \"fieldOfView\": 45, \"minHorizontalFieldOfView\": 50 }", "must differ from position", "cameras.fail.lookAt")]
     [InlineData("paintPanel.brushSizeMax", "0.01", "must be above brushSizeMin")]
-    [InlineData("paintPanel.colours", "[\"../red\"]", "must be a list of 1 to 12 distinct names")]
+    [InlineData("paintPanel.colours", "[\"../red\"]", "must be a list of 1 to 48 distinct names")]
     [InlineData("layout.canvasStation", "7", "must be an object")]
     [InlineData("areas.SecondStand.price", "0", "is 0, it must be between 1 and")]
     [InlineData("areas.EaselWorkshop.timer", "0", "is 0, it must be between 0.1 and")]
@@ -71,6 +71,36 @@ public sealed class StudioTuningTests : IDisposable
         var error = Assert.Throws<StudioTuningException>(() => StudioTuning.Load(file));
         Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("\"movementSpeed\": 5", "\"movmentSped\": 5", "player.movementSpeed", "is missing: the file has \"movmentSped\" here, did you mean movementSpeed?")]
+    [InlineData("\"movementSpeed\": 5", "\"movementSpeed\": 5, \"MovementSpeed\": 6", "player.MovementSpeed", "is not a key the game reads: did you mean movementSpeed?")]
+    [InlineData("\"flow\": {", "\"flwo\": {}, \"flow\": {", "flwo", "did you mean flow?")]
+    [InlineData("\"moneyWaitTimer\": 0.08", "\"moneyWaitTimer\": 0.08, \"colour\": 1", "flow.colour", "is not a key the game reads: the keys read here are moneyWaitTimer")]
+    [InlineData("\"timer\": 20 }", "\"timer\": 20, \"customerWait\": [0, 0] }", "areas.EaselWorkshop.customerWait", "is not a key the game reads")]
+    public void A_key_the_game_does_not_read_is_refused_with_the_nearest_known_key(string sound, string broken, string field, string problem)
+    {
+        var text = File.ReadAllText(Shipped);
+        Assert.Contains(sound, text);
+        var index = text.IndexOf(sound, StringComparison.Ordinal);
+        var file = Write(text[..index] + broken + text[(index + sound.Length)..]);
+        var error = Assert.Throws<StudioTuningException>(() => StudioTuning.Load(file));
+        Assert.Equal(field, error.Field);
+        Assert.Contains(file, error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void Areas_are_named_by_the_designer_so_a_new_name_is_no_unknown_key()
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Shipped))!;
+        var areas = root["areas"]!.AsObject();
+        var first = areas.First();
+        areas.Remove(first.Key);
+        areas["Sunroom"] = first.Value;
+        var tuning = StudioTuning.Load(Write(root.ToJsonString()));
+        Assert.Contains(tuning.Areas, a => a.Name == "Sunroom");
     }
 
     [Theory]

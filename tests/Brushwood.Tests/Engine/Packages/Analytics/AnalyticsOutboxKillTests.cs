@@ -1,6 +1,6 @@
 using Brushwood.Engine;
-using Brushwood.Tests.Fixtures;
 using Brushwood.Engine.Packages.Analytics;
+using Brushwood.Tests.Fixtures;
 
 namespace Brushwood.Tests.Packages.Analytics;
 

@@ -175,12 +175,12 @@ public sealed class TimeLapseTests : IDisposable
     {
         var bytes = new byte[texture.Width * texture.Height * 4];
         for (var y = 0; y < texture.Height; y++)
-        for (var x = 0; x < texture.Width; x++)
-        {
-            var t = texture.GetTexel(x, texture.Height - 1 - y);
-            var i = (y * texture.Width + x) * 4;
-            (bytes[i], bytes[i + 1], bytes[i + 2], bytes[i + 3]) = (t.R, t.G, t.B, t.A);
-        }
+            for (var x = 0; x < texture.Width; x++)
+            {
+                var t = texture.GetTexel(x, texture.Height - 1 - y);
+                var i = (y * texture.Width + x) * 4;
+                (bytes[i], bytes[i + 1], bytes[i + 2], bytes[i + 3]) = (t.R, t.G, t.B, t.A);
+            }
         return bytes;
     }
 

@@ -55,7 +55,7 @@ public class InputManagerTests
     public void Taps_and_swipes_follow_travel_and_time(float dx, float dy, int frames, string expected)
     {
         var (host, _, recorder) = Start();
-        using var _host = host;
+        using var owned = host;
         Flick(host, new Vector2(dx, dy), frames);
         Assert.Equal(expected, string.Join("|", recorder.Events));
     }
@@ -64,7 +64,7 @@ public class InputManagerTests
     public void Vertical_swipe_when_horizontal_swipes_are_off()
     {
         var (host, _, recorder) = Start(i => i.m_swipeXEnabled = false);
-        using var _host = host;
+        using var owned = host;
         Flick(host, new Vector2(0f, -300f), 20);
         Assert.Equal("down 100,100|swipe 0,-300|down", string.Join("|", recorder.Events));
     }
@@ -73,7 +73,7 @@ public class InputManagerTests
     public void Holds_carry_the_step_from_the_previous_frame_and_a_second_finger_changes_nothing()
     {
         var (host, input, recorder) = Start(i => { i.m_holdEnabled = true; i.m_tapEnabled = false; i.m_swipeEnabled = false; });
-        using var _host = host;
+        using var owned = host;
         host.Input.Press(0, new Vector2(10f, 10f));
         host.Step();
         host.Input.Press(1, new Vector2(400f, 400f));
