@@ -43,10 +43,17 @@ public static class Program
         // An economy report measures a studio from its first minute, never the player's own progress.
         var temporaryData = options.EconomyReportDirectory is not null && options.DataDirectory is null;
         string dataDirectory;
+        DataDirectoryLock held;
         try
         {
-            dataDirectory = temporaryData ? Directory.CreateTempSubdirectory("brushwood-economy-").FullName : DataDirectory.Resolve(options.DataDirectory);
-            DataDirectory.Prepare(dataDirectory);
+            if (temporaryData) (dataDirectory, held) = ScratchData.Create();
+            else
+            {
+                dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+                DataDirectory.Prepare(dataDirectory);
+                // One program per data directory: a second copy would write over the first one's progress.
+                held = DataDirectoryLock.Acquire(dataDirectory);
+            }
         }
         catch (Exception e) when (e is DataDirectoryException or IOException or UnauthorizedAccessException)
         {
@@ -55,7 +62,12 @@ public static class Program
 
         // A report's temporary data directory goes when the run ends: its crash report goes beside it instead.
         CrashReport.Install(temporaryData ? Path.GetTempPath() : dataDirectory);
+        // The data directory stays held until the run is over, the scratch folder's removal included.
+        using (held) return Play(options, dataDirectory, temporaryData);
+    }
 
+    private static int Play(LaunchOptions options, string dataDirectory, bool temporaryData)
+    {
         try
         {
             if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);

@@ -84,7 +84,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Help_lists_the_options()
+    public void Help_lists_the_options_the_settings_the_pause_key_and_the_gamepad()
     {
         var (status, run) = ProgramRun.Complete(Limit, "--help");
         using (run)
@@ -92,6 +92,8 @@ public sealed class CommandLineTests
             Assert.Equal(0, status);
             foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--screenshot", "--bench", "--autoplay", "--safe-area", "--preview", "--showcase", "--help" })
                 Assert.Contains(option, run.Output);
+            foreach (var part in new[] { "Settings (", "master and effects volume", "interface size", "Gamepad", "Start                pause", "P                    pause" })
+                Assert.Contains(part, run.Output);
         }
     }
 

@@ -52,9 +52,7 @@ public sealed class OfferVideoTests
 
         window.Key("y");
         ProgramWindow.Pause(800);
-        window.Key("Escape");
-        ProgramWindow.Pause(400);
-        window.Key("y");
+        Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
         using var log = new Log(false);
         using var prefs = PreferenceStore.Open(Path.Combine(window.Run.DataDirectory, "prefs.db"), log);

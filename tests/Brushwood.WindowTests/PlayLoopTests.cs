@@ -61,9 +61,7 @@ public sealed partial class PlayLoopTests
                 moneyShown = Money(paid);
                 Assert.True(Differs(moneyShown, zero), "the money on screen did not change after the sale");
 
-                window.Key("Escape");
-                ProgramWindow.Pause(400);
-                window.Key("y");
+                Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
                 Assert.Equal(0, window.Run.WaitForExit(Wait));
             }
             using (var log = new Log(false))
@@ -87,7 +85,7 @@ public sealed partial class PlayLoopTests
     }
 
     [Fact]
-    public void In_the_paint_panel_the_walking_keys_do_not_paint_and_Esc_closes_it_before_asking_whether_to_quit()
+    public void In_the_paint_panel_the_walking_keys_do_not_paint_and_Esc_closes_it_before_pausing()
     {
         using var window = ProgramWindow.Open();
         PressPlay(window);
@@ -110,9 +108,11 @@ public sealed partial class PlayLoopTests
         Assert.True(studio > open, $"the studio ({studio}) should be brighter than the dimmed paint panel ({open}), not dimmed by a quit question");
 
         window.Key("Escape");
-        var asked = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < studio * 0.85, Wait);
-        Assert.True(Brightness(asked.Mean(0, 0, 540, 960)) < studio * 0.85, "the second Esc did not ask whether to quit");
-        window.Key("n");
+        var paused = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < studio * 0.85, Wait);
+        Assert.True(Brightness(paused.Mean(0, 0, 540, 960)) < studio * 0.85, "the second Esc did not open the pause screen");
+        window.Key("Escape");
+        var back = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) > studio * 0.95, Wait);
+        Assert.True(Brightness(back.Mean(0, 0, 540, 960)) > studio * 0.95, "a third Esc did not resume play");
         Assert.False(window.Run.HasExited);
     }
 

@@ -69,9 +69,7 @@ public sealed class TutorialTests
             Assert.True(LineRow(after) is null, "a hint's line is still on screen after the tutorial");
             Assert.True(HintPixels(after) < 100, $"a hint's marker is still in the studio after the tutorial: {HintPixels(after)} pixels");
 
-            window.Key("Escape");
-            ProgramWindow.Pause(400);
-            window.Key("y");
+            Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
             Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
         Assert.Equal([1, 15], store.Ints("AlreadyLaunch", "PlayerDollars"));

@@ -40,26 +40,46 @@ public sealed class LaunchOptions
                                write the analytics outbox (analytics.db in the data directory)
                                to FILE as JSON lines, one event a line, and exit
           --economy-report DIR plays the built-in player headless at full speed for --minutes of
-                               game time on a fresh studio and writes DIR/economy.md (levels,
-                               areas opened, money, sales, time shares) and DIR/economy.png
+                               game time on a fresh studio and writes DIR/economy.md (every
+                               purchase of an area, upgrade or colour, levels, money, sales,
+                               time shares) and DIR/economy.png
           --minutes N          the game minutes of an economy report (default 90)
           --version            print the program's version and exit
           --help               the options and the keys
 
-        Keys and mouse:
+        Keys and mouse (the keys are the defaults; Settings > Keys changes them, and the
+        screens name each key as your keyboard prints it):
           Enter or Space       play, from the main menu
           mouse drag           walk (the left mouse button is a finger on the floating stick)
-          W A S D, arrow keys  walk, as a thumb on the stick does
+          W A S D, arrow keys  walk, as a thumb on the stick does (the arrows always walk)
           mouse drag           paint on the canvas; click a colour to pick it
                                on a sculpture: paint on the figure, drag beside it to turn it
-          wheel                brush size, while a painting panel is open
+          wheel, - and =       brush size, while a painting panel is open
           Ctrl+Z               undo the last stroke
           Del                  clear the sculpture back to its first coat
           Enter                finish the painting or validate the sculpture
-          Y / N                accept / decline a customer's offer
-          Esc                  close the open panel; otherwise ask whether to quit
+          Y / N                accept / decline a customer's offer (the letters typed work too)
+          Esc                  close the open panel; otherwise pause during play (Resume,
+                               Settings, Quit), or ask whether to quit on the main menu
+          P                    pause
+          Q                    on the pause screen: ask whether to quit (Y or Enter quits)
           F11 or Alt+Enter     fullscreen
           F9                   opens and closes the integration panel (SDK and analytics status, ad tests)
+          F1, F2, F9 and Esc cannot be given to another action.
+
+        Gamepad (plugged in or out at any time):
+          left stick           walk, as a thumb on the stick does
+          d-pad, A             move the focus ring between a screen's controls, press the one it
+                               is on (left and right move a slider); A accepts an offer, finishes
+          B                    go back: close the panel, decline the offer, leave a screen
+          Start                pause and resume
+          in a painting panel  either stick moves the brush, a trigger paints, the shoulders
+                               make the brush smaller and bigger
+
+        Settings (Settings on the main menu or the pause screen; each is kept at once):
+          master and effects volume, sound and haptics on or off, fullscreen, interface size
+          (80 to 150 %, above 100 % as far as the window has room), pausing when the window
+          loses the focus (on; the sound is muted whenever it does), the next-goal hints, keys
 
         Developer keys:
           F1                   open or close the inspector (live fields, methods and the log)

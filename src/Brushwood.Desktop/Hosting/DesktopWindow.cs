@@ -8,8 +8,8 @@ namespace Brushwood.Desktop.Hosting;
 /// <summary>
 /// The program's window on the desktop. It opens hidden, because the monitors can only be asked
 /// about once a window exists; <see cref="Show"/> then sizes and places it and lets it appear. Once
-/// a frame <see cref="Follow"/> makes it obey the game's fullscreen switch (borderless, over the
-/// whole monitor), keeps it at least <see cref="WindowPlacement.Minimum"/> even where the window
+/// a frame <see cref="Follow"/> switches fullscreen when the key or the game asks (borderless, over
+/// the whole monitor), keeps it at least <see cref="WindowPlacement.Minimum"/> even where the window
 /// manager ignores the hint, and reports its windowed place to the memory of the next start.
 /// </summary>
 public sealed class DesktopWindow
@@ -69,10 +69,10 @@ public sealed class DesktopWindow
     /// <summary>The window's size and place while it does not fill the screen; the last such while it does.</summary>
     public DesktopRect Windowed => windowed;
 
-    /// <summary>Applies the game's fullscreen switch, keeps the minimum size and notes the windowed place; once a frame.</summary>
-    public void Follow(AppSettings app, Log log)
+    /// <summary>Switches fullscreen when asked to, keeps the minimum size and notes the windowed place; once a frame.</summary>
+    public void Follow(bool toggleFullscreen, Log log)
     {
-        if (app.Fullscreen != IsFullscreen)
+        if (toggleFullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
             log.Write(LogLevel.Info, IsFullscreen ? "The window fills the screen" : $"The window is back at {windowed.Width}x{windowed.Height}");

@@ -54,17 +54,18 @@ public static class WindowHost
             world.MakeCurrent();
             // The place remembered in the store is known only now; the window shows once it is there.
             var place = WindowPlacement.Choose(WindowMemory.RememberedPlace(world.Prefs), options.Size, DesktopWindow.Monitors(), Raylib.GetCurrentMonitor());
-            world.App.Fullscreen = options.Size is null && WindowMemory.RememberedFullscreen(world.Prefs);
-            window.Show(place, world.App.Fullscreen, world.Log);
+            window.Show(place, options.Size is null && WindowMemory.RememberedFullscreen(world.Prefs), world.Log);
+            world.App.IsFullscreen = DesktopWindow.IsFullscreen;
             memory = new WindowMemory(world.Prefs);
             var surface = new Surface();
             surface.Refresh();
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
             using var rawPresses = RawButtonPresses.Open(world.Log);
-            var input = new DesktopInputSource(surface, rawPresses);
+            using var keyLabels = X11KeyLabels.Open(world.Log);
+            var input = new DesktopInputSource(surface, world.Log, rawPresses);
             GameLaunch.ConnectInput(world, options, input);
-            return Loop(options, world, window, memory, surface, font, renderer, audio, input, signals);
+            return Loop(options, world, window, memory, surface, font, renderer, audio, input, keyLabels, signals);
         }
         finally
         {
@@ -94,7 +95,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, World world, DesktopWindow window, WindowMemory memory, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, QuitSignals signals)
+    private static int Loop(LaunchOptions options, World world, DesktopWindow window, WindowMemory memory, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, X11KeyLabels? keyLabels, QuitSignals signals)
     {
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
@@ -120,11 +121,12 @@ public static class WindowHost
             previous = start;
 
             input.Collect();
+            keyLabels?.Apply(world.Input);
             ReportFocusAndPause(world, ref focused, ref minimized);
-            ToggleFullscreenOnRequest(world.App, keys);
-            window.Follow(world.App, world.Log);
+            ApplyWindowRequests(keys, world, window);
             memory.Observe(window.Windowed, DesktopWindow.IsFullscreen, start);
-            var escapeIsTheGames = world.Input.IsTextFocused || world.App.ClaimsEscape;
+            // A game with a quit question of its own (and a pause screen) answers Esc itself.
+            var escapeIsTheGames = world.Input.IsTextFocused || world.App.ClaimsEscape || world.App.AsksBeforeQuitting;
             if (prompt.Update(surface, keys, input.LeftPressed, escapeIsTheGames)) quitting = true;
             if (Raylib.WindowShouldClose() || signals.Requested) quitting = true;
             if (surface.Refresh() || frame == 0)
@@ -182,11 +184,18 @@ public static class WindowHost
         if (nowMinimized != minimized) world.NotifyPause(minimized = nowMinimized);
     }
 
-    /// <summary>F11 or Alt+Enter flips the game's fullscreen switch, the same one its settings set.</summary>
-    private static void ToggleFullscreenOnRequest(AppSettings app, KeyTaps keys)
+    /// <summary>
+    /// The one fullscreen switch: the player's fullscreen key (F11 unless they chose another; not
+    /// while a text field takes the keys), Alt+Enter, and the game's own request (its settings screen's
+    /// switch). The window then keeps its minimum size and notes its windowed place.
+    /// </summary>
+    private static void ApplyWindowRequests(KeyTaps keys, World world, DesktopWindow window)
     {
         var alt = keys.Down(KeyboardKey.LeftAlt) || keys.Down(KeyboardKey.RightAlt);
-        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
-            app.Fullscreen = !app.Fullscreen;
+        var key = DesktopInputSource.RaylibKey(world.Input.FullscreenKey);
+        var byKey = key != KeyboardKey.Null && keys.Pressed(key) && !world.Input.IsTextFocused;
+        window.Follow(byKey || (alt && keys.Pressed(KeyboardKey.Enter)) || world.App.FullscreenToggleRequested, world.Log);
+        world.App.FullscreenToggleRequested = false;
+        world.App.IsFullscreen = DesktopWindow.IsFullscreen;
     }
 }

@@ -20,11 +20,14 @@ public sealed class PadGlow : Component, ITriggerHandler
     private bool inside;
     private float pulseTime;
 
-    /// <summary>Builds the rim round a pad of <paramref name="padSize"/> whose top lies <paramref name="padTop"/> over the floor.</summary>
-    public void Outline(Vector2 padSize, float padTop, Color padColor)
+    /// <summary>
+    /// Builds the rim round a pad of <paramref name="padSize"/> whose top lies <paramref name="padTop"/> over the floor;
+    /// under <paramref name="shownWith"/> when given, so the rim never shows while that part of the pad is hidden.
+    /// </summary>
+    public void Outline(Vector2 padSize, float padTop, Color padColor, Transform? shownWith = null)
     {
         padColour = padColor;
-        rim = new SceneObject("Glow Rim", Transform);
+        rim = new SceneObject("Glow Rim", shownWith ?? Transform);
         var (hx, hz) = ((padSize.X + RimWidth) / 2f, (padSize.Y + RimWidth) / 2f);
         var y = padTop + 0.01f;
         var across = new Vector3(padSize.X + 2f * RimWidth, 0.02f, RimWidth);

@@ -28,6 +28,9 @@ public sealed class RoomFraming : Component
     public Transform? Target;
     public Transform? Focus;
     public RoomOutline Room;
+
+    /// <summary>The floors of the rooms beyond the studio's side walls, where the focus follows the avatar in.</summary>
+    public FloorArea[] SideRooms = [];
     public Vector3 Offset;
     public Vector3 LookAtOffset;
     public float BaseFieldOfView = 46f;
@@ -63,9 +66,22 @@ public sealed class RoomFraming : Component
         }
         if (Get<VirtualCamera>() is { } camera) camera.FieldOfView = plan.FieldOfView;
         if (Target is not { } target || Focus is not { } focus) return;
-        var middle = (Room.MinX + Room.MaxX) / 2f;
         var at = target.Position;
-        focus.Position = new Vector3(Math.Clamp(at.X, middle - plan.SideReach, middle + plan.SideReach), at.Y, Math.Clamp(at.Z - plan.Lead, plan.FrontReach, plan.BackReach));
+        focus.Position = new Vector3(FocusX(at), at.Y, Math.Clamp(at.Z - plan.Lead, plan.FrontReach, plan.BackReach));
+    }
+
+    /// <summary>
+    /// Across, the focus keeps as far from the walls of the room the avatar is in as from the
+    /// studio's: through a doorway into a side room it follows, with that room's far wall as the bound.
+    /// </summary>
+    private float FocusX(Vector3 at)
+    {
+        var margin = (Room.MaxX - Room.MinX) / 2f - plan.SideReach;
+        var (from, to) = (Room.MinX, Room.MaxX);
+        foreach (var room in SideRooms)
+            if (at.X >= room.Min.X && at.X <= room.Max.X && at.Z >= room.Min.Y && at.Z <= room.Max.Y && (at.X < Room.MinX || at.X > Room.MaxX))
+                (from, to) = (room.Min.X, room.Max.X);
+        return to - from > 2f * margin ? Math.Clamp(at.X, from + margin, to - margin) : (from + to) / 2f;
     }
 
     /// <summary>The framing for a window of this width-to-height ratio.</summary>

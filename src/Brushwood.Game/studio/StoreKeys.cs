@@ -20,20 +20,55 @@ public static class StoreKeys
     public const string WindowY = "WindowY";
     public const string WindowFullscreen = "WindowFullscreen";
 
-    /// <summary>The game's keys, the installation's and the brush colours' (each colour's id is its key).</summary>
+    /// <summary>Tiers of the walking-speed upgrade bought, and what its next tier still owes.</summary>
+    public const string WalkingSpeedUpgrade = "UpgradeWalkingSpeed";
+    public const string WalkingSpeedUpgradeOwed = WalkingSpeedUpgrade + UnlockScript.PriceSuffix;
+
+    /// <summary>Tiers of the workshop-speed upgrade bought, and what its next tier still owes.</summary>
+    public const string WorkshopSpeedUpgrade = "UpgradeWorkshopSpeed";
+    public const string WorkshopSpeedUpgradeOwed = WorkshopSpeedUpgrade + UnlockScript.PriceSuffix;
+
+    /// <summary>Tiers of the price-bonus upgrade bought, and what its next tier still owes.</summary>
+    public const string PriceBonusUpgrade = "UpgradePriceBonus";
+    public const string PriceBonusUpgradeOwed = PriceBonusUpgrade + UnlockScript.PriceSuffix;
+
+    /// <summary>The key of the tiers bought of an upgrade.</summary>
+    public static string Upgrade(UpgradeKind kind) => kind switch
+    {
+        UpgradeKind.WalkingSpeed => WalkingSpeedUpgrade,
+        UpgradeKind.WorkshopSpeed => WorkshopSpeedUpgrade,
+        UpgradeKind.PriceBonus => PriceBonusUpgrade,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such upgrade"),
+    };
+
+    /// <summary>The game's keys, the installation's, the settings' and the brush colours' (each colour's id is its key).</summary>
     public static ISet<string> Taken(IEnumerable<string> colourIds)
     {
         var keys = typeof(SaveManager).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!)
             .ToHashSet(StringComparer.Ordinal);
-        keys.UnionWith([TutorialDone, ColoursStored, AppVersion.PreferenceKey,
+        keys.UnionWith([TutorialDone, ColoursStored,
+            WalkingSpeedUpgrade, WalkingSpeedUpgradeOwed, WorkshopSpeedUpgrade, WorkshopSpeedUpgradeOwed, PriceBonusUpgrade, PriceBonusUpgradeOwed,
+            AppVersion.PreferenceKey,
             AnalyticsManager.AppInstallEventKey, GameAnalyticsManager.FirstLaunchKey, GameAnalyticsManager.SessionCountKey]);
-        keys.Add(WindowWidth);
-        keys.Add(WindowHeight);
-        keys.Add(WindowX);
-        keys.Add(WindowY);
-        keys.Add(WindowFullscreen);
+        // The player's settings.
+        keys.UnionWith([
+            GameSettings.c_MasterVolume,
+            GameSettings.c_EffectsVolume,
+            GameSettings.c_InterfaceSize,
+            GameSettings.c_PauseOnFocusLoss,
+            GameSettings.c_NextGoalHints,
+            KeyBindings.StoreKey,
+        ]);
+        // The window's place, size and fullscreen, remembered for the next start.
+        keys.UnionWith([
+            WindowWidth,
+            WindowHeight,
+            WindowX,
+            WindowY,
+            WindowFullscreen,
+        ]);
         keys.UnionWith(colourIds);
         return keys;
     }

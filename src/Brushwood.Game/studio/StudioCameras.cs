@@ -16,7 +16,7 @@ public static class StudioCameras
 {
     public static readonly Color Background = Color.FromHex("#F3D9B8");
 
-    public static void Build(Transform parent, CameraTuning tuning, Transform avatar, RoomOutline room)
+    public static void Build(Transform parent, CameraTuning tuning, Transform avatar, RoomOutline room, IEnumerable<FloorArea> sideRooms)
     {
         var real = new SceneObject("Studio Camera", parent);
         var camera = real.Add<Camera>();
@@ -48,6 +48,7 @@ public static class StudioCameras
         framing.Target = avatar;
         framing.Focus = focus;
         framing.Room = room;
+        framing.SideRooms = [.. sideRooms];
         framing.Offset = tuning.GameOffset;
         framing.LookAtOffset = follow.LookAtOffset;
         framing.BaseFieldOfView = tuning.GameFieldOfView;

@@ -7,7 +7,8 @@ namespace Brushwood.Game;
 /// <summary>
 /// The studio, the game's one continuous scene, built in code from the studio's tuning: the
 /// managers of the game flow, the room, the avatar, the canvas station, the sell point, the
-/// colour shop, the sculpture station, the unlockable areas, the cameras and the interface with its four screens, wired to each other.
+/// colour shop, the sculpture station, the unlockable areas, the cameras, the interface with its four screens of play and the
+/// screens that pause it, and the gamepad's focus ring, wired to each other.
 /// </summary>
 public static class StudioScene
 {
@@ -24,6 +25,9 @@ public static class StudioScene
         var managers = new SceneObject("Managers");
         managers.Add<StateManager>();
         managers.Add<SaveManager>();
+        // After the store's version check, whose start step runs first.
+        var settings = managers.Add<GameSettings>();
+        var pause = managers.Add<GamePause>();
         managers.Add<SoundManager>().m_soundList = StudioSounds.Build();
         managers.Add<FXManager>().m_particlesList = StudioEffects.Build(managers.World);
         managers.Add<LevelManager>();
@@ -31,11 +35,17 @@ public static class StudioScene
         managers.Add<EventManager>();
         managers.Add<GameManager>()._moneyWaitTimer = tuning.Flow.MoneyWaitTimer;
         managers.Add<DebugManager>();
+        managers.Add<UpgradeManager>()._upgrades = tuning.AllUpgrades.ToList();
 
         var layout = tuning.Layout;
         var studio = new SceneObject("Studio");
-        StudioRoom.Build(studio, layout);
+        StudioRoom.Build(studio, layout, tuning.Rooms.ToList());
         var screens = StudioScreens.Build(studio.Transform, tuning.PaintPanel, colours);
+        settings._interfaceScaler = screens.Scaler;
+        pause._pauseMenu = screens.Pausing.Pause;
+        pause._quitQuestion = screens.Pausing.Quit;
+        // The studio asks its own quit question, over a still studio.
+        managers.World.App.AsksBeforeQuitting = true;
 
         var player = AvatarTemplate.Build(tuning.Player, JoystickTemplate.Build());
         player._igView = screens.InGame;
@@ -64,7 +74,7 @@ public static class StudioScene
         SellPointTemplate.Build("Sell Point", StudioLayout.Ground(sell.Stand), sell.PadSize, sell.Facing,
             StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
 
-        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform, RoomOutline.Of(layout));
+        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform, RoomOutline.Of(layout), tuning.Rooms.Select(r => r.Floor));
         var sculptures = BuildSculptureStation(tuning.Sculpture, screens, studio.Transform, colourManager, colours);
         TutorialHintTemplate.Build(managers, screens.InGame.Transform, new TutorialHintTemplate.Goals(
             StudioLayout.Ground(tuning.Sculpture.Pad), RingRadius(tuning.Sculpture.PadSize),
@@ -72,6 +82,7 @@ public static class StudioScene
             StudioLayout.Ground(shop.Pad), RingRadius(shop.PadSize)));
         StudioAreas.Build(new StudioAreas.Parts(tuning, screens.PaintPanel, screens.ColourPanel, canvas, sculptures._3dPaintObj));
 
+        Menus.PadNavigator.Build();
         DeveloperKeys.Install();
     }
 

@@ -118,6 +118,32 @@ public sealed class TuningReader
         return new Vector3(n[0], n[1], n[2]);
     }
 
+    /// <summary>Whether the object has a member <paramref name="name"/> with a value, for parts that may be left out; the key counts as one the game reads.</summary>
+    public bool Has(string name)
+    {
+        asked.Add(name);
+        return element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
+    }
+
+    /// <summary>
+    /// A list of <paramref name="min"/> to <paramref name="max"/> objects, each read by its own reader named
+    /// by its place in the list (1 first); to a schema every item has the same shape ("tiers.*.price").
+    /// </summary>
+    public IReadOnlyList<TuningReader> Items(string name, int min, int max)
+    {
+        var value = Take(name);
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < min || value.GetArrayLength() > max)
+            throw Fault(name, $"must be a list of {min} to {max} objects [{{ ... }}, ..]");
+        var items = new List<TuningReader>();
+        foreach (var item in value.EnumerateArray())
+        {
+            var place = $"{name}.{items.Count + 1}";
+            if (item.ValueKind != JsonValueKind.Object) throw Fault(place, "must be an object { ... }");
+            items.Add(new TuningReader(File, Join(place), item, family, JoinShape(name + ".*")));
+        }
+        return items;
+    }
+
     /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
     public Color Color(string name)
     {
@@ -156,6 +182,16 @@ public sealed class TuningReader
             names.Add(text);
         }
         return names;
+    }
+
+    /// <summary>A name shown to the player: words of 1 to <paramref name="maxLength"/> characters, without line breaks or spaces at its ends.</summary>
+    public string DisplayName(string name, int maxLength)
+    {
+        var value = Take(name);
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
+        if (text.Length == 0 || text.Length > maxLength || text.Trim() != text || text.Any(char.IsControl))
+            throw Fault(name, $"must be a name of 1 to {maxLength} characters shown to the player, like \"Second stand\"");
+        return text;
     }
 
     /// <summary>One of the words of <paramref name="choices"/>, answered with the value it stands for.</summary>

@@ -50,11 +50,20 @@ public sealed class ProgramRun : IDisposable
 
     /// <summary>Starts the program on a screen of its own and lets it size its window itself, as a player's first start does.</summary>
     public static ProgramRun StartOn(VirtualScreen screen, params string[] args) =>
-        Launch("dotnet", [Locations.ProgramAssembly], Locations.ProgramDirectory, new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null }, args, programSizesWindow: true);
+        Launch("dotnet", [Locations.ProgramAssembly], Locations.ProgramDirectory, new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null }, args,
+            StudioData.TurnOffPauseOnFocusLoss, programSizesWindow: true);
 
     /// <summary>Starts a copy of the program that lives in <paramref name="programDirectory"/>.</summary>
     public static ProgramRun StartFrom(string programDirectory, params string[] args) =>
         StartFrom(programDirectory, new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the program after <paramref name="prepare"/> has had the data directory it will use (the fresh one or the one named).</summary>
+    public static ProgramRun Start(Action<string> prepare, params string[] args) =>
+        Launch("dotnet", [Path.Combine(Locations.ProgramDirectory, Path.GetFileName(Locations.ProgramAssembly))], Locations.ProgramDirectory, new Dictionary<string, string?>(), args, prepare);
+
+    /// <summary>Starts the program with no data directory added, as an economy report that plays in a scratch folder of its own is started.</summary>
+    public static ProgramRun StartWithoutDataDirectory(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch("dotnet", [Locations.ProgramAssembly], Locations.ProgramDirectory, environment, args, addDataDirectory: false);
 
     private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Launch("dotnet", [Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly))], programDirectory, environment, args);
@@ -63,10 +72,12 @@ public sealed class ProgramRun : IDisposable
     public static ProgramRun StartPublished(string folder, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Launch(Path.Combine(folder, "Brushwood"), [], folder, environment, args);
 
-    private static ProgramRun Launch(string fileName, string[] leading, string workingDirectory, IReadOnlyDictionary<string, string?> environment, string[] args, bool programSizesWindow = false)
+    private static ProgramRun Launch(string fileName, string[] leading, string workingDirectory, IReadOnlyDictionary<string, string?> environment, string[] args, Action<string>? prepare = null, bool addDataDirectory = true, bool programSizesWindow = false)
     {
-        var owns = !args.Contains("--data-dir");
-        var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
+        var owns = addDataDirectory && !args.Contains("--data-dir");
+        var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"))
+            : args.Contains("--data-dir") ? args[Array.IndexOf(args, "--data-dir") + 1] : "";
+        if (dataDirectory.Length > 0) prepare?.Invoke(dataDirectory);
         var info = new ProcessStartInfo(fileName)
         {
             RedirectStandardOutput = true,
@@ -111,6 +122,9 @@ public sealed class ProgramRun : IDisposable
         var run = Start(args);
         return (run.WaitForExit(limit), run);
     }
+
+    /// <summary>Kills the program at once, as the system does (SIGKILL): nothing of it runs to clean up.</summary>
+    public void Kill() => process.Kill(entireProcessTree: true);
 
     /// <summary>True when the program ended within the limit; unlike <see cref="WaitForExit"/> it does not throw.</summary>
     public bool WaitsForExit(TimeSpan limit) => process.WaitForExit(limit);

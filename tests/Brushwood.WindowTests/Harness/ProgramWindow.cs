@@ -24,11 +24,15 @@ public sealed class ProgramWindow : IDisposable
     /// <summary>The X window id.</summary>
     public string Id { get; }
 
-    /// <summary>Starts the program in a window of the test size and waits until it has drawn its first frame.</summary>
+    /// <summary>
+    /// Starts the program in a window of the test size and waits until it has drawn its first frame.
+    /// The store it plays on says not to pause when the window loses the focus: on a busy virtual
+    /// screen the focus comes and goes, and a test's studio must not stop for it.
+    /// </summary>
     public static ProgramWindow Open(params string[] args)
     {
         RequireDisplay();
-        return Attach(ProgramRun.Start(args), "window ready");
+        return Attach(ProgramRun.Start(StudioData.TurnOffPauseOnFocusLoss, args), "window ready");
     }
 
     /// <summary>Starts the program on a screen of its own, where it sizes and places its window itself.</summary>
@@ -195,6 +199,43 @@ public sealed class ProgramWindow : IDisposable
     }
 
     public void Type(string text) => Tool("xdotool", "type", "--delay", "60", text);
+
+    /// <summary>
+    /// Quits from play as a player does: Esc opens the pause screen, Q asks the quit question, Y
+    /// answers it; each key waits for the log to say its screen opened. True when the program ended in time.
+    /// </summary>
+    public bool QuitFromPlay(TimeSpan limit)
+    {
+        var pauses = LogCount("The PauseMenu screen opened.");
+        Key("Escape");
+        WaitForLogCount("The PauseMenu screen opened.", pauses + 1, limit);
+        var questions = LogCount("The QuitQuestion screen opened.");
+        Key("q");
+        WaitForLogCount("The QuitQuestion screen opened.", questions + 1, limit);
+        Key("y");
+        return Run.WaitsForExit(limit);
+    }
+
+    /// <summary>How many lines of the program's log hold the text so far.</summary>
+    public int LogCount(string text)
+    {
+        var path = System.IO.Path.Combine(Run.DataDirectory, "log.txt");
+        if (!File.Exists(path)) return 0;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits until the log holds the text on at least <paramref name="count"/> lines; fails naming the line when it does not.</summary>
+    public void WaitForLogCount(string text, int count, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (LogCount(text) < count)
+        {
+            if (watch.Elapsed > limit) throw new TimeoutException($"The log did not say '{text}' {count} times within {limit.TotalSeconds:0} s.\n{Run.Transcript}");
+            Thread.Sleep(100);
+        }
+    }
 
     public static void Pause(int milliseconds) => Thread.Sleep(milliseconds);
 

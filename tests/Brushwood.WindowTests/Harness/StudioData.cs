@@ -33,6 +33,21 @@ public sealed class StudioData : IDisposable
         return data;
     }
 
+    /// <summary>
+    /// Sets the store in <paramref name="directory"/> (made when missing) not to pause the game when
+    /// the window loses the focus. A store without a save version is given the game's, as the first
+    /// start would, so that start does not wipe the setting.
+    /// </summary>
+    public static void TurnOffPauseOnFocusLoss(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        EditStore(System.IO.Path.Combine(directory, "prefs.db"), prefs =>
+        {
+            if (!prefs.HasKey(SaveManager.c_Version)) prefs.SetString(SaveManager.c_Version, "1.0");
+            prefs.SetInt(GameSettings.c_PauseOnFocusLoss, 0);
+        });
+    }
+
     /// <summary>Whole numbers from the store, missing keys as -1; only while the program is not running.</summary>
     public int[] Ints(params string[] keys)
     {
@@ -62,10 +77,12 @@ public sealed class StudioData : IDisposable
         return true;
     }
 
-    private void Edit(Action<PreferenceStore> change)
+    private void Edit(Action<PreferenceStore> change) => EditStore(StorePath, change);
+
+    private static void EditStore(string path, Action<PreferenceStore> change)
     {
         using var log = new Log(false);
-        using var prefs = PreferenceStore.Open(StorePath, log);
+        using var prefs = PreferenceStore.Open(path, log);
         change(prefs);
     }
 

@@ -88,6 +88,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
         }
         _currentCustomer = World.Instantiate(_customer, _customerSpawn.Position, System.Numerics.Quaternion.Identity);
         _currentCustomer.Get<Customer>()?.Init(_customerWaitTransform.Position, this);
+        World.Log.Info($"{Name}: a customer walks up.");
     }
 
     /// <summary>The customer is at the stand: it makes its offer.</summary>

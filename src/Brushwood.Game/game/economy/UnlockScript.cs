@@ -26,6 +26,9 @@ public class UnlockScript : Component, ITriggerHandler
     private static readonly Vector3 CoinLanding = new(0f, 0.3f, 0f);
 
     public string _name = "";
+
+    /// <summary>What the player reads for the area: "Second stand".</summary>
+    public string _displayName = "";
     public UnlockDetails _unlockData = new();
     public SceneObject? _groundDisplay;
     public SceneObject? _priceDisplay;
@@ -35,10 +38,13 @@ public class UnlockScript : Component, ITriggerHandler
     public SceneObject? _objToUnlock;
 
     private Collider? _collider;
-    private bool _unlock;
-    private bool _playerEnter;
-    private int _currentPrice;
+    protected bool _unlock;
+    protected bool _playerEnter;
+    protected int _currentPrice;
     private SaveManager? listenedSave;
+
+    /// <summary>Raised when a payment completes what the patch asked for, once its last coin has landed.</summary>
+    public event Action<UnlockScript>? Paid;
 
     /// <summary>The area's content is shown.</summary>
     public bool IsUnlocked => _unlock;
@@ -158,19 +164,30 @@ public class UnlockScript : Component, ITriggerHandler
         Unlock();
     }
 
-    private void Unlock()
+    /// <summary>The price is paid in full and its last coin has landed.</summary>
+    protected virtual void Unlock()
     {
         _unlock = true;
-        FXManager.Instance?.CreateParticle(ParticleId.UNLOCKFEEDBACK, Transform.Position, selfDestruct: true);
         SaveManager.Instance?.SetBool(_name, true);
         CheckUnlock();
-        SoundManager.Instance?.PlaySound(SoundId.UNLOCK);
-        GameManager.Instance?.SetHaptic(HapticKind.HeavyImpact);
+        Celebrate();
         _playerEnter = false;
         World.Log.Info($"Area {_name} unlocked after {World.Time.Time.ToString("0.0", CultureInfo.InvariantCulture)} s of play");
+        Paid?.Invoke(this);
     }
 
-    private void ShowPrice()
+    /// <summary>The burst, the sound and the strong haptic of a completed payment.</summary>
+    protected void Celebrate()
+    {
+        FXManager.Instance?.CreateParticle(ParticleId.UNLOCKFEEDBACK, Transform.Position, selfDestruct: true);
+        SoundManager.Instance?.PlaySound(SoundId.UNLOCK);
+        GameManager.Instance?.SetHaptic(HapticKind.HeavyImpact);
+    }
+
+    /// <summary>Raises <see cref="Paid"/> for a payment a subclass completes in its own way.</summary>
+    protected void RaisePaid() => Paid?.Invoke(this);
+
+    protected void ShowPrice()
     {
         if (_currentPriceText is not null) _currentPriceText.Content = Math.Max(_currentPrice, 0).ToString(CultureInfo.InvariantCulture);
     }

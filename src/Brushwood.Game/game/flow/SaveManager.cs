@@ -90,6 +90,9 @@ public sealed class SaveManager : SingletonMB<SaveManager>
     public void SpendTowards(string owedId, int owed, int moneyLeft) =>
         Store.SetIntsTogether([new(c_playerDollars, moneyLeft), new(owedId, owed)]);
 
+    /// <summary>Stores several whole numbers in one write: a crash keeps all of them or none.</summary>
+    public void SetIntsTogether(IReadOnlyList<KeyValuePair<string, int>> values) => Store.SetIntsTogether(values);
+
     // The game's keys.
 
     public int GetPlayerDollars() => GetInt(c_playerDollars, 0);

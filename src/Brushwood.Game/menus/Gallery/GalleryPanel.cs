@@ -12,8 +12,8 @@ namespace Menus;
 /// and Older controls or the Left and Right keys. A click enlarges a painting; there it can be
 /// replayed as it was painted (when its strokes were recorded), saved as an animation beside it, or
 /// deleted after a question (it moves to the gallery's deleted folder); Left and Right show the
-/// next one. "Open folder" hands the folder to the desktop's file manager. Esc steps back: from the
-/// question, from the enlarged painting, then out of the gallery.
+/// next one. "Open folder" hands the folder to the desktop's file manager. Esc (or a pad's B) steps
+/// back: from the question, from the enlarged painting, then out of the gallery.
 /// It sits on the panel's own object, so the engine calls its frame steps only while the panel is
 /// open: it shows what the <see cref="GalleryLoader"/> has read, keeps as many cells as fit, swaps
 /// the enlarged view's thumbnail for the whole painting once that is read, plays the replay, and
@@ -246,11 +246,11 @@ public sealed class GalleryPanel : Component
         var input = World.Input;
         if (IsAsking)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.N)) KeepPainting();
+            if (KeyBindings.BackPressed(input) || input.GetKeyDown(Key.N)) KeepPainting();
             else if (input.GetKeyDown(Key.Y) || input.GetKeyDown(Key.Enter)) DeletePainting();
             return false;
         }
-        if (input.GetKeyDown(Key.Escape))
+        if (KeyBindings.BackPressed(input))
         {
             if (shownPath is not null) ShowGrid();
             else

@@ -7,12 +7,14 @@ namespace Menus;
 
 /// <summary>
 /// The screen of play: the level and the money at the top, the offer panel of a sale at the bottom,
-/// and the controls of the paint panel. The engine calls its creation step (both panels start
-/// hidden), and while the screen is shown its frame step, which answers the desktop keys (Enter
-/// finishes or validates, Esc closes the open panel or the colour shop, Ctrl+Z undoes, Del clears the sculpture, the wheel sizes the brush, Y and N answer an
-/// offer), and its late step, which tells the host whether Esc has a panel to close. The menu
-/// manager calls its show start, which brings level and money up to date. It owns the references
-/// to its texts, panels and controls, all set with the scene.
+/// the pause control, and the controls of the paint panel. The engine calls its creation step (both
+/// panels start hidden), and while the screen is shown its frame step, which answers the player's
+/// keys (<see cref="KeyBindings"/>: finish or validate, undo with Ctrl, clear the sculpture, brush
+/// bigger and smaller beside the wheel, accept and decline an offer; Esc or a pad's B closes the
+/// open panel or the colour shop, or declines the offer on show) unless a pausing screen has them,
+/// and its late step, which tells the host whether Esc has a panel to close. The menu manager calls
+/// its show start, which brings level and money up to date. It owns the references to its texts,
+/// panels and controls, all set with the scene.
 /// </summary>
 public sealed class InGame : Menu
 {
@@ -37,6 +39,14 @@ public sealed class InGame : Menu
     public float _wheelStep = 0.02f;
 
     public float _sculptureWheelStep = 0.01f;
+
+    /// <summary>How far a brush-size key moves the brush, as a share of the slider's range.</summary>
+    public float _brushKeyStep = 0.1f;
+
+    /// <summary>The pause screen its pause control opens.</summary>
+    public PauseMenu? _pauseMenu;
+
+    public void PauseButton() => _pauseMenu?.Open();
 
     protected override void OnCreate()
     {
@@ -138,36 +148,48 @@ public sealed class InGame : Menu
     protected override void OnFrame()
     {
         var input = World.Input;
-        // Keys typed into a text field (the developer's inspector) are not the panels' shortcuts.
-        if (!IsShownOrAlmost || input.KeysAreTyped) return;
+        // Keys typed into a text field (the developer's inspector) are not the panels' shortcuts, nor
+        // are those a pausing screen answers.
+        if (!IsShownOrAlmost || input.KeysAreTyped || GamePause.Instance is { TakesKeys: true }) return;
+        var keys = KeyBindings.Of(World);
+        var escape = input.GetKeyDown(Key.Escape);
+        var back = input.GetGamepadButtonDown(GamepadButton.East);
+        // Alt+Enter belongs to the window (fullscreen), not to the painting.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        var finish = keys.Pressed(GameAction.Finish) && !(alt && keys[GameAction.Finish] == Key.Enter);
         if (OpenStation is not null)
         {
-            var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-            // Alt+Enter belongs to the window (fullscreen), not to the painting.
-            var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-            if (input.GetKeyDown(Key.Enter) && !alt) Finishpainting();
-            else if (input.GetKeyDown(Key.Escape)) ExitButton();
-            else if (control && input.GetKeyDown(Key.Z)) UndoButton();
-            if (input.ScrollDelta != 0f && _brushSize is not null) _brushSize.Value += MathF.Round(input.ScrollDelta) * _wheelStep;
+            if (finish) Finishpainting();
+            else if (escape || back) ExitButton();
+            else if (keys.Pressed(GameAction.Undo)) UndoButton();
+            SizeBrush(input, keys, _brushSize, _wheelStep);
         }
         else if (SculptureOpen)
         {
-            var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-            if (input.GetKeyDown(Key.Enter) && !alt) Finish3Dpainting();
-            else if (input.GetKeyDown(Key.Escape)) Exit3DButton();
-            else if (input.GetKeyDown(Key.Delete)) Clear3Dobject();
-            if (input.ScrollDelta != 0f && _sculptureBrushSize is not null) _sculptureBrushSize.Value += MathF.Round(input.ScrollDelta) * _sculptureWheelStep;
+            if (finish) Finish3Dpainting();
+            else if (escape || back) Exit3DButton();
+            else if (keys.Pressed(GameAction.Clear)) Clear3Dobject();
+            SizeBrush(input, keys, _sculptureBrushSize, _sculptureWheelStep);
         }
         else if (ColorManager.Instance is { IsShopShown: true } colours)
         {
-            if (input.GetKeyDown(Key.Escape)) colours.ShowShop(false);
+            if (escape || back) colours.ShowShop(false);
         }
         else if (IsOfferShown)
         {
-            if (input.GetKeyDown(Key.Y)) SellResponse(true);
-            else if (input.GetKeyDown(Key.N)) SellResponse(false);
-            else if (input.GetKeyDown(Key.Escape)) Player.Instance?.CloseSellPanel();
+            if (keys.Pressed(GameAction.Accept)) SellResponse(true);
+            else if (keys.Pressed(GameAction.Decline) || back) SellResponse(false);
+            else if (escape) Player.Instance?.CloseSellPanel();
         }
+    }
+
+    // The wheel moves the brush by notches, the keys by a tenth of the range.
+    private void SizeBrush(InputState input, KeyBindings keys, Slider? size, float wheelStep)
+    {
+        if (size is null) return;
+        if (input.ScrollDelta != 0f) size.Value += MathF.Round(input.ScrollDelta) * wheelStep;
+        if (keys.Pressed(GameAction.BrushBigger)) size.Nudge(_brushKeyStep);
+        else if (keys.Pressed(GameAction.BrushSmaller)) size.Nudge(-_brushKeyStep);
     }
 
     protected override void OnLateFrame() =>

@@ -147,6 +147,8 @@ public sealed class DataSchemaTests
             }
         }
         if (schema["additionalProperties"] is JsonObject named && path.Count(c => c == '*') < depth) Walk(root, named, path + "*.", depth, keys);
+        // The items of a list share one shape, as the loader names them ("tiers.*.price").
+        if (schema["items"] is JsonObject item && item["properties"] is not null) Walk(root, item, path.TrimEnd('.') + ".*.", depth, keys);
         foreach (var combination in new[] { "allOf", "anyOf", "oneOf" })
             if (schema[combination] is JsonArray options)
                 foreach (var option in options.OfType<JsonObject>()) Walk(root, option, path, depth, keys);

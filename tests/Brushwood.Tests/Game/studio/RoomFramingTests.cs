@@ -36,6 +36,26 @@ public sealed class RoomFramingTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_camera_follows_the_avatar_through_a_doorway_into_a_side_room(int width, int height)
+    {
+        using var run = new StudioRun(width, height);
+        run.Play();
+        var framing = run.World.FindFirst<RoomFraming>(includeInactive: true)!;
+        var wing = Assert.Single(framing.SideRooms);
+        var screen = new ScreenRect(0, 0, width, height);
+        foreach (var x in new[] { (wing.Min.X + wing.Max.X) / 2f, wing.Max.X - 0.6f })
+        {
+            var spot = new Vector3(x, 0f, (wing.Min.Y + wing.Max.Y) / 2f);
+            run.Teleport(spot);
+            run.Host.Run(2f);
+            var avatar = Camera.Main!.WorldToScreenPoint(run.Player.Transform.Position + new Vector3(0f, 1f, 0f));
+            Assert.True(avatar.Z > 0f && screen.Contains(new Vector2(avatar.X, avatar.Y)), $"the avatar in the side room at {spot} is off the picture, at {avatar}");
+        }
+    }
+
     [Fact]
     public void A_ray_into_the_room_or_the_garden_sees_something_and_one_past_the_walls_sees_the_background()
     {

@@ -149,6 +149,10 @@ public sealed class UnlockScriptTests
             again.StepOn();
             again.Studio.Host.Run(1f);
             Assert.Equal(20, again.Money);
+            // Nothing to pay any more, so the pad's rim does not light up under the avatar.
+            var rim = again.Area.Object.GetAllInChildren<ModelRenderer>(includeInactive: true).Where(r => r.Transform.Parent?.Object.Name == "Glow Rim").ToList();
+            Assert.NotEmpty(rim);
+            Assert.DoesNotContain(rim, r => r.Object.ActiveInHierarchy);
         }
         finally
         {
