@@ -16,24 +16,45 @@ public sealed class BannerPlaceTests
     public void Play_stands_where_it_stood_before_the_banner_loaded_and_the_first_click_never_lands_on_the_banner()
     {
         using var window = ProgramWindow.Open();
-        // Once the menu has faded in, before the banner has loaded.
-        var before = window.CaptureUntil(p => PlayLoopTests.RowOf(p, 150, PlayOrange) is { } at && Opaque(p, at), Wait);
-        var row = PlayLoopTests.RowOf(before, 150, PlayOrange);
-        Assert.True(row is not null, $"no Play button on the main menu\n{window.Run.Transcript}");
+        // Once the menu has faded in (Play's top found twice over), before the banner has loaded:
+        // halfway through the fade the orange rug behind the button can pass for it.
+        int? seen = null;
+        var before = window.CaptureUntil(p =>
+        {
+            var found = TopOfPlay(p);
+            var settled = found is not null && found == seen;
+            seen = found;
+            return settled;
+        }, Wait);
+        var top = TopOfPlay(before);
+        Assert.True(top is not null, $"no Play button on the main menu\n{window.Run.Transcript}");
         Assert.False(BannerShown(before), "the banner was already there: the test saw no frame before it");
-        Assert.True(row < 960 - 120, $"Play at row {row} lies in the banner's strip");
 
         var after = window.CaptureUntil(BannerShown, Wait);
         Assert.True(BannerShown(after), $"the banner never showed\n{window.Run.Transcript}");
-        Assert.Equal(row, PlayLoopTests.RowOf(after, 150, PlayOrange));
+        Assert.Equal(top, TopOfPlay(after));
+        Assert.True(BottomOfPlay(after, top!.Value) < 960 - 120, $"Play reaches into the banner's strip at row {BottomOfPlay(after, top.Value)}");
     }
 
-    // Play's left end shows its orange at full strength: the fade-in is over.
-    private static bool Opaque(Picture p, int row)
+    // A column through Play's left half, clear of its rounded corners and of its label.
+    private const int PlayColumn = 185;
+
+    // Play's top row: the first of six rows, from the middle of the window down, in its orange at full strength.
+    private static int? TopOfPlay(Picture p)
     {
-        var (r, g, b) = p.Mean(150, row + 8, 40, 8);
-        return Math.Abs(r - 0xF2) + Math.Abs(g - 0x9E) + Math.Abs(b - 0x4C) < 12;
+        for (var y = p.Height / 2; y < p.Height - 6; y++)
+            if (Enumerable.Range(y, 6).All(row => Orange(p[PlayColumn, row]))) return y;
+        return null;
     }
+
+    private static int BottomOfPlay(Picture p, int top)
+    {
+        var y = top;
+        while (y + 1 < p.Height && Orange(p[PlayColumn, y + 1])) y++;
+        return y;
+    }
+
+    private static bool Orange((byte R, byte G, byte B) c) => Math.Abs(c.R - PlayOrange.Item1) < 10 && Math.Abs(c.G - PlayOrange.Item2) < 10 && Math.Abs(c.B - PlayOrange.Item3) < 10;
 
     // The placeholder banner's cream.
     private static readonly (byte, byte, byte) BannerCream = (0xF4, 0xEB, 0xD0);

@@ -15,6 +15,8 @@ public sealed class SwatchNames : Component
     public LayoutRect? Card;
     public Text? Label;
 
+    private Menus.PadNavigator? navigator;
+
     /// <summary>The swatch named now; null while the card is hidden.</summary>
     public ColorButtonScript? Named { get; private set; }
 
@@ -41,9 +43,11 @@ public sealed class SwatchNames : Component
         return null;
     }
 
+    // The gamepad's ring, or the interface's own focus.
     private ColorButtonScript? Focused()
     {
-        if (World.Ui.Focused is not { } focused) return null;
+        navigator ??= World.FindFirst<Menus.PadNavigator>(includeInactive: true);
+        if ((navigator?.Focused ?? World.Ui.Focused) is not { } focused) return null;
         foreach (var swatch in Swatches)
             if (swatch._button == focused) return swatch;
         return null;
