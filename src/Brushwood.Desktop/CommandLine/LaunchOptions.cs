@@ -131,6 +131,9 @@ public sealed class LaunchOptions
     /// <summary>The failure a test asked for with the hidden <c>--fault KIND</c>; null for none.</summary>
     public Hosting.DeveloperFault? Fault { get; private set; }
 
+    /// <summary>The store write before which the program kills itself, for tests (the hidden --fault stop-at-write:N); null runs as usual.</summary>
+    public int? StopAtWrite { get; private set; }
+
     /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
     public string? AnalyticsExportPath { get; private set; }
 
@@ -180,7 +183,11 @@ public sealed class LaunchOptions
                 case "--help" or "-h": options.Help = true; break;
                 case "--version": options.Version = true; break;
                 // For tests only, so not in the usage: makes the program fail on purpose.
-                case "--fault": options.Fault = Hosting.DeveloperFault.Parse(Value()); break;
+                case "--fault":
+                    var fault = Value();
+                    if (fault.StartsWith(Hosting.StoreWriteFault.Kind, StringComparison.Ordinal)) options.StopAtWrite = Hosting.StoreWriteFault.Parse(fault);
+                    else options.Fault = Hosting.DeveloperFault.Parse(fault);
+                    break;
                 default:
                     throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."

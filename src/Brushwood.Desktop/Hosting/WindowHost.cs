@@ -38,6 +38,7 @@ public static class WindowHost
             if (Raylib.IsWindowReady()) WindowIcon.Apply(ResourceLibrary.DefaultAssetsDirectory);
         }
         World? world = null;
+        var status = 0;
         WindowMemory? memory = null;
         var window = new DesktopWindow();
         try
@@ -65,18 +66,16 @@ public static class WindowHost
             using var keyLabels = X11KeyLabels.Open(world.Log);
             var input = new DesktopInputSource(surface, world.Log, rawPresses);
             GameLaunch.ConnectInput(world, options, input);
-            return Loop(options, world, window, memory, surface, font, renderer, audio, input, keyLabels, signals);
+            status = Loop(options, world, window, memory, surface, font, renderer, audio, input, keyLabels, signals);
         }
         finally
         {
             // The window stays open: a failure on its way out is shown in it before the program closes it.
             world ??= BuiltOrNull(building);
-            if (world is not null)
-            {
-                memory?.Flush();
-                GameLaunch.Shutdown(world);
-            }
+            memory?.Flush();
+            if (world is not null && GameLaunch.Shutdown(world) != 0) status = 1;
         }
+        return status;
     }
 
     /// <summary>

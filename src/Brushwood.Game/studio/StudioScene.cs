@@ -81,6 +81,9 @@ public static class StudioScene
             StudioLayout.Ground(sell.Stand), RingRadius(sell.PadSize), StudioLayout.Ground(sell.CustomerWait),
             StudioLayout.Ground(shop.Pad), RingRadius(shop.PadSize)));
         StudioAreas.Build(new StudioAreas.Parts(tuning, screens.PaintPanel, screens.ColourPanel, canvas, sculptures._3dPaintObj));
+        var restorer = managers.Add<PieceRestorer>();
+        restorer._sculptures = sculptures._3dPaintObj;
+        restorer._kept = managers.World.PieceFolder?.Load() ?? [];
 
         Menus.PadNavigator.Build();
         DeveloperKeys.Install();

@@ -114,16 +114,19 @@ public static class StudioScreens
         var menu = Screen<InGame>(parent, GameManager.InGameName);
         var (level, progress) = BuildLevelBadge(menu.Transform);
         menu._level = level;
-        menu._currency = BuildMoneyBadge(menu.Transform);
+        var (money, moneyBadge, moneyCoin) = BuildMoneyBadge(menu.Transform);
+        menu._currency = money;
         BuildPauseButton(menu);
-        var (offerPanel, offerText) = BuildOfferPanel(menu);
+        var (offerPanel, offerText, doubleOffer) = BuildOfferPanel(menu);
         menu._sellResponsePanel = offerPanel;
+        menu._doubleOffer = doubleOffer;
         var (paintPanel, colourPanel, canvas, slider, colourButtons) = BuildPaintPanel(menu, paint, colours);
         var shop = ColourScreens.BuildShop(menu.Transform, colours, () => ColorManager.Instance?.ShowShop(false));
         menu._colorpanel = colourPanel;
         menu._offer = offerText;
         menu._brushSize = slider;
         menu._wheelStep = paint.WheelStep;
+        (menu._saleFeedback, menu._announcement) = FeedbackLayout.Build(menu, moneyBadge, moneyCoin, money);
         return new Parts(menu, progress, paintPanel, colourPanel, canvas, slider, colourButtons, shop, null!, null!);
     }
 
@@ -161,7 +164,7 @@ public static class StudioScreens
         return (level, fill);
     }
 
-    private static Text BuildMoneyBadge(Transform parent)
+    private static (Text Money, LayoutRect Badge, LayoutRect Coin) BuildMoneyBadge(Transform parent)
     {
         var badge = Rect(parent, "Money Badge", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(190f, 74f));
         Card(badge, Cream, 24f).CatchesPointer = false;
@@ -171,11 +174,12 @@ public static class StudioScreens
         disc.Color = Gold;
         disc.CatchesPointer = false;
         Label(Fill(coin.Transform, "Mark"), "$", 26f, Color.FromHex("#A8701E"), bold: true);
-        return Label(Rect(badge.Transform, "Money", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(116f, 50f)), "0", 34f, Ink, bold: true, Alignment.MiddleRight);
+        var money = Label(Rect(badge.Transform, "Money", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(116f, 50f)), "0", 34f, Ink, bold: true, Alignment.MiddleRight);
+        return (money, badge, coin);
     }
 
     /// <summary>The offer panel at the bottom of the screen: the amount, accept (Y) and decline (N).</summary>
-    private static (SceneObject Panel, Text Offer) BuildOfferPanel(InGame menu)
+    private static (SceneObject Panel, Text Offer, SceneObject DoubleOffer) BuildOfferPanel(InGame menu)
     {
         var panel = Rect(menu.Transform, "Offer Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(500f, 176f));
         Card(panel, Cream, 32f);
@@ -191,7 +195,7 @@ public static class StudioScreens
         var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
         RewardedButtonSwitchSprite.Create(video, "Watch an ad: x2", DoubleOfferPlacement, Color.FromHex("#2A9D8F"), 22f)
             .OnClickAfterRewarded.AddListener(menu.DoubleOfferAfterVideo);
-        return (panel.Object, offer);
+        return (panel.Object, offer, video.Object);
     }
 
     /// <summary>

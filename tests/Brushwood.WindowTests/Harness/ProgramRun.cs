@@ -137,6 +137,13 @@ public sealed class ProgramRun : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Asks the program to quit as the system asks it (SIGTERM), which it does the way a player quits.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString()]);
+        kill.WaitForExit();
+    }
+
     /// <summary>Waits until the program printed a line containing the text.</summary>
     public void WaitForOutput(string text, TimeSpan limit)
     {

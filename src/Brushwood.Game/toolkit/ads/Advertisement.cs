@@ -242,12 +242,6 @@ public sealed class Advertisement : Singleton<Advertisement>
             call.Run(false);
             return;
         }
-        AdsManagerDebug("[Interstitial] Show -> PLACEMENT " + _placement);
-        if (sendEvent)
-        {
-            Design("AdsEstimation:Interstitial:Show");
-            Design("AdsEstimation:Interstitial:Placement:" + _placement + ":Show");
-        }
         var finished = false;
         void Completed(bool _)
         {
@@ -263,8 +257,25 @@ public sealed class Advertisement : Singleton<Advertisement>
                 Design("AdsEstimation:Interstitial:Placement:" + _placement + ":Completed");
             }
         }
-        if (Sdk is { } sdk) sdk.ShowInterstitial(Completed);
-        else Completed(false);
+        // The SDK may hold the ad back by its own rule (its spacing on the device's clock): it then
+        // answers false before its call returns, nothing was shown, and nothing is reported as shown.
+        bool? answeredAtOnce = null;
+        var calling = true;
+        if (Sdk is { } sdk) sdk.ShowInterstitial(shown => { if (calling) answeredAtOnce = shown; else Completed(shown); });
+        else answeredAtOnce = false;
+        calling = false;
+        if (answeredAtOnce == false)
+        {
+            call.Run(false);
+            return;
+        }
+        AdsManagerDebug("[Interstitial] Show -> PLACEMENT " + _placement);
+        if (sendEvent)
+        {
+            Design("AdsEstimation:Interstitial:Show");
+            Design("AdsEstimation:Interstitial:Placement:" + _placement + ":Show");
+        }
+        if (answeredAtOnce == true) Completed(true);
         CoverWhileShowing(finished, () => call.Run(false));
         OnInterstitialShow?.Invoke();
     }

@@ -85,6 +85,25 @@ public sealed class AdvertisementTests
     }
 
     [Fact]
+    public void An_interstitial_the_sdk_holds_back_is_reported_neither_shown_nor_completed()
+    {
+        using var f = new AdFacade();
+        // The SDK's own spacing still runs from a video shown past the facade 11 s ago; the facade's has passed.
+        f.Network.CompleteAtOnce = true;
+        f.Clock.Advance(TimeSpan.FromSeconds(20));
+        Tolvane.Internal.TolvaneInternal.Advertisement.ShowRewardedVideo(null);
+        f.Clock.Advance(TimeSpan.FromSeconds(11));
+        var calls = 0;
+        f.Ads.ShowInterstitial(false, "shop", () => calls++);
+        Assert.Equal(1, calls);
+        Assert.Empty(f.Designs());
+        // Nothing was shown, so the facade's own wait did not restart either.
+        f.Clock.Advance(TimeSpan.FromSeconds(20));
+        f.Ads.ShowInterstitial(false, "shop", () => calls++);
+        Assert.Equal(["AdsEstimation:Interstitial:Show", "AdsEstimation:Interstitial:Placement:shop:Show", "AdsEstimation:Interstitial:Completed", "AdsEstimation:Interstitial:Placement:shop:Completed"], f.Designs());
+    }
+
+    [Fact]
     public void A_forced_interstitial_still_needs_one_ready()
     {
         using var f = new AdFacade();
