@@ -18,7 +18,8 @@ public sealed partial class PlayLoopTests
     // the colours are sampled at the buttons' left ends, clear of their white labels. The buttons sit on
     // the bottom of the safe area, which the ad banner raises once it shows, so their rows are looked for.
     private const int PlayX = 270;
-    internal const int CanvasX = 270, CanvasY = 353;
+    // The canvas is centred in the paint panel above the banner's strip, which is kept free from the start.
+    internal const int CanvasX = 270, CanvasY = 293;
     private const int AcceptX = 153;
 
     // The money badge at the top right, the coin excluded.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brushwood.Desktop.Hosting;
 
 namespace Brushwood.Desktop.CommandLine;
 
@@ -26,6 +27,9 @@ public sealed class LaunchOptions
                                sculpture (the game as usual at 60 Hz; figures of the frames that
                                paint the sculpture on the station, then of those with its panel
                                open and nothing painted, each from the 60th such frame on)
+          --size WxH           the window's inner size in pixels (for example 540x960, at least
+                               360x480); without it the window comes back as it was left, or
+                               first opens at 540x960, scaled down to fit a smaller monitor
           --safe-area L,B,R,T  keep L, B, R and T pixels free at the left, bottom, right and top
                                (simulates a notch)
           --preview            show the renderer's preview scene instead of the game
@@ -110,6 +114,9 @@ public sealed class LaunchOptions
 
     public SafeAreaInsets? SafeArea { get; private set; }
 
+    /// <summary>The window's size asked for on the command line (the screen's size when headless); null lets the program choose.</summary>
+    public WindowSize? Size { get; private set; }
+
     public bool Preview { get; private set; }
 
     /// <summary>The menu and camera showcase in the preview room, in place of the preview's own camera and panel.</summary>
@@ -168,6 +175,7 @@ public sealed class LaunchOptions
                     if (options.BenchScene == "parity") options.Uncapped = true;
                     break;
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
+                case "--size": options.Size = WindowSize.Parse(Value(), WindowPlacement.Minimum); break;
                 case "--preview": options.Preview = true; break;
                 case "--showcase": options.Showcase = true; break;
                 case "--analytics-export": options.AnalyticsExportPath = NonEmpty(arg, Value()); break;

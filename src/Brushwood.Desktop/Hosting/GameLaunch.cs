@@ -14,7 +14,7 @@ public static class GameLaunch
         StoreWriteFault.Install(world, options.StopAtWrite);
         CrashReport.Watch(world);
         world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
-        ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
+        ApplyScreen(world, options, options.Size?.Width ?? world.Screen.Width, options.Size?.Height ?? world.Screen.Height, world.Screen.Dpi);
         if (options.BenchScene == "parity")
         {
             ParityScene.Build(world);

@@ -17,6 +17,13 @@ public static class StoreKeys
     /// <summary>The colour manager's key: set once the colours' starting flags are stored.</summary>
     public const string ColoursStored = "firstLaunch";
 
+    /// <summary>The desktop window's last windowed size and place, in screen pixels, and whether it filled the screen.</summary>
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowFullscreen = "WindowFullscreen";
+
     /// <summary>Tiers of the walking-speed upgrade bought, and what its next tier still owes.</summary>
     public const string WalkingSpeedUpgrade = "UpgradeWalkingSpeed";
     public const string WalkingSpeedUpgradeOwed = WalkingSpeedUpgrade + UnlockScript.PriceSuffix;
@@ -75,6 +82,11 @@ public static class StoreKeys
         KeyBindings.StoreKey,
         PieceFolder.SoldKey,
         PieceFolder.NumberedKey,
+        WindowWidth,
+        WindowHeight,
+        WindowX,
+        WindowY,
+        WindowFullscreen,
     ];
 
     /// <summary>The fixed keys and the brush colours' keys: what an area's name must not be.</summary>

@@ -92,6 +92,8 @@ public static class StudioScreens
         TextButton(gallery, "Gallery", Neutral, 25f, menu.GalleryButton);
         var settings = Rect(menu.Transform, SettingsButtonName, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 22f), new Vector2(130f, 60f));
         TextButton(settings, "Settings", Neutral, 25f, menu.SettingsButton);
+        // The build the player runs, small under Settings in the corner, for reports and questions.
+        Label(Rect(menu.Transform, "Version", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 2f), new Vector2(150f, 18f)), "Version " + GameBoot.ApplicationVersion, 15f, Neutral, alignment: Alignment.MiddleRight);
         menu._gallery = GalleryPanelLayout.Build(menu.Transform);
         return menu;
     }
@@ -185,8 +187,10 @@ public static class StudioScreens
         var offer = Label(Rect(panel.Transform, "Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(460f, 50f)), "", 42f, Ink, bold: true);
         var accept = Rect(panel.Transform, "Accept", new Vector2(0.25f, 0f), new Vector2(0.5f, 0f), new Vector2(8f, 16f), new Vector2(212f, 66f));
         KeyButton(accept, "Accept", Accept, PanelFont, () => menu.SellResponse(true), GameAction.Accept).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
+        InterfaceIcons.AddTo(accept, InterfaceIcons.Check);
         var decline = Rect(panel.Transform, "Decline", new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 16f), new Vector2(212f, 66f));
         KeyButton(decline, "Decline", Decline, PanelFont, () => menu.SellResponse(false), GameAction.Decline);
+        InterfaceIcons.AddTo(decline, InterfaceIcons.Cross);
         // Above the panel, shown only while a video is ready: watching one to the end doubles the offer.
         var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
         RewardedButtonSwitchSprite.Create(video, "Watch an ad: x2", DoubleOfferPlacement, Color.FromHex("#2A9D8F"), 22f)
@@ -220,9 +224,10 @@ public static class StudioScreens
 
         var buttons = Rect(panel.Transform, "Buttons", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 72f));
         var exit = Rect(buttons.Transform, "Exit", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 68f));
-        TextButton(exit, "Exit  [Esc]", Decline, PanelFont, menu.ExitButton);
+        ExitButton(exit, "Exit  [Esc]", PanelFont, menu.ExitButton);
         var finish = Rect(buttons.Transform, "Finish", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
         KeyButton(finish, "Finish", Accept, PanelFont, menu.Finishpainting, GameAction.Finish).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
+        InterfaceIcons.AddTo(finish, InterfaceIcons.Check);
 
         var fit = panel.Object.Add<PaintPanelFit>();
         fit.CanvasCard = card;

@@ -23,6 +23,7 @@ public static class SellPointTemplate
         root.Add<Collider>().SetBox(new Vector3(padSize.X, 2f, padSize.Y), new Vector3(0f, 1f, 0f)).IsTrigger = true;
         StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
         root.Add<PadGlow>().Outline(padSize, PadHeight, PadColor);
+        PadIcon.Lay(root.Transform, padSize, PadHeight, Menus.InterfaceIcons.Coins);
         // A ring over the pad, shown while the stand waits for the player and hidden while a customer is on the way.
         var marker = StudioShapes.Shape(root.Transform, "Marker", MeshBuilder.Torus(Math.Min(padSize.X, padSize.Y) * 0.32f, 0.05f, 40, 10), new Vector3(0f, 0.12f, 0f), Color.FromHex("#FFF3C4"));
 

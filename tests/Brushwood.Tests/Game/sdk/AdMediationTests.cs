@@ -77,7 +77,8 @@ public sealed class AdMediationTests
         Assert.Equal(2, done);
         Assert.True(TolvaneSDK.Advertisement.BannerBackground.ActiveSelf);
         Assert.Equal(Color.FromHex("#FF0000"), TolvaneSDK.Advertisement.BannerBackroundImage!.Color);
-        Assert.Equal(168f, TolvaneSDK.Advertisement.BannerBackroundImage.Rect.SizeDelta.Y);
+        // As tall as a banner on the 540 × 960 test screen: an eighth of its height.
+        Assert.Equal(120f, TolvaneSDK.Advertisement.BannerBackroundImage.Rect.SizeDelta.Y);
         Assert.Equal(2, SdkWorld.Names(host.World, AppsFlyerClient.Service).Count(n => n == "af_ads_banner_watched"));
 
         TolvaneSDK.Advertisement.HideBanner();
