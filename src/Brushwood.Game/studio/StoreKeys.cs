@@ -80,6 +80,8 @@ public static class StoreKeys
         GameSettings.c_PauseOnFocusLoss,
         GameSettings.c_NextGoalHints,
         KeyBindings.StoreKey,
+        PieceFolder.SoldKey,
+        PieceFolder.NumberedKey,
         WindowWidth,
         WindowHeight,
         WindowX,
