@@ -30,11 +30,13 @@ public sealed class KeptPiecesTests
         using (var window = ProgramWindow.Open("--data-dir", data.Path))
         {
             PressPlay(window);
+            var opened = data.LogMark;
             Assert.True(Stick.WalkOnto(window, data, Easel, "Canvas Station", Wait), $"the avatar did not reach the easel\n{Pads(data)}");
-            PaintAndFinish(window, data);
+            PaintAndFinish(window, data, opened);
             // Lifting the finger on the easel's pad again opens a fresh canvas.
+            opened = data.LogMark;
             Stick.LetGo(window);
-            PaintAndFinish(window, data);
+            PaintAndFinish(window, data, opened);
 
             // The avatar stops just inside the easel's pad, at its front edge: a little up, it meets the stand's middle.
             Assert.True(Stick.WalkOnto(window, data, Stand - Easel + new Vector2(0f, 1f), "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
@@ -70,13 +72,16 @@ public sealed class KeptPiecesTests
         }
     }
 
-    /// <summary>Paints a stroke on the open canvas and finishes it; the avatar, shown again, stands on the easel's pad.</summary>
-    private static void PaintAndFinish(ProgramWindow window, StudioData data)
+    /// <summary>
+    /// Paints a stroke on the canvas opened after <paramref name="opened"/> (a log mark) and finishes
+    /// it; the avatar, shown again, stands on the easel's pad.
+    /// </summary>
+    private static void PaintAndFinish(ProgramWindow window, StudioData data, int opened)
     {
         var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
         Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas on the easel\n{window.Run.Transcript}");
         // Painting is allowed a moment after the panel opens.
-        ProgramWindow.Pause(700);
+        Assert.True(data.WaitForLog("Canvas Station: the canvas takes paint.", Wait, opened), "the canvas never took paint");
         window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
         var painted = window.CaptureUntil(p => Dark(p.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), Wait);
         Assert.True(Dark(painted.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), "the stroke did not show on the canvas");

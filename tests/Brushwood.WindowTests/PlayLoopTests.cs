@@ -199,14 +199,18 @@ public sealed partial class PlayLoopTests
         Assert.True(PlayRow(menu) is not null, $"no Play button on the main menu\n{window.Run.Transcript}");
         // The menu fades in with input blocked; a click during the fade is swallowed, as it is for a person.
         // The banner may come up meanwhile and lift the button, so its row is looked for again.
-        ProgramWindow.Pause(700);
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, window.RunStart);
         var ready = window.CaptureUntil(p => PlayRow(p) is not null, Wait);
         var row = PlayRow(ready)!.Value;
+        var clicked = window.LogMark;
         window.Click(PlayX, row);
         // Where the button was; elsewhere the studio's orange rug can look like it once play has begun.
         var playing = window.CaptureUntil(p => !Near(p.Mean(PlayX - 120, row - 10, 40, 20), PlayOrange), Wait);
         Assert.False(Near(playing.Mean(PlayX - 120, row - 10, 40, 20), PlayOrange), "Play did not start the game");
-        ProgramWindow.Pause(1500);
+        // The in-game screen fades in with input blocked too; the money badge reads as it will until a sale.
+        var started = window.WaitForLog("Game state: GAME", Wait, clicked);
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, started);
+        window.WaitUntilSteady(p => Brightness(Money(p)), 1, TimeSpan.FromSeconds(0.5), "the money badge", Wait);
         return Money(window.Capture());
     }
 
