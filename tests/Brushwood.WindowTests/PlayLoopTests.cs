@@ -94,6 +94,7 @@ public sealed partial class PlayLoopTests
         WalkToTheEasel(window);
         // The walking keys steer a thumb on the joystick; with the joystick put away they must not dab the canvas.
         window.KeyDown("d");
+        // The key is held as a walk would hold it; then a few frames in which a dab would show.
         ProgramWindow.Pause(400);
         window.KeyUp("d");
         ProgramWindow.Pause(200);
@@ -105,8 +106,8 @@ public sealed partial class PlayLoopTests
         window.Key("Escape");
         var closed = window.CaptureUntil(p => !IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
         Assert.False(IsWhite(closed.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), "Esc did not close the paint panel");
-        ProgramWindow.Pause(500);
-        var studio = Brightness(window.Capture().Mean(0, 0, 540, 960));
+        // The panel's dimming fades away; the studio is measured once it has.
+        var studio = window.WaitUntilSteady(p => Brightness(p.Mean(0, 0, 540, 960)), 1, TimeSpan.FromSeconds(0.3), "the studio after the panel closed", Wait);
         Assert.True(studio > open, $"the studio ({studio}) should be brighter than the dimmed paint panel ({open}), not dimmed by a quit question");
 
         window.Key("Escape");
@@ -131,12 +132,12 @@ public sealed partial class PlayLoopTests
         // controls on the right must be drawn too, and the canvas is found in a picture taken after that.
         var wide = window.CaptureUntil(DrawnWide, Wait);
         Assert.True(DrawnWide(wide), "the window did not redraw at its wide size");
-        ProgramWindow.Pause(300);
+        // The canvas is looked for once the wide layout has come to rest.
+        window.WaitUntilSteady(p => WhiteCentre(p) is { } c ? c.X + c.Y : null, 1, TimeSpan.FromSeconds(0.3), "the canvas of the wide layout", Wait);
         var centre = WhiteCentre(window.Capture());
         Assert.True(centre is not null, "no canvas on the left of the wide window");
         var (x, y) = ((int)centre!.Value.X, (int)centre.Value.Y);
 
-        ProgramWindow.Pause(300);
         window.Drag(x - 60, y, x + 60, y);
         var painted = window.CaptureUntil(p => Dark(p.Mean(x - 5, y - 5, 10, 10)), Wait);
         Assert.True(Dark(painted.Mean(x - 5, y - 5, 10, 10)), $"the stroke through {x},{y} did not show there");
