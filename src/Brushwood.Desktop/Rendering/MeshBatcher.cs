@@ -21,6 +21,9 @@ public sealed class MeshBatcher : IDisposable
     private readonly List<BatchBuffer> buffers = new();
     private int used;
 
+    /// <summary>Draw calls made since <see cref="Begin"/>.</summary>
+    public int DrawCalls { get; private set; }
+
     private readonly record struct Item(EngineMesh Mesh, Matrix4x4 Model, Color Color, Texture2D Texture, float Depth);
 
     public void Begin()
@@ -28,6 +31,7 @@ public sealed class MeshBatcher : IDisposable
         opaque.Clear();
         seeThrough.Clear();
         used = 0;
+        DrawCalls = 0;
     }
 
     public void Add(EngineMesh mesh, Matrix4x4 model, Color color, Texture2D texture, float depth)
@@ -85,6 +89,7 @@ public sealed class MeshBatcher : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = buffer.Texture;
         Raylib.DrawMesh(buffer.Upload(), material, Matrix4x4.Identity);
+        DrawCalls++;
     }
 
     public void Dispose()

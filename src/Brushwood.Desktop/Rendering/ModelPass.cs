@@ -36,11 +36,15 @@ public sealed class ModelPass : IDisposable
         Raylib.SetTextureFilter(blob, Raylib_cs.TextureFilter.Bilinear);
     }
 
+    /// <summary>The last frame's models and triangles, before and after culling.</summary>
+    public RenderCounts Counts { get; private set; }
+
     public void Draw(World world, SceneContents scene, Camera camera, in SceneView view)
     {
         lights.Gather(world, scene.Lights);
         shader.SetLights(lights, view.Eye);
         batcher.Begin();
+        int objects = 0, triangles = 0, drawnObjects = 0, drawnTriangles = 0, largeCalls = 0;
         var renderers = scene.Models;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -48,23 +52,29 @@ public sealed class ModelPass : IDisposable
             if (!renderer.IsDrawn || !camera.Draws(renderer.Object.Layer)) continue;
             var mesh = renderer.Object.Get<MeshHolder>()!.Mesh!;
             if (mesh.TriangleCount == 0) continue;
+            objects++;
+            triangles += mesh.TriangleCount;
             var (colour, texture) = Look(renderer.SharedMaterial);
             var model = poses.WorldMatrix(renderer.Transform);
+            drawnObjects++;
+            drawnTriangles += mesh.TriangleCount;
             if (mesh.VertexCount <= MeshBatcher.MaxVertices) batcher.Add(mesh, model, colour, texture, view.Depth(model.Translation));
-            else DrawLarge(mesh, model, colour, texture);
+            else if (DrawLarge(mesh, model, colour, texture)) largeCalls++;
         }
         batcher.DrawOpaque(lit);
         batcher.DrawSeeThrough(lit);
         DrawShadows(camera);
+        Counts = new RenderCounts(objects, triangles, drawnObjects, drawnTriangles, batcher.DrawCalls + largeCalls);
     }
 
     /// <summary>A mesh too big for a batch goes on its own, from its uploaded copy.</summary>
-    private unsafe void DrawLarge(EngineMesh mesh, Matrix4x4 model, Raylib_cs.Color colour, Texture2D texture)
+    private unsafe bool DrawLarge(EngineMesh mesh, Matrix4x4 model, Raylib_cs.Color colour, Texture2D texture)
     {
-        if (meshes.Get(mesh) is not { } gpu) return;
+        if (meshes.Get(mesh) is not { } gpu) return false;
         lit.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
         lit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.DrawMesh(gpu, lit, model.ForRaylib());
+        return true;
     }
 
     private void DrawShadows(Camera camera)

@@ -28,8 +28,12 @@ public sealed class WorldRenderer : IDisposable
         canvases = new CanvasPass(surface, font, textures);
     }
 
+    /// <summary>The last frame's models and triangles, before and after culling (none without a camera).</summary>
+    public RenderCounts Counts { get; private set; }
+
     public void Draw()
     {
+        Counts = default;
         world.MakeCurrent();
         scene.Gather(world);
         var camera = scene.Camera;
@@ -40,6 +44,7 @@ public sealed class WorldRenderer : IDisposable
             var view = new SceneView(camera, (float)surface.PixelWidth / surface.PixelHeight);
             view.Begin();
             models.Draw(world, scene, camera, view);
+            Counts = models.Counts;
             particles.Draw(scene, camera, view);
             canvases.DrawWorld(world, camera, view);
             SceneView.End();
