@@ -2,6 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using Raylib_cs;
+using BoundingBox = Brushwood.Engine.BoundingBox;
 using EngineColor = Brushwood.Engine.Color;
 using EngineTexture = Brushwood.Engine.Texture;
 using UiImage = Brushwood.Engine.UI.Image;
@@ -9,8 +10,8 @@ using UiImage = Brushwood.Engine.UI.Image;
 namespace Brushwood.Desktop.Rendering;
 
 /// <summary>
-/// Draws the interface: world-space canvases inside the 3D view (price tags, offer displays), the
-/// screen canvases over it in sorting order. Every element is drawn in its own rectangle's units
+/// Draws the interface: world-space canvases inside the 3D view (price tags, offer displays; those
+/// wholly outside the view are skipped), the screen canvases over it in sorting order. Every element is drawn in its own rectangle's units
 /// under the matrix the interface's layout pass resolved for it (the one the hit test uses too), so
 /// rotated, scaled and world-placed elements all go one way: images (plain, rounded, circles,
 /// textures; simple, nine-sliced or filled by any method), raw images and text.
@@ -34,7 +35,7 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         worldCanvases.Clear();
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i] is { IsOverlay: false, IsRoot: true } canvas && camera.Draws(canvas.Object.Layer))
+            if (canvases[i] is { IsOverlay: false, IsRoot: true } canvas && camera.Draws(canvas.Object.Layer) && InView(ui, canvas, view.Frustum))
                 worldCanvases.Add((view.Depth(canvas.Transform.Position), canvas));
         if (worldCanvases.Count == 0) return;
         worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -48,6 +49,28 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         End();
+    }
+
+    /// <summary>Whether any element of a world-space canvas may be seen: the box around all their rectangles meets the view.</summary>
+    private static bool InView(UiSystem ui, Canvas canvas, in ViewFrustum frustum)
+    {
+        var elements = ui.Elements(canvas);
+        if (elements.Count == 0) return false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            var r = element.LocalRect;
+            var m = element.WorldMatrix;
+            foreach (var corner in (ReadOnlySpan<Vector3>)[new(r.X, r.Y, 0f), new(r.XMax, r.Y, 0f), new(r.X, r.YMax, 0f), new(r.XMax, r.YMax, 0f)])
+            {
+                var p = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return frustum.Intersects(new BoundingBox(min, max));
     }
 
     /// <summary>Screen canvases in sorting order, over everything drawn before.</summary>

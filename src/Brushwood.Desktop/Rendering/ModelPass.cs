@@ -2,6 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Raylib_cs;
 using EngineMaterial = Brushwood.Engine.Material;
+using BoundingBox = Brushwood.Engine.BoundingBox;
 using EngineMesh = Brushwood.Engine.Mesh;
 
 namespace Brushwood.Desktop.Rendering;
@@ -9,6 +10,7 @@ namespace Brushwood.Desktop.Rendering;
 /// <summary>
 /// Draws the world's model renderers through the lit shader, batched by texture: solid ones first,
 /// then see-through ones back to front; then a soft blob shadow on the ground under every character.
+/// A model or shadow whose bounds lie wholly outside the view is skipped before it costs anything.
 /// </summary>
 public sealed class ModelPass : IDisposable
 {
@@ -54,8 +56,9 @@ public sealed class ModelPass : IDisposable
             if (mesh.TriangleCount == 0) continue;
             objects++;
             triangles += mesh.TriangleCount;
-            var (colour, texture) = Look(renderer.SharedMaterial);
             var model = poses.WorldMatrix(renderer.Transform);
+            if (!view.Frustum.Intersects(mesh.Bounds.Transformed(model))) continue;
+            var (colour, texture) = Look(renderer.SharedMaterial);
             drawnObjects++;
             drawnTriangles += mesh.TriangleCount;
             if (mesh.VertexCount <= MeshBatcher.MaxVertices) batcher.Add(mesh, model, colour, texture, view.Depth(model.Translation));
@@ -63,7 +66,7 @@ public sealed class ModelPass : IDisposable
         }
         batcher.DrawOpaque(lit);
         batcher.DrawSeeThrough(lit);
-        DrawShadows(camera);
+        DrawShadows(camera, view);
         Counts = new RenderCounts(objects, triangles, drawnObjects, drawnTriangles, batcher.DrawCalls + largeCalls);
     }
 
@@ -77,7 +80,7 @@ public sealed class ModelPass : IDisposable
         return true;
     }
 
-    private void DrawShadows(Camera camera)
+    private void DrawShadows(Camera camera, in SceneView view)
     {
         if (poses.Characters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -96,6 +99,7 @@ public sealed class ModelPass : IDisposable
             var scale = character.Transform.LossyScale;
             var half = CharacterPoses.ShadowDiameter * MathF.Max(scale.X, scale.Z) * poses.ShadowScale(character) / 2f;
             var y = p.Y + 0.02f;
+            if (!view.Frustum.Intersects(new BoundingBox(new Vector3(p.X - half, y, p.Z - half), new Vector3(p.X + half, y, p.Z + half)))) continue;
             Corner(p.X - half, y, p.Z - half, 0, 0);
             Corner(p.X - half, y, p.Z + half, 0, 1);
             Corner(p.X + half, y, p.Z + half, 1, 1);

@@ -27,7 +27,11 @@ public readonly struct SceneView
         Right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, cameraToWorld));
         Up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cameraToWorld));
         PixelsPerUnitAtOneMeter = camera.World.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * WorldMath.Deg2Rad / 2f));
+        Frustum = camera.FrustumFor(aspect);
     }
+
+    /// <summary>What the view shows: models, shadows and world-space canvases wholly outside it are not drawn.</summary>
+    public ViewFrustum Frustum { get; }
 
     /// <summary>World to the device's eye space (row vectors).</summary>
     public Matrix4x4 View { get; }
