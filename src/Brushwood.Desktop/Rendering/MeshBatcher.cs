@@ -41,38 +41,41 @@ public sealed class MeshBatcher : IDisposable
         else opaque.Add(item);
     }
 
-    /// <summary>Solid meshes, grouped by texture.</summary>
-    public void DrawOpaque(Raylib_cs.Material material)
+    /// <summary>
+    /// Solid meshes, grouped by texture. Those without one are drawn without blending: they cover
+    /// what is behind them whole, and blending would only read every pixel back for nothing.
+    /// </summary>
+    public void DrawOpaque(LitMaterials materials)
     {
         opaque.Sort(static (a, b) => a.Texture.Id.CompareTo(b.Texture.Id));
-        Stream(opaque, material);
+        Stream(opaque, materials, blendPlain: false);
     }
 
     /// <summary>See-through meshes back to front, without writing depth so those behind still show.</summary>
-    public void DrawSeeThrough(Raylib_cs.Material material)
+    public void DrawSeeThrough(LitMaterials materials)
     {
         if (seeThrough.Count == 0) return;
         seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Stream(seeThrough, material);
+        Stream(seeThrough, materials, blendPlain: true);
         Rlgl.EnableDepthMask();
     }
 
-    private void Stream(List<Item> items, Raylib_cs.Material material)
+    private void Stream(List<Item> items, LitMaterials materials, bool blendPlain)
     {
         BatchBuffer? current = null;
         foreach (var item in items)
         {
             if (current is not null && (current.Texture.Id != item.Texture.Id || !current.Fits(item.Mesh)))
             {
-                Flush(current, material);
+                Flush(current, materials, blendPlain);
                 current = null;
             }
             current ??= Next(item.Texture);
             current.Append(item.Mesh, item.Model, item.Color);
         }
-        if (current is not null) Flush(current, material);
+        if (current is not null) Flush(current, materials, blendPlain);
     }
 
     private BatchBuffer Next(Texture2D texture)
@@ -83,12 +86,16 @@ public sealed class MeshBatcher : IDisposable
         return buffer;
     }
 
-    private unsafe void Flush(BatchBuffer buffer, Raylib_cs.Material material)
+    private unsafe void Flush(BatchBuffer buffer, LitMaterials materials, bool blendPlain)
     {
         if (buffer.IsEmpty) return;
+        var material = materials.For(buffer.Texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = buffer.Texture;
+        var unblended = !blendPlain && materials.IsPlain(buffer.Texture);
+        if (unblended) Rlgl.DisableColorBlend();
         Raylib.DrawMesh(buffer.Upload(), material, Matrix4x4.Identity);
+        if (unblended) Rlgl.EnableColorBlend();
         DrawCalls++;
     }
 

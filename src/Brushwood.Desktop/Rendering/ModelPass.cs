@@ -20,7 +20,7 @@ public sealed class ModelPass : IDisposable
     private readonly MeshBatcher batcher = new();
     private readonly LitShader shader = new();
     private readonly SceneLights lights = new();
-    private readonly Raylib_cs.Material lit;
+    private readonly LitMaterials lit;
     private readonly Texture2D white;
     private readonly Texture2D blob;
 
@@ -30,8 +30,7 @@ public sealed class ModelPass : IDisposable
         this.textures = textures;
         this.poses = poses;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        lit = Raylib.LoadMaterialDefault();
-        lit.Shader = shader.Shader;
+        lit = new LitMaterials(shader, white.Id);
         var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         blob = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -74,9 +73,10 @@ public sealed class ModelPass : IDisposable
     private unsafe bool DrawLarge(EngineMesh mesh, Matrix4x4 model, Raylib_cs.Color colour, Texture2D texture)
     {
         if (meshes.Get(mesh) is not { } gpu) return false;
-        lit.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        lit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.DrawMesh(gpu, lit, model.ForRaylib());
+        var material = lit.For(texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMesh(gpu, material, model.ForRaylib());
         return true;
     }
 
@@ -128,7 +128,7 @@ public sealed class ModelPass : IDisposable
     {
         batcher.Dispose();
         Raylib.UnloadTexture(blob);
-        Raylib.MemFree(lit.Maps);
+        lit.Dispose();
         shader.Dispose();
     }
 }
