@@ -16,7 +16,7 @@ namespace Brushwood.Desktop.Rendering;
 /// rotated, scaled and world-placed elements all go one way: images (plain, rounded, circles,
 /// textures; simple, nine-sliced or filled by any method), raw images and text.
 /// </summary>
-public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textures)
+public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textures, OverlayCovers covers)
 {
     // Element space has y up; Raylib's 2D drawing has y down.
     private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1f, -1f, 1f);
@@ -24,6 +24,7 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     private readonly List<(float Depth, Canvas Canvas)> worldCanvases = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> filled = new();
+    private readonly List<ScreenRect> pieces = new();
     private readonly Dictionary<Text, (LayoutKey Key, TextLayout Layout)> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> staleLayouts = new();
     private readonly HashSet<Text> usedLayouts = new(ReferenceEqualityComparer.Instance);
@@ -44,7 +45,8 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         foreach (var (depth, canvas) in worldCanvases)
         {
             if (depth <= 0f) continue;
-            DrawCanvas(ui, canvas, Matrix4x4.Identity, view.PixelsPerUnitAtOneMeter / depth);
+            var unused = 0;
+            DrawCanvas(ui, canvas, Matrix4x4.Identity, view.PixelsPerUnitAtOneMeter / depth, null, ref unused);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -73,7 +75,10 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         return frustum.Intersects(new BoundingBox(min, max));
     }
 
-    /// <summary>Screen canvases in sorting order, over everything drawn before.</summary>
+    /// <summary>
+    /// Screen canvases in sorting order, over everything drawn before; what a solid element drawn
+    /// later hides is left out (<see cref="OverlayCovers"/>, gathered for this frame before the 3D view).
+    /// </summary>
     public void DrawOverlay(World world)
     {
         var ui = world.Ui;
@@ -81,8 +86,9 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         var toWindow = Matrix4x4.CreateScale(1f / surface.Scale, -1f / surface.Scale, 0f) * Matrix4x4.CreateTranslation(0f, surface.PixelHeight / surface.Scale, 0f);
         Begin();
         var canvases = ui.Canvases;
+        var order = 0;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsOverlay) DrawCanvas(ui, canvases[i], toWindow, 1f);
+            if (canvases[i].IsOverlay) DrawCanvas(ui, canvases[i], toWindow, 1f, covers, ref order);
         End();
         ForgetUnusedLayouts();
     }
@@ -99,10 +105,11 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawCanvas(UiSystem ui, Canvas canvas, Matrix4x4 toTarget, float pixelsPerWorldUnit)
+    /// <summary>Draws a canvas's elements; on the overlay (<paramref name="hidden"/> given) <paramref name="order"/> counts them as <see cref="OverlayCovers"/> does.</summary>
+    private void DrawCanvas(UiSystem ui, Canvas canvas, Matrix4x4 toTarget, float pixelsPerWorldUnit, OverlayCovers? hidden, ref int order)
     {
         var elements = ui.Elements(canvas);
-        for (var i = 0; i < elements.Count; i++)
+        for (var i = 0; i < elements.Count; i++, order++)
         {
             var resolved = elements[i];
             var element = resolved.Element;
@@ -110,6 +117,9 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
             if (colour.A <= 0.002f) continue;
             var local = resolved.LocalRect;
             if (local.Width <= 0f || local.Height <= 0f) continue;
+            // Text may reach past its rectangle, so only images are left out under a cover.
+            if (hidden is not null && element is UiImage or RawImage && hidden.Hides(order, resolved)) continue;
+            var cut = hidden is not null && element is UiImage plain && OverlayCovers.IsPlainRectangle(plain) && hidden.Cut(order, resolved, pieces);
             var world = resolved.WorldMatrix;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((FlipY * world * toTarget).ForRaylib());
@@ -119,6 +129,7 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
             var pixelsPerUnit = new Vector3(world.M21, world.M22, world.M23).Length() * pixelsPerWorldUnit;
             switch (element)
             {
+                case UiImage when cut: DrawPieces(box, colour.ToRaylib()); break;
                 case UiImage image: DrawImage(image, box, colour.ToRaylib()); break;
                 case RawImage raw: DrawRaw(raw, box, colour.ToRaylib()); break;
                 case Text text: DrawText(text, box, colour, pixelsPerUnit); break;
@@ -144,6 +155,20 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         var amount = image.Kind == ImageKind.Filled ? image.FillAmount : 1f;
         FillShapes.Fill(outline, image.FillMethod, image.FillOrigin, image.FillClockwise, amount, filled);
         DrawFan(filled, box, new Rectangle(0, 0, 1, 1), texture, colour);
+    }
+
+    /// <summary>A plain rectangle drawn as the pieces a cover left of it (shares of its box).</summary>
+    private void DrawPieces(Rectangle box, Raylib_cs.Color colour)
+    {
+        foreach (var piece in pieces)
+        {
+            outline.Clear();
+            outline.Add(new Vector2(piece.X, piece.Y));
+            outline.Add(new Vector2(piece.XMax, piece.Y));
+            outline.Add(new Vector2(piece.XMax, piece.YMax));
+            outline.Add(new Vector2(piece.X, piece.YMax));
+            DrawFan(outline, box, new Rectangle(0, 0, 1, 1), null, colour);
+        }
     }
 
     private void DrawRaw(RawImage raw, Rectangle box, Raylib_cs.Color colour)
