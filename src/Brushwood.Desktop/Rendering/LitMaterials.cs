@@ -23,7 +23,7 @@ public sealed class LitMaterials : IDisposable
     }
 
     /// <summary>Whether a batch with this texture is drawn with the plain program.</summary>
-    public bool IsPlain(Texture2D texture) => texture.Id == noTexture;
+    private bool IsPlain(Texture2D texture) => texture.Id == noTexture;
 
     public Material For(Texture2D texture) => IsPlain(texture) ? plain : textured;
 

@@ -24,7 +24,7 @@ public sealed class MeshBatcher : IDisposable
     /// <summary>Draw calls made since <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    private readonly record struct Item(EngineMesh Mesh, Matrix4x4 Model, Color Color, Texture2D Texture, float Depth);
+    private readonly record struct Item(EngineMesh Mesh, Matrix4x4 Model, Color Color, Texture2D Texture, bool SolidTexture, float Depth);
 
     public void Begin()
     {
@@ -34,21 +34,23 @@ public sealed class MeshBatcher : IDisposable
         DrawCalls = 0;
     }
 
-    public void Add(EngineMesh mesh, Matrix4x4 model, Color color, Texture2D texture, float depth)
+    /// <param name="solidTexture">Whether every texel of the texture is opaque (the default white one is).</param>
+    public void Add(EngineMesh mesh, Matrix4x4 model, Color color, Texture2D texture, bool solidTexture, float depth)
     {
-        var item = new Item(mesh, model, color, texture, depth);
+        var item = new Item(mesh, model, color, texture, solidTexture, depth);
         if (color.A < 255) seeThrough.Add(item);
         else opaque.Add(item);
     }
 
     /// <summary>
-    /// Solid meshes, grouped by texture. Those without one are drawn without blending: they cover
-    /// what is behind them whole, and blending would only read every pixel back for nothing.
+    /// Solid meshes, grouped by texture. Those whose texture is solid too (or who have none) are
+    /// drawn without blending: they cover what is behind them whole, and blending would only read
+    /// every pixel back for nothing.
     /// </summary>
     public void DrawOpaque(LitMaterials materials)
     {
         opaque.Sort(static (a, b) => a.Texture.Id.CompareTo(b.Texture.Id));
-        Stream(opaque, materials, blendPlain: false);
+        Stream(opaque, materials, blend: false);
     }
 
     /// <summary>See-through meshes back to front, without writing depth so those behind still show.</summary>
@@ -58,41 +60,41 @@ public sealed class MeshBatcher : IDisposable
         seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Stream(seeThrough, materials, blendPlain: true);
+        Stream(seeThrough, materials, blend: true);
         Rlgl.EnableDepthMask();
     }
 
-    private void Stream(List<Item> items, LitMaterials materials, bool blendPlain)
+    private void Stream(List<Item> items, LitMaterials materials, bool blend)
     {
         BatchBuffer? current = null;
         foreach (var item in items)
         {
             if (current is not null && (current.Texture.Id != item.Texture.Id || !current.Fits(item.Mesh)))
             {
-                Flush(current, materials, blendPlain);
+                Flush(current, materials, blend);
                 current = null;
             }
-            current ??= Next(item.Texture);
+            current ??= Next(item.Texture, item.SolidTexture);
             current.Append(item.Mesh, item.Model, item.Color);
         }
-        if (current is not null) Flush(current, materials, blendPlain);
+        if (current is not null) Flush(current, materials, blend);
     }
 
-    private BatchBuffer Next(Texture2D texture)
+    private BatchBuffer Next(Texture2D texture, bool solidTexture)
     {
         if (used == buffers.Count) buffers.Add(new BatchBuffer());
         var buffer = buffers[used++];
-        buffer.Reset(texture);
+        buffer.Reset(texture, solidTexture);
         return buffer;
     }
 
-    private unsafe void Flush(BatchBuffer buffer, LitMaterials materials, bool blendPlain)
+    private unsafe void Flush(BatchBuffer buffer, LitMaterials materials, bool blend)
     {
         if (buffer.IsEmpty) return;
         var material = materials.For(buffer.Texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = buffer.Texture;
-        var unblended = !blendPlain && materials.IsPlain(buffer.Texture);
+        var unblended = !blend && buffer.SolidTexture;
         if (unblended) Rlgl.DisableColorBlend();
         Raylib.DrawMesh(buffer.Upload(), material, Matrix4x4.Identity);
         if (unblended) Rlgl.EnableColorBlend();
@@ -122,11 +124,14 @@ public sealed class MeshBatcher : IDisposable
 
         public Texture2D Texture { get; private set; }
 
+        public bool SolidTexture { get; private set; }
+
         public bool IsEmpty => indexCount == 0;
 
-        public void Reset(Texture2D texture)
+        public void Reset(Texture2D texture, bool solidTexture)
         {
             Texture = texture;
+            SolidTexture = solidTexture;
             vertexCount = 0;
             indexCount = 0;
         }

@@ -57,10 +57,10 @@ public sealed class ModelPass : IDisposable
             triangles += mesh.TriangleCount;
             var model = poses.WorldMatrix(renderer.Transform);
             if (!view.Frustum.Intersects(mesh.Bounds.Transformed(model))) continue;
-            var (colour, texture) = Look(renderer.SharedMaterial);
+            var (colour, texture, solid) = Look(renderer.SharedMaterial);
             drawnObjects++;
             drawnTriangles += mesh.TriangleCount;
-            if (mesh.VertexCount <= MeshBatcher.MaxVertices) batcher.Add(mesh, model, colour, texture, view.Depth(model.Translation));
+            if (mesh.VertexCount <= MeshBatcher.MaxVertices) batcher.Add(mesh, model, colour, texture, solid, view.Depth(model.Translation));
             else if (DrawLarge(mesh, model, colour, texture)) largeCalls++;
         }
         batcher.DrawOpaque(lit);
@@ -118,10 +118,11 @@ public sealed class ModelPass : IDisposable
         Rlgl.Vertex3f(x, y, z);
     }
 
-    private (Raylib_cs.Color Colour, Texture2D Texture) Look(EngineMaterial? material)
+    private (Raylib_cs.Color Colour, Texture2D Texture, bool SolidTexture) Look(EngineMaterial? material)
     {
-        if (material is null) return (Raylib_cs.Color.White, white);
-        return (material.Color.ToRaylib(), material.MainTexture is { } t ? textures.Get(t) : white);
+        if (material is null) return (Raylib_cs.Color.White, white, true);
+        if (material.MainTexture is not { } t) return (material.Color.ToRaylib(), white, true);
+        return (material.Color.ToRaylib(), textures.Get(t), textures.IsSolid(t));
     }
 
     public unsafe void Dispose()

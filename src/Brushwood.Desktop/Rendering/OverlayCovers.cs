@@ -11,8 +11,9 @@ namespace Brushwood.Desktop.Rendering;
 /// them (they go into the depth buffer first), an image wholly under a solid element drawn after it
 /// is not drawn, and a plain rectangle partly under one (a panel's dimmed backdrop, the banner's
 /// strip) is drawn around it. A cover is a solid, unrotated rectangle or rounded rectangle of at least
-/// <see cref="LeastArea"/> pixels (of a rounded one, the widest rectangle inside its corners);
-/// elements are counted in the order the overlay draws them, canvas after canvas.
+/// <see cref="LeastArea"/> pixels (of a rounded one, the widest rectangle inside its corners), or a
+/// raw image of a texture that is solid throughout; elements are counted in the order the overlay
+/// draws them, canvas after canvas.
 /// </summary>
 public sealed class OverlayCovers
 {
@@ -31,7 +32,8 @@ public sealed class OverlayCovers
     public ScreenRect this[int index] => covers[index].Rect;
 
     /// <summary>Walks the overlay canvases in drawing order and keeps the covers their elements make.</summary>
-    public void Gather(UiSystem ui)
+    /// <param name="isSolid">Whether every texel of a texture is opaque.</param>
+    public void Gather(UiSystem ui, Func<Texture, bool> isSolid)
     {
         covers.Clear();
         var order = 0;
@@ -41,7 +43,7 @@ public sealed class OverlayCovers
             if (!canvases[c].IsOverlay) continue;
             var elements = ui.Elements(canvases[c]);
             for (var i = 0; i < elements.Count; i++, order++)
-                if (CoverOf(elements[i]) is { } rect) covers.Add((order, rect));
+                if (CoverOf(elements[i], isSolid) is { } rect) covers.Add((order, rect));
         }
     }
 
@@ -104,10 +106,12 @@ public sealed class OverlayCovers
         return false;
     }
 
-    /// <summary>What of the element certainly shows solid colour, or null: a solid, unrotated plain or rounded rectangle, large enough.</summary>
-    private static ScreenRect? CoverOf(in ResolvedElement element)
+    /// <summary>What of the element certainly shows solid colour, or null: a solid, unrotated plain or rounded rectangle or solid raw image, large enough.</summary>
+    private static ScreenRect? CoverOf(in ResolvedElement element, Func<Texture, bool> isSolid)
     {
-        if (element.Element is not UiImage image || !image.IsActiveAndEnabled) return null;
+        if (element.Element is RawImage { Texture: { } texture } && element.DrawColor.A >= 1f && TryScreenRect(element, out var picture))
+            return picture.Width * picture.Height >= LeastArea && isSolid(texture) ? picture : null;
+        if (element.Element is not UiImage image) return null;
         var sprite = image.Sprite;
         // Only the two shapes drawn as (rounded) rectangles: other built-in names may be drawn as other shapes.
         if (!sprite.IsBuiltIn || (sprite.Name != Sprite.White.Name && sprite.Name != Sprite.Rounded.Name)) return null;

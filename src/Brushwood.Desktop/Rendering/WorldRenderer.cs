@@ -21,6 +21,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly ParticlePass particles = new();
     private readonly CanvasPass canvases;
     private readonly OverlayCovers covers = new();
+    private readonly Func<Brushwood.Engine.Texture, bool> isSolid;
 
     public WorldRenderer(World world, Surface surface, TextFont font)
     {
@@ -28,6 +29,7 @@ public sealed class WorldRenderer : IDisposable
         this.surface = surface;
         models = new ModelPass(meshes, textures, poses);
         canvases = new CanvasPass(surface, font, textures, covers);
+        isSolid = textures.IsSolid;
     }
 
     /// <summary>The last frame's models and triangles, before and after culling (none without a camera).</summary>
@@ -40,7 +42,7 @@ public sealed class WorldRenderer : IDisposable
         scene.Gather(world);
         var camera = scene.Camera;
         Raylib.ClearBackground((camera?.Background ?? Brushwood.Engine.Color.FromBytes(186, 214, 235)).ToRaylib());
-        covers.Gather(world.Ui);
+        covers.Gather(world.Ui, isSolid);
         if (camera is not null)
         {
             HoldBackCovered();
