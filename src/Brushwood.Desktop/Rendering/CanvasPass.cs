@@ -16,7 +16,7 @@ namespace Brushwood.Desktop.Rendering;
 /// rotated, scaled and world-placed elements all go one way: images (plain, rounded, circles,
 /// textures; simple, nine-sliced or filled by any method), raw images and text.
 /// </summary>
-public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textures, OverlayCovers covers)
+public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textures)
 {
     // Element space has y up; Raylib's 2D drawing has y down.
     private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1f, -1f, 1f);
@@ -25,6 +25,8 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> filled = new();
     private readonly List<ScreenRect> pieces = new();
+    private readonly OverlayCovers covers = new();
+    private readonly Func<EngineTexture, bool> isSolid = textures.IsSolid;
     private readonly Dictionary<Text, (LayoutKey Key, TextLayout Layout)> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> staleLayouts = new();
     private readonly HashSet<Text> usedLayouts = new(ReferenceEqualityComparer.Instance);
@@ -77,13 +79,14 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
 
     /// <summary>
     /// Screen canvases in sorting order, over everything drawn before; what a solid element drawn
-    /// later hides is left out (<see cref="OverlayCovers"/>, gathered for this frame before the 3D view).
+    /// later hides is left out (<see cref="OverlayCovers"/>).
     /// </summary>
     public void DrawOverlay(World world)
     {
         var ui = world.Ui;
         // Screen pixels (origin bottom left) to Raylib's window points (origin top left); depth flattened.
         var toWindow = Matrix4x4.CreateScale(1f / surface.Scale, -1f / surface.Scale, 0f) * Matrix4x4.CreateTranslation(0f, surface.PixelHeight / surface.Scale, 0f);
+        covers.Gather(ui, isSolid);
         Begin();
         var canvases = ui.Canvases;
         var order = 0;
@@ -91,6 +94,14 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
             if (canvases[i].IsOverlay) DrawCanvas(ui, canvases[i], toWindow, 1f, covers, ref order);
         End();
         ForgetUnusedLayouts();
+    }
+
+    /// <summary>Switches blending off or back on; what was batched so far is drawn first, with the state it was batched under.</summary>
+    private static void Unblended(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
     }
 
     private static void Begin()
@@ -120,6 +131,9 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
             // Text may reach past its rectangle, so only images are left out under a cover.
             if (hidden is not null && element is UiImage or RawImage && hidden.Hides(order, resolved)) continue;
             var cut = hidden is not null && element is UiImage plain && OverlayCovers.IsPlainRectangle(plain) && hidden.Cut(order, resolved, pieces);
+            // A cover is solid throughout: blending it would only read back every pixel it paints.
+            var solid = hidden is not null && hidden.IsCover(order);
+            if (solid) Unblended(true);
             var world = resolved.WorldMatrix;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((FlipY * world * toTarget).ForRaylib());
@@ -135,6 +149,7 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
                 case Text text: DrawText(text, box, colour, pixelsPerUnit); break;
             }
             Rlgl.PopMatrix();
+            if (solid) Unblended(false);
         }
     }
 

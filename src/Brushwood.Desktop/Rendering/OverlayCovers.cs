@@ -7,10 +7,11 @@ namespace Brushwood.Desktop.Rendering;
 
 /// <summary>
 /// The parts of the screen that the overlay interface paints over with solid colour, worked out once
-/// a frame before anything is drawn, so no pixel under them is painted for nothing: the 3D view skips
-/// them (they go into the depth buffer first), an image wholly under a solid element drawn after it
-/// is not drawn, and a plain rectangle partly under one (a panel's dimmed backdrop, the banner's
-/// strip) is drawn around it. A cover is a solid, unrotated rectangle or rounded rectangle of at least
+/// a frame before the overlay is drawn, so no interface pixel under them is painted for nothing: an
+/// image wholly under a solid element drawn after it is not drawn, and a plain rectangle partly under
+/// one (a panel's dimmed backdrop, the banner's strip) is drawn around it. (Holding the 3D view back
+/// under them through the depth buffer was measured too: under software rendering it cost more than
+/// it saved.) A cover is a solid, unrotated rectangle or rounded rectangle of at least
 /// <see cref="LeastArea"/> pixels (of a rounded one, the widest rectangle inside its corners), or a
 /// raw image of a texture that is solid throughout; elements are counted in the order the overlay
 /// draws them, canvas after canvas.

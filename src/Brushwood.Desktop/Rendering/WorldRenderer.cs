@@ -1,5 +1,4 @@
 using Brushwood.Engine;
-using Brushwood.Engine.UI;
 using Raylib_cs;
 
 namespace Brushwood.Desktop.Rendering;
@@ -20,16 +19,13 @@ public sealed class WorldRenderer : IDisposable
     private readonly ModelPass models;
     private readonly ParticlePass particles = new();
     private readonly CanvasPass canvases;
-    private readonly OverlayCovers covers = new();
-    private readonly Func<Brushwood.Engine.Texture, bool> isSolid;
 
     public WorldRenderer(World world, Surface surface, TextFont font)
     {
         this.world = world;
         this.surface = surface;
         models = new ModelPass(meshes, textures, poses);
-        canvases = new CanvasPass(surface, font, textures, covers);
-        isSolid = textures.IsSolid;
+        canvases = new CanvasPass(surface, font, textures);
     }
 
     /// <summary>The last frame's models and triangles, before and after culling (none without a camera).</summary>
@@ -42,10 +38,8 @@ public sealed class WorldRenderer : IDisposable
         scene.Gather(world);
         var camera = scene.Camera;
         Raylib.ClearBackground((camera?.Background ?? Brushwood.Engine.Color.FromBytes(186, 214, 235)).ToRaylib());
-        covers.Gather(world.Ui, isSolid);
         if (camera is not null)
         {
-            HoldBackCovered();
             poses.Update(world, scene.Characters);
             var view = new SceneView(camera, (float)surface.PixelWidth / surface.PixelHeight);
             view.Begin();
@@ -58,34 +52,6 @@ public sealed class WorldRenderer : IDisposable
         canvases.DrawOverlay(world);
         meshes.EndFrame();
         textures.EndFrame();
-    }
-
-    /// <summary>
-    /// Puts the overlay's covers into the depth buffer at the nearest depth, writing no colour, so the
-    /// 3D view is not shaded where the interface paints over it anyway.
-    /// </summary>
-    private void HoldBackCovered()
-    {
-        if (covers.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.ColorMask(false, false, false, false);
-        // Raylib's 2D view puts z = 0 at the nearest depth. Half a pixel in from each edge, so a pixel
-        // the cover only partly hides is still drawn.
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < covers.Count; i++)
-        {
-            var c = covers[i];
-            var r = surface.ToWindow(c.X + 0.5f, c.Y + 0.5f, c.Width - 1f, c.Height - 1f);
-            Rlgl.Vertex2f(r.X, r.Y);
-            Rlgl.Vertex2f(r.X, r.Y + r.Height);
-            Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
-            Rlgl.Vertex2f(r.X + r.Width, r.Y);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableDepthTest();
     }
 
     public void Dispose()
