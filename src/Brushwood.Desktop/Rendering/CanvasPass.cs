@@ -229,10 +229,11 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     {
         var (left, bottom, right, top) = (border.X, border.Y, border.Z, border.W);
         var shrink = MathF.Min(1f, MathF.Min(box.Width / MathF.Max(left + right, 1e-3f), box.Height / MathF.Max(top + bottom, 1e-3f)));
-        float[] xs = [box.X, box.X + left * shrink, box.X + box.Width - right * shrink, box.X + box.Width];
-        float[] ys = [box.Y, box.Y + top * shrink, box.Y + box.Height - bottom * shrink, box.Y + box.Height];
-        float[] us = [0f, left / texture.Width, 1f - right / texture.Width, 1f];
-        float[] vs = [1f, 1f - top / texture.Height, bottom / texture.Height, 0f];
+        // On the stack: a nine-slice is drawn every frame.
+        ReadOnlySpan<float> xs = [box.X, box.X + left * shrink, box.X + box.Width - right * shrink, box.X + box.Width];
+        ReadOnlySpan<float> ys = [box.Y, box.Y + top * shrink, box.Y + box.Height - bottom * shrink, box.Y + box.Height];
+        ReadOnlySpan<float> us = [0f, left / texture.Width, 1f - right / texture.Width, 1f];
+        ReadOnlySpan<float> vs = [1f, 1f - top / texture.Height, bottom / texture.Height, 0f];
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
