@@ -5,8 +5,10 @@ namespace Brushwood.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the world: the 3D scene through the main camera (models, character shadows,
-/// particles, world-space canvases), then the screen canvases in sorting order. It only reads the
-/// world; nothing in the engine or the game knows it exists.
+/// particles, world-space canvases), at the 3D resolution the game asks for
+/// (<see cref="AppSettings.WorldResolution"/>, through a <see cref="ReducedView"/> below 100 %), then
+/// the screen canvases in sorting order at the window's own size. It only reads the world; nothing in
+/// the engine or the game knows it exists.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly ModelPass models;
     private readonly ParticlePass particles = new();
     private readonly CanvasPass canvases;
+    private readonly ReducedView reduced;
 
     public WorldRenderer(World world, Surface surface, TextFont font)
     {
@@ -26,6 +29,7 @@ public sealed class WorldRenderer : IDisposable
         this.surface = surface;
         models = new ModelPass(meshes, textures, poses);
         canvases = new CanvasPass(surface, font, textures);
+        reduced = new ReducedView(world.Log);
     }
 
     /// <summary>The last frame's models and triangles, before and after culling (none without a camera).</summary>
@@ -37,6 +41,7 @@ public sealed class WorldRenderer : IDisposable
         world.MakeCurrent();
         scene.Gather(world);
         var camera = scene.Camera;
+        var intoTarget = camera is not null && reduced.Begin(surface, world.App.WorldResolution);
         Raylib.ClearBackground((camera?.Background ?? Brushwood.Engine.Color.FromBytes(186, 214, 235)).ToRaylib());
         if (camera is not null)
         {
@@ -49,6 +54,7 @@ public sealed class WorldRenderer : IDisposable
             canvases.DrawWorld(world, camera, view);
             SceneView.End();
         }
+        if (intoTarget) reduced.End(surface);
         canvases.DrawOverlay(world);
         meshes.EndFrame();
         textures.EndFrame();
@@ -57,6 +63,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         models.Dispose();
+        reduced.Dispose();
         particles.Dispose();
         meshes.Dispose();
         textures.Dispose();

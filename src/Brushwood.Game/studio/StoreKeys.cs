@@ -52,6 +52,7 @@ public static class StoreKeys
             GameSettings.c_InterfaceSize,
             GameSettings.c_PauseOnFocusLoss,
             GameSettings.c_NextGoalHints,
+            GameSettings.c_WorldResolution,
             KeyBindings.StoreKey,
         ]);
         keys.UnionWith(colourIds);
