@@ -117,14 +117,14 @@ public static class FillShapes
         corners = corners[..cornerCount];
         corners.Sort();
         into.Add(centre);
-        const float Step = MathF.Tau / 64;
+        const float step = MathF.Tau / 64;
         var next = 0;
         var regular = 0f;
         while (true)
         {
             // The smaller of the next corner and the next regular stop; the wedge's far edge last.
             var along = next < corners.Length && corners[next] <= regular ? corners[next++] : regular;
-            if (along == regular) regular += Step;
+            if (along == regular) regular += step;
             if (along >= sweep) break;
             Add(along);
         }

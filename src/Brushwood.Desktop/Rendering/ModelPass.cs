@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Raylib_cs;
-using EngineMaterial = Brushwood.Engine.Material;
 using BoundingBox = Brushwood.Engine.BoundingBox;
+using EngineMaterial = Brushwood.Engine.Material;
 using EngineMesh = Brushwood.Engine.Mesh;
 
 namespace Brushwood.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Log = Brushwood.Engine.Log;
 using Raylib_cs;
+using Log = Brushwood.Engine.Log;
 
 namespace Brushwood.Desktop.Rendering;
 
