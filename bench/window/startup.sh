@@ -24,7 +24,7 @@ programs = {
 
 def once(program, data):
     start = time.monotonic()
-    with subprocess.Popen(program + ["--frames", "30", "--data-dir", data], stdout=subprocess.PIPE, text=True) as p:
+    with subprocess.Popen(program + ["--frames", "30", "--data-dir", data, "--size", "540x960"], stdout=subprocess.PIPE, text=True) as p:
         for line in p.stdout:
             if line.startswith("window ready"):
                 ready = time.monotonic() - start

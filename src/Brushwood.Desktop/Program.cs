@@ -10,6 +10,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything else opens a file: with too few allowed the runtime cannot even load its parts.
+        if (OpenFileLimit.Problem() is { } tooFewFiles)
+        {
+            Console.Error.WriteLine(tooFewFiles);
+            return 1;
+        }
         var status = Run(args);
         CrashReport.HandOverAfterWorkerCrash();
         return status;
@@ -79,6 +85,11 @@ public static class Program
         {
             // A hand-edited or damaged data file: say which field is wrong instead of playing a broken studio.
             return StartFailure.Stop(options, $"The studio cannot be built: {e.Message}");
+        }
+        catch (SceneBuildException e)
+        {
+            // Whatever broke the build, a half-built scene is no game: say why rather than show an empty window.
+            return StartFailure.Stop(options, e.InnerException is StudioTuningException tuning ? $"The studio cannot be built: {tuning.Message}" : e.Message);
         }
         catch (PreferenceStoreException e)
         {

@@ -14,7 +14,7 @@ namespace Brushwood.Game;
 public static class GameBoot
 {
     /// <summary>Adds the game's own systems to a world about to be built.</summary>
-    public static WorldBuilder Compose(WorldBuilder builder) => builder.Add<CameraShakeSystem>();
+    public static WorldBuilder Compose(WorldBuilder builder) => builder.Add<CameraShakeSystem>().Add<PieceFolder>();
 
     /// <summary>A world with the engine's systems and the game's.</summary>
     public static World CreateWorld(WorldOptions? options = null)
@@ -28,6 +28,7 @@ public static class GameBoot
     {
         world.MakeCurrent();
         world.App.Version = ApplicationVersion;
+        PaintingGallery.Of(world)?.RemoveUnfinished();
         SDKSetup.SetupSDK();
         SingletonAutoInitialize.OnBeforeSceneLoad();
         SingletonDataAsset.OnBeforeSceneLoad();

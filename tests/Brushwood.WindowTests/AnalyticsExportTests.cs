@@ -67,4 +67,32 @@ public sealed class AnalyticsExportTests : IDisposable
             Assert.False(File.Exists(Path.Combine(Data, "analytics.db")));
         }
     }
+
+    [Fact]
+    public void An_export_onto_the_games_own_files_is_refused_and_a_failed_write_is_never_called_written()
+    {
+        Play(30);
+        var store = Path.Combine(Data, "prefs.db");
+        var before = File.ReadAllBytes(store);
+        var link = Path.Combine(dir.FullName, "looks-harmless.jsonl");
+        File.CreateSymbolicLink(link, store);
+        foreach (var target in new[] { store, Path.Combine(Data, "analytics.db-wal"), link })
+        {
+            var (status, run) = ProgramRun.Complete(Limit, "--data-dir", Data, "--analytics-export", target);
+            using (run)
+            {
+                Assert.Equal(1, status);
+                Assert.Contains("lies in the data directory", run.Errors);
+            }
+        }
+        Assert.Equal(before, File.ReadAllBytes(store));
+
+        var (full, failed) = ProgramRun.Complete(Limit, "--data-dir", Data, "--analytics-export", "/dev/full");
+        using (failed)
+        {
+            Assert.Equal(1, full);
+            Assert.Contains("no space is left on the disk", failed.Errors);
+            Assert.DoesNotContain("written", failed.Output);
+        }
+    }
 }

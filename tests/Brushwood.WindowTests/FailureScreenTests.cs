@@ -85,6 +85,20 @@ public sealed class FailureScreenTests
         Assert.Empty(Directory.GetFiles(data.Path, "crash-*.txt"));
     }
 
+    [Fact]
+    public void A_second_copy_on_a_data_directory_in_use_says_so_on_screen_and_exits_1()
+    {
+        using var data = StudioData.Fresh();
+        using var first = ProgramRun.Start("--headless", "--autoplay", "--data-dir", data.Path);
+        Assert.True(data.WaitForLog("starts: headless", Limit), $"the first copy did not start\n{first.Transcript}");
+        ProgramWindow.RequireDisplay();
+        using var window = ProgramWindow.Attach(ProgramRun.Start("--data-dir", data.Path), Shown);
+        AssertMessageOnScreen(window);
+        Assert.Contains($"'{data.Path}' is in use by another copy of the game", window.Run.Errors);
+        Assert.Equal(1, Close(window));
+        Assert.False(first.HasExited, first.Transcript);
+    }
+
     private static void AssertStoreClosedCleanly(string dataDirectory)
     {
         var wal = Path.Combine(dataDirectory, "prefs.db-wal");

@@ -166,7 +166,7 @@ public sealed class GalleryTests
     }
 
     // The canvas of the paint panel, its colour row, and the enlarged view's Replay and Save animation controls.
-    private const int CanvasX = PlayLoopTests.CanvasX, CanvasY = PlayLoopTests.CanvasY, SwatchY = 545;
+    private const int CanvasX = PlayLoopTests.CanvasX, CanvasY = PlayLoopTests.CanvasY, SwatchY = 584;
     private const int ReplayX = 44, SaveX = 182;
     private static readonly (byte, byte, byte) Green = (0x4C, 0xB7, 0x82);
 

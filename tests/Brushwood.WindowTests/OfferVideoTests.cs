@@ -47,6 +47,9 @@ public sealed class OfferVideoTests
         window.CaptureUntil(p => !CardShown(p), Wait);
         window.CaptureUntil(_ => Log(window).Contains("the offer is doubled to "), Wait);
         Assert.Contains("the offer is doubled to ", Log(window));
+        // The reward is spent: the button is gone for this customer, so the offer cannot double again.
+        var spent = window.CaptureUntil(p => !CardShown(p) && RowOf(p, VideoX, VideoTeal) is null, Wait);
+        Assert.True(RowOf(spent, VideoX, VideoTeal) is null, "the video button still offers a second doubling");
         var line = Log(window).Split('\n').Last(l => l.Contains("the offer is doubled to "));
         var amount = int.Parse(line[(line.LastIndexOf(' ') + 1)..].TrimEnd('.', '\r'));
 

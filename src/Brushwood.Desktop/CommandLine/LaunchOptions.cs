@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brushwood.Desktop.Hosting;
 
 namespace Brushwood.Desktop.CommandLine;
 
@@ -26,6 +27,9 @@ public sealed class LaunchOptions
                                sculpture (the game as usual at 60 Hz; figures of the frames that
                                paint the sculpture on the station, then of those with its panel
                                open and nothing painted, each from the 60th such frame on)
+          --size WxH           the window's inner size in pixels (for example 540x960, at least
+                               360x480); without it the window comes back as it was left, or
+                               first opens at 540x960, scaled down to fit a smaller monitor
           --safe-area L,B,R,T  keep L, B, R and T pixels free at the left, bottom, right and top
                                (simulates a notch)
           --preview            show the renderer's preview scene instead of the game
@@ -109,6 +113,9 @@ public sealed class LaunchOptions
 
     public SafeAreaInsets? SafeArea { get; private set; }
 
+    /// <summary>The window's size asked for on the command line (the screen's size when headless); null lets the program choose.</summary>
+    public WindowSize? Size { get; private set; }
+
     public bool Preview { get; private set; }
 
     /// <summary>The menu and camera showcase in the preview room, in place of the preview's own camera and panel.</summary>
@@ -123,6 +130,9 @@ public sealed class LaunchOptions
 
     /// <summary>The failure a test asked for with the hidden <c>--fault KIND</c>; null for none.</summary>
     public Hosting.DeveloperFault? Fault { get; private set; }
+
+    /// <summary>The store write before which the program kills itself, for tests (the hidden --fault stop-at-write:N); null runs as usual.</summary>
+    public int? StopAtWrite { get; private set; }
 
     /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
     public string? AnalyticsExportPath { get; private set; }
@@ -164,6 +174,7 @@ public sealed class LaunchOptions
                     if (options.BenchScene == "parity") options.Uncapped = true;
                     break;
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
+                case "--size": options.Size = WindowSize.Parse(Value(), WindowPlacement.Minimum); break;
                 case "--preview": options.Preview = true; break;
                 case "--showcase": options.Showcase = true; break;
                 case "--analytics-export": options.AnalyticsExportPath = NonEmpty(arg, Value()); break;
@@ -172,7 +183,11 @@ public sealed class LaunchOptions
                 case "--help" or "-h": options.Help = true; break;
                 case "--version": options.Version = true; break;
                 // For tests only, so not in the usage: makes the program fail on purpose.
-                case "--fault": options.Fault = Hosting.DeveloperFault.Parse(Value()); break;
+                case "--fault":
+                    var fault = Value();
+                    if (fault.StartsWith(Hosting.StoreWriteFault.Kind, StringComparison.Ordinal)) options.StopAtWrite = Hosting.StoreWriteFault.Parse(fault);
+                    else options.Fault = Hosting.DeveloperFault.Parse(fault);
+                    break;
                 default:
                     throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."

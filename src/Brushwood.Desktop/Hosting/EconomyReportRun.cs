@@ -57,6 +57,7 @@ public static class EconomyReportRun
         var watch = Stopwatch.StartNew();
         string markdown;
         RgbaImage chart;
+        var unsaved = 0;
         try
         {
             // The studio is built during the first frame; the recorder listens to it from then on.
@@ -76,9 +77,9 @@ public static class EconomyReportRun
         }
         finally
         {
-            GameLaunch.Shutdown(host.World);
+            unsaved = GameLaunch.Shutdown(host.World);
         }
-        return Save(folder, markdown, ImageCodec.Encode(chart, EEncodingType.PNG));
+        return Math.Max(unsaved, Save(folder, markdown, ImageCodec.Encode(chart, EEncodingType.PNG)));
     }
 
     // The recorder names every purchase as the player reads it and knows its price.

@@ -26,6 +26,8 @@ public static class FailureScreen
     public static void Show(string title, string message, int? frames = null)
     {
         if (!Raylib.IsWindowReady() && !Open()) return;
+        // A start that failed before the game's window was placed finds it still hidden.
+        DesktopWindow.Reveal();
         Raylib.SetExitKey(KeyboardKey.Null);
         LeaveAnyDrawingMode();
         using (var text = FailureText.Load()) Present(text, title, message, frames);
@@ -65,8 +67,7 @@ public static class FailureScreen
         using var display = DisplayCheck.Connect();
         if (display.Problem is not null) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
+        DesktopWindow.OpenHidden(uncapped: false);
         if (!Raylib.IsWindowReady()) return false;
         WindowIcon.Apply(ResourceLibrary.DefaultAssetsDirectory);
         return true;

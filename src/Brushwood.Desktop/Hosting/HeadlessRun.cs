@@ -18,6 +18,7 @@ public static class HeadlessRun
         host.World.Prefs.WritesFailing += Console.Error.WriteLine;
         GameLaunch.ConnectInput(host.World, options, null);
         var stats = options.Bench ? new FrameStatistics() : null;
+        var status = 0;
         try
         {
             var watch = new Stopwatch();
@@ -35,9 +36,9 @@ public static class HeadlessRun
         }
         finally
         {
-            GameLaunch.Shutdown(host.World);
+            status = GameLaunch.Shutdown(host.World);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
-        return 0;
+        return status;
     }
 }

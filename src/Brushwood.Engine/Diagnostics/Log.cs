@@ -97,6 +97,9 @@ public sealed class Log : IDisposable
         try
         {
             if (new FileInfo(filePath!) is { Exists: true } existing && existing.Length >= maxFileBytes) File.Move(filePath!, RotatedPath(filePath!), overwrite: true);
+            // The log names the player's folders and progress: it is the owner's to read alone.
+            FilePermissions.KeepPrivate(RotatedPath(filePath!));
+            FilePermissions.CreatePrivate(filePath!);
             var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file = new StreamWriter(stream) { AutoFlush = true };
         }

@@ -34,6 +34,7 @@ public sealed class DataDirectoryLock : IDisposable
         {
             // FileShare.None is an exclusive flock on Linux: refused while any other process holds one.
             var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FilePermissions.Private;
             return new DataDirectoryLock(directory, new FileStream(path, options));
         }
         catch (IOException e) when (IsHeldElsewhere(e))

@@ -20,16 +20,21 @@ public static class RegularFile
 
     private static bool statxMissing;
 
-    public static bool HasContent(string path)
+    public static bool HasContent(string path) => Status(path) is { Regular: true, Size: > 0 };
+
+    /// <summary>Whether the path names a regular file (links followed), empty or not: not a folder, a FIFO, a socket or a device.</summary>
+    public static bool IsRegular(string path) => Status(path) is { Regular: true };
+
+    private static (bool Regular, long Size)? Status(string path)
     {
         if (OperatingSystem.IsLinux() && !statxMissing)
         {
             try
             {
                 var status = new byte[256];
-                if (statx(AtCurrentDirectory, path, 0, TypeAndSize, status) != 0) return false;
+                if (statx(AtCurrentDirectory, path, 0, TypeAndSize, status) != 0) return null;
                 var mode = BitConverter.ToUInt16(status, ModeOffset);
-                return (mode & TypeMask) == RegularType && BitConverter.ToInt64(status, SizeOffset) > 0;
+                return ((mode & TypeMask) == RegularType, BitConverter.ToInt64(status, SizeOffset));
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -40,11 +45,11 @@ public static class RegularFile
         {
             var file = new FileInfo(path);
             var target = file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
-            return target is { Exists: true, Length: > 0 };
+            return target is { Exists: true } ? (true, target.Length) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return null;
         }
     }
 

@@ -49,7 +49,10 @@ public sealed class AppSettings
     /// <summary>Whether the window fills the screen; the host reports it every frame.</summary>
     public bool IsFullscreen { get; set; }
 
-    /// <summary>Set by the game to have the host switch fullscreen, the way the fullscreen key does; the host clears it.</summary>
+    /// <summary>
+    /// Set by the game to have the host switch fullscreen, the way the fullscreen key does (one
+    /// switch, so the setting and the state remembered for the next start agree); the host clears it.
+    /// </summary>
     public bool FullscreenToggleRequested { get; set; }
 
     /// <summary>

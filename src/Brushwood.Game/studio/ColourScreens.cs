@@ -58,6 +58,7 @@ public static class ColourScreens
             button.Clicked += script.ChangeBrushColor;
             buttons[i] = script;
         }
+        SwatchNames.Build(panel, buttons);
         return (panel, buttons);
     }
 

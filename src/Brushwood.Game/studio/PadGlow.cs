@@ -7,7 +7,8 @@ namespace Brushwood.Game;
 /// Lets the player see that the avatar stands on a pad: sits beside a pad's trigger volume and owns a thin
 /// rim just outside the pad's edge, hidden until the avatar (tag "Player") walks in and then pulsing
 /// between the pad's colour and white. The physics calls its trigger handler; the engine calls
-/// <see cref="OnFrame"/> for the pulse. The pad itself keeps its colour.
+/// <see cref="OnFrame"/> for the pulse. The pad itself keeps its colour. The log says when the avatar
+/// steps on, which is what a window test walking the avatar waits for.
 /// </summary>
 public sealed class PadGlow : Component, ITriggerHandler
 {
@@ -43,6 +44,7 @@ public sealed class PadGlow : Component, ITriggerHandler
         inside = true;
         pulseTime = 0f;
         rim?.SetActive(true);
+        World.Log.Info($"{Name}: the avatar stepped onto the pad.");
     }
 
     public void OnTriggerExited(Collider other)

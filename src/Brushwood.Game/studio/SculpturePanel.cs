@@ -27,9 +27,10 @@ public static class SculpturePanel
 
         var buttons = Rect(rows.Transform, "Buttons", bottom, bottom, Vector2.Zero, new Vector2(440f, 72f));
         var exit = Rect(buttons.Transform, "Exit", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 68f));
-        TextButton(exit, "Exit  [Esc]", Decline, StudioScreens.PanelFont, menu.Exit3DButton);
+        ExitButton(exit, "Exit  [Esc]", StudioScreens.PanelFont, menu.Exit3DButton);
         var finish = Rect(buttons.Transform, "Validate", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
         KeyButton(finish, "Validate", Accept, StudioScreens.PanelFont, menu.Finish3Dpainting, GameAction.Finish).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
+        InterfaceIcons.AddTo(finish, InterfaceIcons.Check);
 
         var tools = Rect(rows.Transform, "Tools", bottom, bottom, new Vector2(0f, 82f), new Vector2(440f, 70f));
         Card(tools, Cream, 30f);

@@ -1,10 +1,14 @@
-using System.Reflection;
 using Tolvane.Internal.Analytics;
 using TolvaneTools.Core.Helpers;
 
 namespace Brushwood.Game;
 
-/// <summary>The preference store's keys other than the areas' own, which an area's name must not take.</summary>
+/// <summary>
+/// The one list of the preference store's fixed keys: the game's, the toolkit's, the SDK's and the
+/// settings'. The store has a single name space, so a brush colour (its id is its key) or an area (its
+/// name) named like any of these would overwrite it; the studio's start-up check refuses such a name.
+/// A new key gets its constant where it is used and one line here.
+/// </summary>
 public static class StoreKeys
 {
     /// <summary>The tutorial's key: set once the first-run tutorial is done.</summary>
@@ -12,6 +16,13 @@ public static class StoreKeys
 
     /// <summary>The colour manager's key: set once the colours' starting flags are stored.</summary>
     public const string ColoursStored = "firstLaunch";
+
+    /// <summary>The desktop window's last windowed size and place, in screen pixels, and whether it filled the screen.</summary>
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowFullscreen = "WindowFullscreen";
 
     /// <summary>Tiers of the walking-speed upgrade bought, and what its next tier still owes.</summary>
     public const string WalkingSpeedUpgrade = "UpgradeWalkingSpeed";
@@ -34,28 +45,56 @@ public static class StoreKeys
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such upgrade"),
     };
 
-    /// <summary>The game's keys, the installation's, the settings' and the brush colours' (each colour's id is its key).</summary>
+    /// <summary>Every fixed key, one a line.</summary>
+    public static readonly IReadOnlyList<string> Reserved =
+    [
+        SaveManager.c_Version,
+        SaveManager.c_playerDollars,
+        SaveManager.c_PlayerXp,
+        SaveManager.c_PlayerLevel,
+        SaveManager.c_NextLevelXp,
+        SaveManager.c_PreviousLevelXp,
+        SaveManager.c_LevelSave,
+        SaveManager.c_GameCount,
+        SaveManager.c_LastScore,
+        SaveManager.c_HighScore,
+        SaveManager.c_PlayerName,
+        SaveManager.c_LevelTries,
+        SaveManager.c_SoundEnabled,
+        SaveManager.c_HapticsEnabled,
+        TutorialDone,
+        ColoursStored,
+        WalkingSpeedUpgrade,
+        WalkingSpeedUpgradeOwed,
+        WorkshopSpeedUpgrade,
+        WorkshopSpeedUpgradeOwed,
+        PriceBonusUpgrade,
+        PriceBonusUpgradeOwed,
+        AppVersion.PreferenceKey,
+        AnalyticsManager.AppInstallEventKey,
+        GameAnalyticsManager.FirstLaunchKey,
+        GameAnalyticsManager.SessionCountKey,
+        GameSettings.c_MasterVolume,
+        GameSettings.c_EffectsVolume,
+        GameSettings.c_InterfaceSize,
+        GameSettings.c_PauseOnFocusLoss,
+        GameSettings.c_NextGoalHints,
+        GameSettings.c_WorldResolution,
+        KeyBindings.StoreKey,
+        WindowWidth,
+        WindowHeight,
+        WindowX,
+        WindowY,
+        WindowFullscreen,
+    ];
+
+    /// <summary>The fixed keys and the brush colours' keys: what an area's name must not be.</summary>
     public static ISet<string> Taken(IEnumerable<string> colourIds)
     {
-        var keys = typeof(SaveManager).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-            .Select(f => (string)f.GetRawConstantValue()!)
-            .ToHashSet(StringComparer.Ordinal);
-        keys.UnionWith([TutorialDone, ColoursStored,
-            WalkingSpeedUpgrade, WalkingSpeedUpgradeOwed, WorkshopSpeedUpgrade, WorkshopSpeedUpgradeOwed, PriceBonusUpgrade, PriceBonusUpgradeOwed,
-            AppVersion.PreferenceKey,
-            AnalyticsManager.AppInstallEventKey, GameAnalyticsManager.FirstLaunchKey, GameAnalyticsManager.SessionCountKey]);
-        // The player's settings.
-        keys.UnionWith([
-            GameSettings.c_MasterVolume,
-            GameSettings.c_EffectsVolume,
-            GameSettings.c_InterfaceSize,
-            GameSettings.c_PauseOnFocusLoss,
-            GameSettings.c_NextGoalHints,
-            GameSettings.c_WorldResolution,
-            KeyBindings.StoreKey,
-        ]);
+        var keys = new HashSet<string>(Reserved, StringComparer.Ordinal);
         keys.UnionWith(colourIds);
         return keys;
     }
+
+    public static bool IsReserved(string key) => Reserved.Contains(key, StringComparer.Ordinal);
 }

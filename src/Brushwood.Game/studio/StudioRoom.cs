@@ -59,6 +59,11 @@ public static class StudioRoom
         Sconce(room, "Lamp Front", new Vector3(leftInside, high, FrontPlantZ(layout) - LampLead), WorldMath.Euler(0f, -90f, 0f));
     }
 
+    /// <summary>The lawn before the low front wall: as deep as this, and wider than the room on both sides.</summary>
+    public const float GardenDepth = 24f;
+
+    public static float GardenWidth(StudioLayout layout) => layout.FloorSize.X + 40f;
+
     private const float LampLead = 1f;
     private static float BenchZ(StudioLayout layout) => layout.FloorCentreZ - 3.5f;
     private static float LeaningCanvasesZ(StudioLayout layout) => layout.CanvasStation.Pad.Y - 2.6f;
@@ -124,7 +129,7 @@ public static class StudioRoom
             SideWall(room, name, x, layout.MinZ, layout.MaxZ, layout.WallHeight, sideRooms.Where(r => r.Side == side).Select(r => (r.DoorFromZ, r.DoorToZ)));
         // The side towards the camera is a low wall the view looks over, with the garden beyond it.
         LowWall(room, "Front Wall", new Vector2(0f, layout.MinZ), width + WallThickness * 2f);
-        Shape(room, "Garden", MeshBuilder.Plane(width + 40f, 24f), new Vector3(0f, -0.02f, layout.MinZ - 12f), Color.White, StudioTextures.Lawn(128, 8));
+        Shape(room, "Garden", MeshBuilder.Plane(GardenWidth(layout), GardenDepth), new Vector3(0f, -0.02f, layout.MinZ - GardenDepth / 2f), Color.White, StudioTextures.Lawn(128, 8));
         Hedge(room, new Vector2(0f, layout.MinZ), width + WallThickness * 2f);
     }
 

@@ -74,13 +74,16 @@ public static class StudioScene
         SellPointTemplate.Build("Sell Point", StudioLayout.Ground(sell.Stand), sell.PadSize, sell.Facing,
             StudioLayout.Ground(sell.CustomerSpawn), StudioLayout.Ground(sell.CustomerWait), tuning.Customers);
 
-        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform);
+        StudioCameras.Build(studio.Transform, tuning.Cameras, player.Transform, RoomOutline.Of(layout), tuning.Rooms.Select(r => r.Floor));
         var sculptures = BuildSculptureStation(tuning.Sculpture, screens, studio.Transform, colourManager, colours);
         TutorialHintTemplate.Build(managers, screens.InGame.Transform, new TutorialHintTemplate.Goals(
             StudioLayout.Ground(tuning.Sculpture.Pad), RingRadius(tuning.Sculpture.PadSize),
             StudioLayout.Ground(sell.Stand), RingRadius(sell.PadSize), StudioLayout.Ground(sell.CustomerWait),
             StudioLayout.Ground(shop.Pad), RingRadius(shop.PadSize)));
         StudioAreas.Build(new StudioAreas.Parts(tuning, screens.PaintPanel, screens.ColourPanel, canvas, sculptures._3dPaintObj));
+        var restorer = managers.Add<PieceRestorer>();
+        restorer._sculptures = sculptures._3dPaintObj;
+        restorer._kept = managers.World.PieceFolder?.Load() ?? [];
 
         Menus.PadNavigator.Build();
         DeveloperKeys.Install();

@@ -92,6 +92,8 @@ public static class StudioScreens
         TextButton(gallery, "Gallery", Neutral, 25f, menu.GalleryButton);
         var settings = Rect(menu.Transform, SettingsButtonName, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 22f), new Vector2(130f, 60f));
         TextButton(settings, "Settings", Neutral, 25f, menu.SettingsButton);
+        // The build the player runs, small under Settings in the corner, for reports and questions.
+        Label(Rect(menu.Transform, "Version", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 2f), new Vector2(150f, 18f)), "Version " + GameBoot.ApplicationVersion, 15f, Neutral, alignment: Alignment.MiddleRight);
         menu._gallery = GalleryPanelLayout.Build(menu.Transform);
         return menu;
     }
@@ -112,16 +114,19 @@ public static class StudioScreens
         var menu = Screen<InGame>(parent, GameManager.InGameName);
         var (level, progress) = BuildLevelBadge(menu.Transform);
         menu._level = level;
-        menu._currency = BuildMoneyBadge(menu.Transform);
+        var (money, moneyBadge, moneyCoin) = BuildMoneyBadge(menu.Transform);
+        menu._currency = money;
         BuildPauseButton(menu);
-        var (offerPanel, offerText) = BuildOfferPanel(menu);
+        var (offerPanel, offerText, doubleOffer) = BuildOfferPanel(menu);
         menu._sellResponsePanel = offerPanel;
+        menu._doubleOffer = doubleOffer;
         var (paintPanel, colourPanel, canvas, slider, colourButtons) = BuildPaintPanel(menu, paint, colours);
         var shop = ColourScreens.BuildShop(menu.Transform, colours, () => ColorManager.Instance?.ShowShop(false));
         menu._colorpanel = colourPanel;
         menu._offer = offerText;
         menu._brushSize = slider;
         menu._wheelStep = paint.WheelStep;
+        (menu._saleFeedback, menu._announcement) = FeedbackLayout.Build(menu, moneyBadge, moneyCoin, money);
         return new Parts(menu, progress, paintPanel, colourPanel, canvas, slider, colourButtons, shop, null!, null!);
     }
 
@@ -159,7 +164,7 @@ public static class StudioScreens
         return (level, fill);
     }
 
-    private static Text BuildMoneyBadge(Transform parent)
+    private static (Text Money, LayoutRect Badge, LayoutRect Coin) BuildMoneyBadge(Transform parent)
     {
         var badge = Rect(parent, "Money Badge", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(190f, 74f));
         Card(badge, Cream, 24f).CatchesPointer = false;
@@ -169,11 +174,12 @@ public static class StudioScreens
         disc.Color = Gold;
         disc.CatchesPointer = false;
         Label(Fill(coin.Transform, "Mark"), "$", 26f, Color.FromHex("#A8701E"), bold: true);
-        return Label(Rect(badge.Transform, "Money", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(116f, 50f)), "0", 34f, Ink, bold: true, Alignment.MiddleRight);
+        var money = Label(Rect(badge.Transform, "Money", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(116f, 50f)), "0", 34f, Ink, bold: true, Alignment.MiddleRight);
+        return (money, badge, coin);
     }
 
     /// <summary>The offer panel at the bottom of the screen: the amount, accept (Y) and decline (N).</summary>
-    private static (SceneObject Panel, Text Offer) BuildOfferPanel(InGame menu)
+    private static (SceneObject Panel, Text Offer, SceneObject DoubleOffer) BuildOfferPanel(InGame menu)
     {
         var panel = Rect(menu.Transform, "Offer Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(500f, 176f));
         Card(panel, Cream, 32f);
@@ -181,13 +187,15 @@ public static class StudioScreens
         var offer = Label(Rect(panel.Transform, "Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(460f, 50f)), "", 42f, Ink, bold: true);
         var accept = Rect(panel.Transform, "Accept", new Vector2(0.25f, 0f), new Vector2(0.5f, 0f), new Vector2(8f, 16f), new Vector2(212f, 66f));
         KeyButton(accept, "Accept", Accept, PanelFont, () => menu.SellResponse(true), GameAction.Accept).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
+        InterfaceIcons.AddTo(accept, InterfaceIcons.Check);
         var decline = Rect(panel.Transform, "Decline", new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 16f), new Vector2(212f, 66f));
         KeyButton(decline, "Decline", Decline, PanelFont, () => menu.SellResponse(false), GameAction.Decline);
+        InterfaceIcons.AddTo(decline, InterfaceIcons.Cross);
         // Above the panel, shown only while a video is ready: watching one to the end doubles the offer.
         var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
         RewardedButtonSwitchSprite.Create(video, "Watch an ad: x2", DoubleOfferPlacement, Color.FromHex("#2A9D8F"), 22f)
             .OnClickAfterRewarded.AddListener(menu.DoubleOfferAfterVideo);
-        return (panel.Object, offer);
+        return (panel.Object, offer, video.Object);
     }
 
     /// <summary>
@@ -216,9 +224,10 @@ public static class StudioScreens
 
         var buttons = Rect(panel.Transform, "Buttons", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 72f));
         var exit = Rect(buttons.Transform, "Exit", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 68f));
-        TextButton(exit, "Exit  [Esc]", Decline, PanelFont, menu.ExitButton);
+        ExitButton(exit, "Exit  [Esc]", PanelFont, menu.ExitButton);
         var finish = Rect(buttons.Transform, "Finish", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
         KeyButton(finish, "Finish", Accept, PanelFont, menu.Finishpainting, GameAction.Finish).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
+        InterfaceIcons.AddTo(finish, InterfaceIcons.Check);
 
         var fit = panel.Object.Add<PaintPanelFit>();
         fit.CanvasCard = card;

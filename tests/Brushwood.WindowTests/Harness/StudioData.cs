@@ -65,11 +65,17 @@ public sealed class StudioData : IDisposable
         return reader.ReadToEnd();
     }
 
-    /// <summary>Waits until the log holds <paramref name="text"/>; whether it did within the limit.</summary>
-    public bool WaitForLog(string text, TimeSpan limit)
+    /// <summary>How much the log holds now: a mark to wait for what comes after it.</summary>
+    public int LogMark => LogText().Length;
+
+    /// <summary>
+    /// Waits until the log holds <paramref name="text"/>, written after <paramref name="after"/> (a
+    /// <see cref="LogMark"/>; the log goes on across runs in one data directory); whether it did within the limit.
+    /// </summary>
+    public bool WaitForLog(string text, TimeSpan limit, int after = 0)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!LogText().Contains(text, StringComparison.Ordinal))
+        while (LogText() is var log && (log.Length <= after || log.IndexOf(text, after, StringComparison.Ordinal) < 0))
         {
             if (watch.Elapsed > limit) return false;
             Thread.Sleep(100);

@@ -9,7 +9,7 @@ using Brushwood.Engine.UI;
 /// <summary>
 /// A patch of the studio's floor with a price and a level requirement. While the avatar stands on it,
 /// money flows into it a few coins at a time, each coin flying from the avatar to the patch; when the
-/// price is paid the area's content appears with a burst. The engine calls its start step (set-up,
+/// price is paid the area's content appears with a burst and a banner naming it. The engine calls its start step (set-up,
 /// listening to level-ups), its trigger handlers when the avatar steps on or off, and its payment
 /// routine. Owns the coins in flight and the displays of the patch; the content is shown, not owned.
 /// Each payment is stored together with the money it came from, so a restart finds both or neither.
@@ -27,7 +27,7 @@ public class UnlockScript : Component, ITriggerHandler
 
     public string _name = "";
 
-    /// <summary>What the player reads for the area: "Second stand".</summary>
+    /// <summary>What the player reads for the area: "Second stand"; the store name when none is given.</summary>
     public string _displayName = "";
     public UnlockDetails _unlockData = new();
     public SceneObject? _groundDisplay;
@@ -57,6 +57,8 @@ public class UnlockScript : Component, ITriggerHandler
 
     public string PriceKey => _name + PriceSuffix;
 
+    public string DisplayName => _displayName.Length > 0 ? _displayName : _name;
+
     protected override void OnStart()
     {
         _collider = Get<Collider>();
@@ -81,6 +83,15 @@ public class UnlockScript : Component, ITriggerHandler
         CheckUnlock();
         if (SaveManager.Instance is not { } save) return;
         _currentPrice = save.GetInt(PriceKey, _unlockData._unlockPrice);
+        // A last payment of up to five on what little was owed left at most four below zero (older
+        // builds paid that way): anything lower no payment leaves. It was edited by hand, and reading
+        // it as paid would open the area for free.
+        if (_currentPrice <= -Constants.c_BasePrice)
+        {
+            World.Log.Write(LogLevel.Warning, $"Area {_name}: the stored amount still owed, {_currentPrice}, is one no payment leaves; it owes its full price {_unlockData._unlockPrice} again.");
+            _currentPrice = _unlockData._unlockPrice;
+            save.SetInt(PriceKey, _currentPrice);
+        }
         // Paid in full before the last coin landed (the game closed in between): the area is open.
         if (!_unlock && _currentPrice <= 0)
         {
@@ -171,6 +182,7 @@ public class UnlockScript : Component, ITriggerHandler
         SaveManager.Instance?.SetBool(_name, true);
         CheckUnlock();
         Celebrate();
+        TolvaneTools.Menus.MenuManager.Instance?.GetMenu<Menus.InGame>()?.AnnounceOpened(DisplayName);
         _playerEnter = false;
         World.Log.Info($"Area {_name} unlocked after {World.Time.Time.ToString("0.0", CultureInfo.InvariantCulture)} s of play");
         Paid?.Invoke(this);

@@ -78,11 +78,12 @@ public sealed class PaintArea : Component, ITriggerHandler
     }
 
     /// <summary>Hands the finished painting to the player, renews the canvas and closes the panel.</summary>
-    public void FinishPaint(Texture texture)
+    public void FinishPaint(Texture? texture)
     {
         Player.Instance?.CreatePaint(texture, 0);
-        // The canvas starts a new record on refresh, so the finished one is handed over whole.
-        PaintingGallery.Of(World)?.Add(texture, _daubler?.Strokes);
+        // Without a texture there is nothing to hang; the rest of the finish goes on as usual. The canvas
+        // starts a new record on refresh, so the finished one is handed over whole.
+        if (texture is not null) PaintingGallery.Of(World)?.Add(texture, _daubler?.Strokes);
         _daubler?.Refresh();
         _daubler?.Clear();
         ClosePaintPanel();

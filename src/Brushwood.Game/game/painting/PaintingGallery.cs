@@ -31,9 +31,7 @@ public sealed class PaintingGallery
 
     private readonly Log log;
     private readonly IWallClock clock;
-    private readonly object gate = new();
-    private readonly Queue<(Texture Painting, StrokeRecord? Strokes, DateTimeOffset FinishedAt)> pending = new();
-    private Thread? writer;
+    private readonly WriterThread writer = new("Gallery writer");
 
     private sealed class Slot
     {
@@ -67,33 +65,36 @@ public sealed class PaintingGallery
         var copy = painting.Clone();
         if (strokes is not null && (strokes.Overflowed || strokes.Width != painting.Width || strokes.Height != painting.Height)) strokes = null;
         var finishedAt = clock.UtcNow;
-        lock (gate)
-        {
-            if (pending.Count >= MaxPending)
-            {
-                log.Write(LogLevel.Warning, $"The gallery '{Folder}' is still writing {pending.Count} paintings; this one is not kept.");
-                return;
-            }
-            pending.Enqueue((copy, strokes, finishedAt));
-            if (writer is not null) return;
-            writer = new Thread(WriteAll) { Name = "Gallery writer", IsBackground = false };
-            writer.Start();
-        }
+        if (!writer.TryEnqueue(() => Write(copy, strokes, finishedAt), MaxPending))
+            log.Write(LogLevel.Warning, $"The gallery '{Folder}' is still writing {writer.Pending} paintings; this one is not kept.");
     }
 
     /// <summary>Waits until every painting handed over so far is written or dropped; false when the time ran out first.</summary>
-    public bool WaitUntilWritten(TimeSpan timeout)
+    public bool WaitUntilWritten(TimeSpan timeout) => writer.WaitUntilDone(timeout);
+
+    /// <summary>
+    /// Removes the hidden part-files of paintings (and their stroke records) whose writing was cut short (the program was killed
+    /// mid-write); called at start, while this program holds the data directory, so no writer is
+    /// still busy with one. Answers how many were removed.
+    /// </summary>
+    public int RemoveUnfinished()
     {
-        var deadline = DateTime.UtcNow + timeout;
-        lock (gate)
+        if (!Directory.Exists(Folder)) return 0;
+        var removed = 0;
+        try
         {
-            while (writer is not null)
+            foreach (var partial in Directory.EnumerateFiles(Folder, ".painting-*.part"))
             {
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return writer is null;
+                TryDelete(partial);
+                if (!File.Exists(partial)) removed++;
             }
-            return true;
         }
+        catch (Exception e) when (FileErrors.IsFileFailure(e))
+        {
+            log.Write(LogLevel.Warning, $"The gallery '{Folder}' could not be searched for unfinished paintings: {FileErrors.Reason(e)}.");
+        }
+        if (removed > 0) log.Write(LogLevel.Info, $"The gallery '{Folder}' held {removed} unfinished painting files from a run that stopped mid-write; they were removed.");
+        return removed;
     }
 
     /// <summary>The file name for a painting finished at the given moment.</summary>
@@ -148,25 +149,6 @@ public sealed class PaintingGallery
         {
             log.Write(LogLevel.Warning, $"The painting '{Path.GetFileName(paintingPath)}' could not be moved to '{Path.Combine(Folder, DeletedFolderName)}': {e.Message}");
             return e.Message;
-        }
-    }
-
-    private void WriteAll()
-    {
-        while (true)
-        {
-            (Texture Painting, StrokeRecord? Strokes, DateTimeOffset FinishedAt) next;
-            lock (gate)
-            {
-                if (pending.Count == 0)
-                {
-                    writer = null;
-                    Monitor.PulseAll(gate);
-                    return;
-                }
-                next = pending.Dequeue();
-            }
-            Write(next.Painting, next.Strokes, next.FinishedAt);
         }
     }
 

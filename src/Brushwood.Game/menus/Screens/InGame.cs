@@ -29,6 +29,9 @@ public sealed class InGame : Menu
     /// <summary>The amount on the offer panel.</summary>
     public Text? _offer;
 
+    /// <summary>The offer panel's rewarded video that doubles the offer: hidden once it has paid, for that customer.</summary>
+    public SceneObject? _doubleOffer;
+
     /// <summary>The paint panel's brush-size slider, which the mouse wheel moves.</summary>
     public Slider? _brushSize;
 
@@ -39,6 +42,15 @@ public sealed class InGame : Menu
     public float _wheelStep = 0.02f;
 
     public float _sculptureWheelStep = 0.01f;
+
+    /// <summary>The "+N", the coins and the counting badge of a sale.</summary>
+    public SaleFeedback? _saleFeedback;
+
+    /// <summary>The banner across the top: a new level, an opened area.</summary>
+    public Announcement? _announcement;
+
+    public static readonly Color LevelBannerColour = Color.FromHex("#7B5CC4");
+    public static readonly Color OpenedBannerColour = Color.FromHex("#2E9E6B");
 
     /// <summary>How far a brush-size key moves the brush, as a share of the slider's range.</summary>
     public float _brushKeyStep = 0.1f;
@@ -68,14 +80,37 @@ public sealed class InGame : Menu
 
     public void UpdatePlayerCurrency(int currency)
     {
+        // Money that changes otherwise (a payment, a colour) ends a sale's counting where it is.
+        if (_saleFeedback is { IsPlaying: true } sale) sale.Stop(currency);
         if (_currency is not null) _currency.Content = Decimal(currency);
     }
+
+    /// <summary>
+    /// A sale of <paramref name="amount"/> at the stand whose piece stood at <paramref name="stand"/>:
+    /// "+N" rises there, coins fly to the badge and it counts from <paramref name="moneyBefore"/> up to
+    /// <paramref name="moneyAfter"/>; while the screen is not shown, the badge just shows the new money.
+    /// </summary>
+    public void ShowSale(int amount, System.Numerics.Vector3 stand, int moneyBefore, int moneyAfter)
+    {
+        if (_saleFeedback is { IsActiveAndEnabled: true } sale && IsShownOrAlmost) sale.Play(amount, stand, moneyBefore, moneyAfter);
+        else UpdatePlayerCurrency(moneyAfter);
+    }
+
+    /// <summary>The banner "LEVEL N" for the stored level.</summary>
+    public void AnnounceLevel() =>
+        _announcement?.Show("LEVEL " + Decimal(SaveManager.Instance?.GetPlayerLevel() ?? 1), LevelBannerColour);
+
+    /// <summary>The banner that names what opened.</summary>
+    public void AnnounceOpened(string what) => _announcement?.Show(what + " opened!", OpenedBannerColour);
 
     /// <summary>Shows or hides the offer panel; shown, it carries the offer of the stand that opened it.</summary>
     public void ShowResponseSellPanel(bool value)
     {
-        if (value && _offer is not null && Player.Instance?.CurrentSellPoint is { } stand)
-            _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+        if (value && Player.Instance?.CurrentSellPoint is { } stand)
+        {
+            if (_offer is not null) _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+            _doubleOffer?.SetActive(!stand.OfferDoubled);
+        }
         _sellResponsePanel?.SetActive(value);
     }
 
@@ -89,6 +124,7 @@ public sealed class InGame : Menu
         if (!watched || Player.Instance?.CurrentSellPoint is not { } stand) return;
         stand.DoubleOffer();
         if (_offer is not null) _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+        if (stand.OfferDoubled) _doubleOffer?.SetActive(false);
     }
 
     /// <summary>Hands the painting the canvas shows now to the station whose panel is open.</summary>

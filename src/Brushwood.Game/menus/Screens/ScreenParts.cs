@@ -139,6 +139,18 @@ public static class ScreenParts
         return slider;
     }
 
+    /// <summary>
+    /// The control that leaves a panel without finishing: a cross and a squarer box than the round
+    /// buttons that accept or finish, so the two differ in shape and picture, not in colour alone.
+    /// </summary>
+    public static Button ExitButton(LayoutRect rect, string label, float fontSize, Action? onClick)
+    {
+        var button = TextButton(rect, label, Decline, fontSize, onClick);
+        if (button.TargetElement is UiImage box) box.CornerRadius = rect.SizeDelta.Y * 0.16f;
+        InterfaceIcons.AddTo(rect, InterfaceIcons.Cross);
+        return button;
+    }
+
     /// <summary>A rounded button with a white label, calling <paramref name="onClick"/> when clicked.</summary>
     public static Button TextButton(LayoutRect rect, string label, Color color, float fontSize, Action? onClick)
     {

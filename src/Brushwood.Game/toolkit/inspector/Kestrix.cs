@@ -71,7 +71,8 @@ public static class Kestrix
                 methods.Add(new MethodReference(method, first));
         var fields = new List<FieldReference>();
         foreach (var field in type.GetFields(PublicFields))
-            if (field.GetCustomAttribute<Command>(inherit: true) is { } attribute)
+            // A marker allows several per member: the first one counts, as for methods.
+            if (field.GetCustomAttributes(typeof(Command), inherit: true) is [Command attribute, ..])
                 fields.Add(new FieldReference(field.Name, attribute));
         return new Marks(methods.ToArray(), fields.ToArray());
     }

@@ -6,7 +6,8 @@ namespace Tolvane.Internal.Advertisement;
 /// <summary>
 /// A placeholder full-screen ad, made from the template "Debug/DebugInterstitial". The ad network
 /// calls <see cref="Initialize"/> right after making it; its close control then reports the ad as
-/// watched, its second control (a skip, shown only for rewarded videos) as not watched. If the
+/// watched, its second control (a skip, shown only for rewarded videos until the close control may
+/// be pressed) as not watched. If the
 /// placeholder is destroyed before either, that too reports not watched, so whoever waits on
 /// <see cref="OnInterstitialClosed"/> always hears exactly once. It owns its controls and text.
 /// </summary>
@@ -45,6 +46,8 @@ public sealed class DebugInterstitial : Component
         {
             _failButton.Object.SetActive(type == InterstitialDebugType.RewardedVideo);
             _failButton.Clicked += MarkInterstitialAsFail;
+            // Watched to the end, the video has one way out: the close control that pays the reward.
+            if (_hideButton is not null) _hideButton.OnPressable += () => _failButton.Object.SetActive(false);
         }
     }
 

@@ -171,4 +171,13 @@ public sealed class UnlockScriptTests
         Assert.True(a.Content.ActiveInHierarchy);
         Assert.Equal(1, a.Prefs.GetInt("Annex"));
     }
+
+    [Fact]
+    public void An_amount_owed_that_no_payment_leaves_is_logged_and_owed_in_full_again()
+    {
+        using var a = new AreaStudio(20, before: p => p.SetInt("Annex_price", -1000));
+        Assert.False(a.Area.IsUnlocked);
+        Assert.Equal(20, a.Owed);
+        Assert.Contains(a.Studio.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("Annex") && e.Message.Contains("-1000"));
+    }
 }

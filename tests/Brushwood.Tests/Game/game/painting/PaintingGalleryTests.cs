@@ -1,4 +1,5 @@
 using Brushwood.Engine;
+using Brushwood.Game;
 using TolvaneTools.Pellum.Extensions;
 
 namespace Brushwood.Tests.Game.Painting;
@@ -138,4 +139,19 @@ public sealed class PaintingGalleryTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void Part_files_of_paintings_cut_short_are_removed_at_start_and_whole_ones_kept()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(data, PaintingGallery.FolderName)).FullName;
+        var whole = Path.Combine(folder, PaintingGallery.FileNameFor(FinishedAt));
+        var cut = Path.Combine(folder, "." + PaintingGallery.FileNameFor(FinishedAt.AddSeconds(5)) + ".part");
+        File.WriteAllBytes(whole, [1]);
+        File.WriteAllBytes(cut, [1]);
+        using var host = Host();
+        GameBoot.Start(host.World);
+        Assert.True(File.Exists(whole));
+        Assert.False(File.Exists(cut));
+        Assert.Contains(lines, l => l.Message.Contains("1 unfinished painting files"));
+    }
 }

@@ -90,4 +90,22 @@ public class InputManagerTests
         Assert.False(input.IsDown);
         Assert.Equal("hold start 10,10|hold 3,0|hold 3,0|hold 3,0|hold 0,0|hold stop 0,0", string.Join("|", recorder.Events));
     }
+
+    [Fact]
+    public void The_pointer_handler_turns_the_mouse_button_into_a_press_holds_and_a_tap()
+    {
+        var (host, input, recorder) = Start(i => i.m_holdEnabled = true);
+        using var _ = host;
+        host.World.Input.MouseAsTouch = false;
+        host.Input.MoveMouse(new Vector2(40f, 60f)).MouseDown();
+        host.Step();
+        input.PointerHandler();
+        host.Input.MoveMouse(new Vector2(43f, 60f));
+        host.Step();
+        input.PointerHandler();
+        host.Input.MouseUp();
+        host.Step();
+        input.PointerHandler();
+        Assert.Equal(["down 40,60", "hold start 40,60", "hold 0,0", "hold 3,0", "hold stop 0,0", "tap 40,60"], recorder.Events);
+    }
 }

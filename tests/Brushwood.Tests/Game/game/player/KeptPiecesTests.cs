@@ -1,0 +1,163 @@
+using System.Numerics;
+using Brushwood.Engine;
+using Brushwood.Game;
+using Brushwood.Game.Studio.Paintings;
+using Brushwood.Tests.Game.Studio;
+
+namespace Brushwood.Tests.Game.Players;
+
+/// <summary>
+/// Pieces carried on the avatar and a piece on display at a stand, kept in the data directory's
+/// piece folder: back after a restart as they were, gone once sold, and a damaged file costs only
+/// itself.
+/// </summary>
+public sealed class KeptPiecesTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("brushwood-pieces-").FullName;
+
+    private string Pieces => Path.Combine(folder, PieceFolder.FolderName);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private StudioRun Run(bool tutorialDone = true) =>
+        new(dataDirectory: folder, before: tutorialDone ? p => p.SetInt(TutoManager.c_alreadyLaunch, 1) : null);
+
+    private static paintArea3D Sculptures(StudioRun s) => s.World.FindFirst<paintArea3D>()!;
+
+    private static void MakeSculpture(StudioRun s, Color coat)
+    {
+        s.Teleport(Sculptures(s).Transform.Position);
+        s.Host.Tap(new Vector2(270f, 120f), heldFrames: 3);
+        s.Host.Run(0.2f);
+        Sculptures(s)._currentText!.Texture.Fill(coat);
+        s.InGame.Finish3Dpainting();
+        s.Host.Step();
+    }
+
+    private static void PaintCanvas(StudioRun s)
+    {
+        s.OpenPaintPanel();
+        s.Stroke();
+        s.Key(Key.Enter);
+    }
+
+    private sealed record Seen(ArtType Kind, float DrawTime, bool FromWorkshop, string? Name, Rgba32[] Texels);
+
+    private static Seen Look(ArtData art) =>
+        new(art._artType, art._drawTime, art._fromWorkshop, art._artType == ArtType.SCULPTURE ? art._prefab!.Name : null, art._texture!.Texels.ToArray());
+
+    private static void Same(Seen want, ArtData got)
+    {
+        var seen = Look(got);
+        Assert.Equal((want.Kind, want.DrawTime, want.FromWorkshop, want.Name), (seen.Kind, seen.DrawTime, seen.FromWorkshop, seen.Name));
+        Assert.True(want.Texels.AsSpan().SequenceEqual(seen.Texels), $"the picture of the {want.Kind} changed");
+    }
+
+    [Fact]
+    public void Carried_pieces_and_the_piece_on_display_come_back_as_they_were_and_a_sold_piece_does_not()
+    {
+        List<Seen> carried;
+        Seen shown;
+        using (var s = Run())
+        {
+            s.Play();
+            PaintCanvas(s);
+            s.Player.CreatePaint(PaintingCatalog.Of(s.World)[2], EmployeArea.ArtistDrawTime);
+            MakeSculpture(s, Color.FromHex("#E8685A"));
+            MakeSculpture(s, Color.FromHex("#5AA9E6"));
+            s.Teleport(s.Stand.Transform.Position);
+            Assert.NotNull(s.Stand.DisplayedArt);
+            carried = s.Player.CarriedArt.Select(Look).ToList();
+            shown = Look(s.Stand.DisplayedArt!);
+            Assert.True(carried[0].DrawTime > 0f, "the painting was timed");
+            Assert.Equal([(ArtType.PAINTING, false), (ArtType.PAINTING, true), (ArtType.SCULPTURE, false)], carried.Select(c => (c.Kind, c.FromWorkshop)));
+        }
+        Assert.Equal(4, Directory.GetFiles(Pieces, "piece-*.json").Length);
+
+        using (var s = Run())
+        {
+            Assert.Equal(carried.Count, s.Player.CarriedArt.Count);
+            for (var i = 0; i < carried.Count; i++) Same(carried[i], s.Player.CarriedArt[i]);
+            Same(shown, s.Stand.DisplayedArt!);
+            Assert.NotNull(s.Stand.CurrentCustomer);
+            Assert.Contains(s.Logged, e => e.Message == "Pieces back from the last session: 3 carried, 1 on display.");
+
+            // Sold: the sculpture on display is gone for good, and the next piece goes up in its place.
+            s.Play();
+            Assert.True(s.Host.RunUntil(() => s.Stand.HasCustomer, 3600), "no customer came for the kept piece");
+            s.Teleport(s.Stand.Transform.Position);
+            s.Key(Key.Y);
+            Same(carried[^1], s.Stand.DisplayedArt!);
+
+            // The stack goes on from its top: a new piece sits on the kept ones, not inside them.
+            var top = s.Player.CarriedPieces[^1].Transform.Position.Y;
+            s.Player.CreatePaint(PaintingCatalog.Of(s.World)[0], EmployeArea.ArtistDrawTime);
+            Assert.True(s.Player.CarriedPieces[^1].Transform.Position.Y > top + 0.05f, "the new piece is not on top of the kept ones");
+        }
+
+        using (var s = Run())
+        {
+            Assert.Equal(3, s.Player.CarriedArt.Count);
+            Same(carried[^1], s.Stand.DisplayedArt!);
+            Assert.Equal(4, Directory.GetFiles(Pieces, "piece-*.json").Length);
+        }
+    }
+
+    [Fact]
+    public void A_tutorial_player_who_starts_with_a_sculpture_is_led_to_the_stand_not_to_paint_another()
+    {
+        using (var s = Run(tutorialDone: false))
+        {
+            s.Play();
+            MakeSculpture(s, Color.FromHex("#F6C344"));
+            Assert.Equal(4, TutoManager.Instance!.tutoStep);
+        }
+        using var again = Run(tutorialDone: false);
+        Assert.Single(again.Player.CarriedArt);
+        again.Play();
+        Assert.Equal((4, "Carry To Stand"), (TutoManager.Instance!.tutoStep, TutoManager.Instance.ShownHint?.Name));
+    }
+
+    [Fact]
+    public void A_piece_that_cannot_be_read_is_skipped_with_one_line_and_kept_aside_while_the_others_come_back()
+    {
+        using (var s = Run())
+        {
+            s.Player.CreatePaint(PaintingCatalog.Of(s.World)[1], EmployeArea.ArtistDrawTime);
+            s.Player.CreatePaint(PaintingCatalog.Of(s.World)[3], EmployeArea.ArtistDrawTime);
+        }
+        var good = File.ReadAllText(Path.Combine(Pieces, PieceFolder.FileNameFor(2)));
+        var damaged = new (int Id, string Content, string Reason)[]
+        {
+            (1, good[..(good.Length / 2)], "cannot be read"),
+            (3, good.Replace("\"canvas\"", "\"vase\""), "\"kind\" is \"vase\""),
+            (4, good.Replace("\"kind\":\"canvas\"", "\"kind\":\"sculpture\",\"sculpture\":\"Teapot\""), "no sculpture 'Teapot'"),
+            (5, good.Replace("\"picture\":\"", "\"picture\":\"AAAA"), "not a PNG"),
+        };
+        foreach (var (id, content, _) in damaged) File.WriteAllText(Path.Combine(Pieces, PieceFolder.FileNameFor(id)), content);
+        var leftover = Path.Combine(Pieces, "." + PieceFolder.FileNameFor(9) + ".part");
+        File.WriteAllText(leftover, good[..10]);
+
+        using (var s = Run())
+        {
+            Assert.Single(s.Player.CarriedArt);
+            Assert.Equal(2, s.Player.CarriedArt[0]._keptId);
+            s.World.PieceFolder!.WaitUntilWritten(TimeSpan.FromSeconds(10));
+            foreach (var (id, _, reason) in damaged)
+            {
+                var name = PieceFolder.FileNameFor(id);
+                Assert.Single(s.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains(name) && e.Message.Contains(reason));
+                Assert.False(File.Exists(Path.Combine(Pieces, name)), $"{name} was left in place");
+                Assert.Single(Directory.GetFiles(Pieces, name + ".broken-*"));
+            }
+            Assert.False(File.Exists(leftover), "the leftover of a write cut short is still there");
+
+            // New pieces take numbers past every file set aside, so nothing set aside is overwritten.
+            s.Player.CreatePaint(PaintingCatalog.Of(s.World)[0], EmployeArea.ArtistDrawTime);
+            Assert.Equal(6, s.Player.CarriedArt[^1]._keptId);
+        }
+        using var again = Run();
+        Assert.Equal([2, 6], again.Player.CarriedArt.Select(a => a._keptId));
+        Assert.DoesNotContain(again.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("kept piece"));
+    }
+}
