@@ -8,7 +8,8 @@ namespace Brushwood.Desktop.Rendering;
 /// Gathers a frame's meshes and draws them in as few calls as it can: each mesh is placed in world
 /// space on the CPU and appended, with its material colour in the vertex colours, to a shared buffer
 /// per texture. A draw call is what costs most under software rendering, far more than placing a few
-/// thousand vertices. Every flush of a frame gets a buffer of its own, so the device never waits for
+/// thousand vertices; after it, each triangle: so the triangles that face away from the eye, which the
+/// device would cull anyway, are left out of the buffer as it is filled. Every flush of a frame gets a buffer of its own, so the device never waits for
 /// a buffer still in use; the buffers are reused from frame to frame.
 /// </summary>
 public sealed class MeshBatcher : IDisposable
@@ -47,24 +48,24 @@ public sealed class MeshBatcher : IDisposable
     /// drawn without blending: they cover what is behind them whole, and blending would only read
     /// every pixel back for nothing.
     /// </summary>
-    public void DrawOpaque(LitMaterials materials)
+    public void DrawOpaque(LitMaterials materials, Vector3 eye)
     {
         opaque.Sort(static (a, b) => a.Texture.Id.CompareTo(b.Texture.Id));
-        Stream(opaque, materials, blend: false);
+        Stream(opaque, materials, eye, blend: false);
     }
 
     /// <summary>See-through meshes back to front, without writing depth so those behind still show.</summary>
-    public void DrawSeeThrough(LitMaterials materials)
+    public void DrawSeeThrough(LitMaterials materials, Vector3 eye)
     {
         if (seeThrough.Count == 0) return;
         seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Stream(seeThrough, materials, blend: true);
+        Stream(seeThrough, materials, eye, blend: true);
         Rlgl.EnableDepthMask();
     }
 
-    private void Stream(List<Item> items, LitMaterials materials, bool blend)
+    private void Stream(List<Item> items, LitMaterials materials, Vector3 eye, bool blend)
     {
         BatchBuffer? current = null;
         foreach (var item in items)
@@ -75,7 +76,7 @@ public sealed class MeshBatcher : IDisposable
                 current = null;
             }
             current ??= Next(item.Texture, item.SolidTexture);
-            current.Append(item.Mesh, item.Model, item.Color);
+            current.Append(item.Mesh, item.Model, item.Color, eye);
         }
         if (current is not null) Flush(current, materials, blend);
     }
@@ -138,7 +139,8 @@ public sealed class MeshBatcher : IDisposable
 
         public bool Fits(EngineMesh mesh) => vertexCount + mesh.VertexCount <= MaxVertices;
 
-        public void Append(EngineMesh mesh, Matrix4x4 model, Color color)
+        /// <summary>Places the mesh in world space and appends it, without the triangles that face away from <paramref name="eye"/>.</summary>
+        public void Append(EngineMesh mesh, Matrix4x4 model, Color color, Vector3 eye)
         {
             var count = mesh.VertexCount;
             var source = mesh.Indices;
@@ -155,9 +157,31 @@ public sealed class MeshBatcher : IDisposable
             }
             t.CopyTo(uvs.AsSpan(vertexCount));
             colors.AsSpan(vertexCount, count).Fill(color);
-            for (var i = 0; i < source.Length; i++) indices[indexCount + i] = (ushort)(vertexCount + source[i]);
+            var placed = positions.AsSpan(vertexCount, count);
+            var kept = indexCount;
+            for (var i = 0; i + 2 < source.Length; i += 3)
+            {
+                int i0 = source[i], i1 = source[i + 1], i2 = source[i + 2];
+                if (FacesAway(placed[i0], placed[i1], placed[i2], eye)) continue;
+                indices[kept] = (ushort)(vertexCount + i0);
+                indices[kept + 1] = (ushort)(vertexCount + i1);
+                indices[kept + 2] = (ushort)(vertexCount + i2);
+                kept += 3;
+            }
             vertexCount += count;
-            indexCount += source.Length;
+            indexCount = kept;
+        }
+
+        /// <summary>
+        /// Whether the eye sees the triangle's back (front faces wind so that Cross(b − a, c − a) points
+        /// out). One seen almost edge-on is kept, so rounding never drops a sliver the device would draw.
+        /// </summary>
+        private static bool FacesAway(Vector3 a, Vector3 b, Vector3 c, Vector3 eye)
+        {
+            var normal = Vector3.Cross(b - a, c - a);
+            var toEye = eye - a;
+            var dot = Vector3.Dot(normal, toEye);
+            return dot < 0f && dot * dot > 1e-6f * normal.LengthSquared() * toEye.LengthSquared();
         }
 
         private void Grow(int vertices, int indexTotal)

@@ -63,8 +63,8 @@ public sealed class ModelPass : IDisposable
             if (mesh.VertexCount <= MeshBatcher.MaxVertices) batcher.Add(mesh, model, colour, texture, solid, view.Depth(model.Translation));
             else if (DrawLarge(mesh, model, colour, texture)) largeCalls++;
         }
-        batcher.DrawOpaque(lit);
-        batcher.DrawSeeThrough(lit);
+        batcher.DrawOpaque(lit, view.Eye);
+        batcher.DrawSeeThrough(lit, view.Eye);
         DrawShadows(camera, view);
         Counts = new RenderCounts(objects, triangles, drawnObjects, drawnTriangles, batcher.DrawCalls + largeCalls);
     }
