@@ -50,6 +50,8 @@ public sealed class WorldRenderer : IDisposable
             view.Begin();
             models.Draw(world, scene, camera, view);
             Counts = models.Counts;
+            // The models are most of the picture: the device starts on them while the rest is prepared.
+            DeviceFlush.Now();
             particles.Draw(scene, camera, view);
             canvases.DrawWorld(world, camera, view);
             SceneView.End();
