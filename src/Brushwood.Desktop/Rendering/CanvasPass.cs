@@ -4,7 +4,6 @@ using Brushwood.Engine.UI;
 using Raylib_cs;
 using BoundingBox = Brushwood.Engine.BoundingBox;
 using EngineColor = Brushwood.Engine.Color;
-using EngineTexture = Brushwood.Engine.Texture;
 using UiImage = Brushwood.Engine.UI.Image;
 
 namespace Brushwood.Desktop.Rendering;
@@ -25,20 +24,18 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> filled = new();
     private readonly List<ScreenRect> pieces = new();
-    private readonly OverlayCovers covers = new();
-    private readonly Func<EngineTexture, bool> isSolid = textures.IsSolid;
     private readonly Dictionary<Text, (LayoutKey Key, TextLayout Layout)> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> staleLayouts = new();
     private readonly HashSet<Text> usedLayouts = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>World-space canvases, back to front; called inside the 3D view.</summary>
-    public void DrawWorld(World world, Camera camera, in SceneView view)
+    public void DrawWorld(World world, Camera camera, in SceneView view, OverlayCovers covers)
     {
         var ui = world.Ui;
         worldCanvases.Clear();
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i] is { IsOverlay: false, IsRoot: true } canvas && camera.Draws(canvas.Object.Layer) && InView(ui, canvas, view.Frustum))
+            if (canvases[i] is { IsOverlay: false, IsRoot: true } canvas && camera.Draws(canvas.Object.Layer) && InView(ui, canvas, view, covers))
                 worldCanvases.Add((view.Depth(canvas.Transform.Position), canvas));
         if (worldCanvases.Count == 0) return;
         worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -55,8 +52,8 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         End();
     }
 
-    /// <summary>Whether any element of a world-space canvas may be seen: the box around all their rectangles meets the view.</summary>
-    private static bool InView(UiSystem ui, Canvas canvas, in ViewFrustum frustum)
+    /// <summary>Whether any element of a world-space canvas may be seen: the box around all their rectangles meets the view and is not wholly under the interface.</summary>
+    private static bool InView(UiSystem ui, Canvas canvas, in SceneView view, OverlayCovers covers)
     {
         var elements = ui.Elements(canvas);
         if (elements.Count == 0) return false;
@@ -74,19 +71,19 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
                 max = Vector3.Max(max, p);
             }
         }
-        return frustum.Intersects(new BoundingBox(min, max));
+        var box = new BoundingBox(min, max);
+        return view.Frustum.Intersects(box) && !covers.Hides(box, view);
     }
 
     /// <summary>
     /// Screen canvases in sorting order, over everything drawn before; what a solid element drawn
-    /// later hides is left out (<see cref="OverlayCovers"/>).
+    /// later hides is left out (<paramref name="covers"/>, gathered for this frame).
     /// </summary>
-    public void DrawOverlay(World world)
+    public void DrawOverlay(World world, OverlayCovers covers)
     {
         var ui = world.Ui;
         // Screen pixels (origin bottom left) to Raylib's window points (origin top left); depth flattened.
         var toWindow = Matrix4x4.CreateScale(1f / surface.Scale, -1f / surface.Scale, 0f) * Matrix4x4.CreateTranslation(0f, surface.PixelHeight / surface.Scale, 0f);
-        covers.Gather(ui, isSolid);
         Begin();
         var canvases = ui.Canvases;
         var order = 0;

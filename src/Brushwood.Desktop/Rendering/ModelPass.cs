@@ -10,7 +10,8 @@ namespace Brushwood.Desktop.Rendering;
 /// <summary>
 /// Draws the world's model renderers through the lit shader, batched by texture: solid ones first,
 /// then see-through ones back to front; then a soft blob shadow on the ground under every character.
-/// A model or shadow whose bounds lie wholly outside the view is skipped before it costs anything.
+/// A model or shadow whose bounds lie wholly outside the view, or wholly under a solid part of the
+/// interface, is skipped before it costs anything.
 /// </summary>
 public sealed class ModelPass : IDisposable
 {
@@ -40,7 +41,7 @@ public sealed class ModelPass : IDisposable
     /// <summary>The last frame's models and triangles, before and after culling.</summary>
     public RenderCounts Counts { get; private set; }
 
-    public void Draw(World world, SceneContents scene, Camera camera, in SceneView view)
+    public void Draw(World world, SceneContents scene, Camera camera, in SceneView view, OverlayCovers covers)
     {
         lights.Gather(world, scene.Lights);
         shader.SetLights(lights, view.Eye);
@@ -56,7 +57,8 @@ public sealed class ModelPass : IDisposable
             objects++;
             triangles += mesh.TriangleCount;
             var model = poses.WorldMatrix(renderer.Transform);
-            if (!view.Frustum.Intersects(mesh.Bounds.Transformed(model))) continue;
+            var bounds = mesh.Bounds.Transformed(model);
+            if (!view.Frustum.Intersects(bounds) || covers.Hides(bounds, view)) continue;
             var (colour, texture, solid) = Look(renderer.SharedMaterial);
             drawnObjects++;
             drawnTriangles += mesh.TriangleCount;
@@ -65,7 +67,7 @@ public sealed class ModelPass : IDisposable
         }
         batcher.DrawOpaque(lit, view.Eye);
         batcher.DrawSeeThrough(lit, view.Eye);
-        DrawShadows(camera, view);
+        DrawShadows(camera, view, covers);
         Counts = new RenderCounts(objects, triangles, drawnObjects, drawnTriangles, batcher.DrawCalls + largeCalls);
     }
 
@@ -80,7 +82,7 @@ public sealed class ModelPass : IDisposable
         return true;
     }
 
-    private void DrawShadows(Camera camera, in SceneView view)
+    private void DrawShadows(Camera camera, in SceneView view, OverlayCovers covers)
     {
         if (poses.Characters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -99,7 +101,8 @@ public sealed class ModelPass : IDisposable
             var scale = character.Transform.LossyScale;
             var half = CharacterPoses.ShadowDiameter * MathF.Max(scale.X, scale.Z) * poses.ShadowScale(character) / 2f;
             var y = p.Y + 0.02f;
-            if (!view.Frustum.Intersects(new BoundingBox(new Vector3(p.X - half, y, p.Z - half), new Vector3(p.X + half, y, p.Z + half)))) continue;
+            var shadow = new BoundingBox(new Vector3(p.X - half, y, p.Z - half), new Vector3(p.X + half, y, p.Z + half));
+            if (!view.Frustum.Intersects(shadow) || covers.Hides(shadow, view)) continue;
             Corner(p.X - half, y, p.Z - half, 0, 0);
             Corner(p.X - half, y, p.Z + half, 0, 1);
             Corner(p.X + half, y, p.Z + half, 1, 1);

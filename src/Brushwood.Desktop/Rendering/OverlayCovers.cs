@@ -14,7 +14,8 @@ namespace Brushwood.Desktop.Rendering;
 /// it saved.) A cover is a solid, unrotated rectangle or rounded rectangle of at least
 /// <see cref="LeastArea"/> pixels (of a rounded one, the widest rectangle inside its corners), or a
 /// raw image of a texture that is solid throughout; elements are counted in the order the overlay
-/// draws them, canvas after canvas.
+/// draws them, canvas after canvas. The 3D view, drawn first, leaves out models, shadows and world-
+/// space canvases wholly under a cover.
 /// </summary>
 public sealed class OverlayCovers
 {
@@ -46,6 +47,18 @@ public sealed class OverlayCovers
             for (var i = 0; i < elements.Count; i++, order++)
                 if (CoverOf(elements[i], isSolid) is { } rect) covers.Add((order, rect));
         }
+    }
+
+    /// <summary>
+    /// Whether a box of the 3D view lies wholly under one cover, so nothing of it would be seen (the
+    /// whole interface is drawn over the 3D view); never for a box that reaches behind the eye.
+    /// </summary>
+    public bool Hides(in BoundingBox box, in SceneView view)
+    {
+        if (covers.Count == 0 || !view.OnScreen(box, out var rect)) return false;
+        for (var i = 0; i < covers.Count; i++)
+            if (Inside(rect, covers[i].Rect)) return true;
+        return false;
     }
 
     /// <summary>Whether the element drawn at <paramref name="order"/> lies wholly under a cover drawn after it.</summary>

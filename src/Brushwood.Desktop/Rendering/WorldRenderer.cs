@@ -1,4 +1,5 @@
 using Brushwood.Engine;
+using Brushwood.Engine.UI;
 using Raylib_cs;
 
 namespace Brushwood.Desktop.Rendering;
@@ -22,6 +23,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly ParticlePass particles = new();
     private readonly CanvasPass canvases;
     private readonly ReducedView reduced;
+    private readonly OverlayCovers covers = new();
+    private readonly Func<Brushwood.Engine.Texture, bool> isSolid;
 
     public WorldRenderer(World world, Surface surface, TextFont font)
     {
@@ -30,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
         models = new ModelPass(meshes, textures, poses);
         canvases = new CanvasPass(surface, font, textures);
         reduced = new ReducedView(world.Log);
+        isSolid = textures.IsSolid;
     }
 
     /// <summary>The last frame's models and triangles, before and after culling (none without a camera).</summary>
@@ -41,6 +45,8 @@ public sealed class WorldRenderer : IDisposable
         world.MakeCurrent();
         scene.Gather(world);
         var camera = scene.Camera;
+        // What the interface paints over solidly: the 3D view skips what lies wholly under it, the interface what lies under its later parts.
+        covers.Gather(world.Ui, isSolid);
         var intoTarget = camera is not null && reduced.Begin(surface, world.App.WorldResolution);
         Raylib.ClearBackground((camera?.Background ?? Brushwood.Engine.Color.FromBytes(186, 214, 235)).ToRaylib());
         if (camera is not null)
@@ -48,16 +54,16 @@ public sealed class WorldRenderer : IDisposable
             poses.Update(world, scene.Characters);
             var view = new SceneView(camera, (float)surface.PixelWidth / surface.PixelHeight);
             view.Begin();
-            models.Draw(world, scene, camera, view);
+            models.Draw(world, scene, camera, view, covers);
             Counts = models.Counts;
             // The models are most of the picture: the device starts on them while the rest is prepared.
             DeviceFlush.Now();
             particles.Draw(scene, camera, view);
-            canvases.DrawWorld(world, camera, view);
+            canvases.DrawWorld(world, camera, view, covers);
             SceneView.End();
         }
         if (intoTarget) reduced.End(surface);
-        canvases.DrawOverlay(world);
+        canvases.DrawOverlay(world, covers);
         meshes.EndFrame();
         textures.EndFrame();
     }

@@ -28,6 +28,8 @@ public sealed class OverlayCoversTests
 
         public Canvas Canvas { get; }
 
+        public World World => host.World;
+
         public UiImage Backdrop { get; }
 
         /// <summary>An image centred on the screen's centre plus the offset, drawn after those made before it.</summary>
@@ -107,6 +109,34 @@ public sealed class OverlayCoversTests
         make(panel.Image("Card", Vector2.Zero, new Vector2(424f, 424f), Color.White));
         var drawn = panel.Drawn();
         Assert.True(drawn[0] is { Hidden: false, Pieces: null }, $"a {why} card leaves the backdrop whole");
+    }
+
+    public static TheoryData<string, Vector3, float, bool> Boxes => new()
+    {
+        // Boxes in front of a camera looking along +Z from the origin; the card covers the middle 424 x 424 pixels.
+        { "small, in the middle", new Vector3(0f, 0f, 10f), 0.5f, true },
+        { "reaching past the card's side", new Vector3(2.4f, 0f, 10f), 0.5f, false },
+        { "larger than the card", new Vector3(0f, 0f, 10f), 6f, false },
+        { "around the eye", new Vector3(0f, 0f, 0.2f), 1f, false },
+        { "behind the eye", new Vector3(0f, 0f, -10f), 0.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boxes))]
+    public void The_3D_view_leaves_out_only_what_lies_wholly_under_a_solid_card(string where, Vector3 centre, float size, bool hidden)
+    {
+        using var panel = new Panel();
+        var card = panel.Image("Card", Vector2.Zero, new Vector2(424f, 424f), Color.White, radius: 18f);
+        var camera = new SceneObject("Camera").Add<Camera>();
+        var view = new SceneView(camera, 540f / 960f);
+        var box = new BoundingBox(centre - new Vector3(size / 2f), centre + new Vector3(size / 2f));
+
+        var covers = new OverlayCovers();
+        covers.Gather(panel.World.Ui, _ => true);
+        Assert.True(hidden == covers.Hides(box, view), $"a box {where} should {(hidden ? "" : "not ")}be left out");
+        card.Color = new Color(1f, 1f, 1f, 0.95f);
+        covers.Gather(panel.World.Ui, _ => true);
+        Assert.False(covers.Hides(box, view), $"a box {where} is left out under a see-through card");
     }
 
     [Fact]
