@@ -5,7 +5,9 @@
 # kill the store must hold exactly what the run said had committed on top of what the previous run
 # left (nothing lost, nothing extra), SQLite must find it sound, nothing may be moved aside, no
 # committed write may leave money and experience apart or the level thresholds off their sequence,
-# and the analytics outbox must open as it is.
+# and the analytics outbox must open as it is. The kept pieces are checked too: the next start must
+# bring back every piece kept so far (carried or on display) that was never sold, and no piece whose
+# sale any committed write recorded.
 #
 #   bash bench/kill-trial/autoplay.sh [--kills N] [--seed S] [--most-writes W]
 set -uo pipefail
@@ -34,6 +36,9 @@ trap 'rm -rf "$data" "$work"' EXIT
 RANDOM=$seed
 failures=0
 writes=0
+sold=0
+kept=0
+back=0
 started=$(date +%s)
 for ((kill = 1; kill <= kills; kill++)); do
   stop=$((1 + RANDOM % most))
@@ -46,8 +51,11 @@ for ((kill = 1; kill <= kills; kill++)); do
     echo "kill $kill (stop at write $stop, status $status): $(head -c 600 <<<"$verdict") ${broken:+moved aside: $broken} $(head -c 400 "$work/err.txt")" >&2
   else
     writes=$((writes + ${verdict##*writes=}))
+    sold=$((sold + $(sed -n 's/.* sold=\([0-9]*\).*/\1/p' <<<"$verdict")))
+    kept=$((kept + $(sed -n 's/.* written=\([0-9]*\).*/\1/p' <<<"$verdict")))
+    back=$((back + $(sed -n 's/.* back=\([0-9]*\).*/\1/p' <<<"$verdict")))
   fi
 done
 value() { grep -o "\"$1\":\"i:[0-9]*\"" "$work/state.json" | grep -o '[0-9]*' | tail -n 1; }
-echo "autoplay kill trial: $kills kills at random writes (1 to $most, seed $seed) in $(( $(date +%s) - started )) s, $failures failed; $writes committed writes checked one by one against the store; after the last kill the studio holds money $(value PlayerDollars), level $(value PlayerLevel)"
+echo "autoplay kill trial: $kills kills at random writes (1 to $most, seed $seed) in $(( $(date +%s) - started )) s, $failures failed; $writes committed writes checked one by one against the store; $kept piece files written and $sold pieces sold, no sold piece back and none of the $back unsold pieces found at the kills lost; after the last kill the studio holds money $(value PlayerDollars), level $(value PlayerLevel)"
 [ "$failures" -eq 0 ]

@@ -10,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The Windows build has no console of its own: a terminal that started it gets the output all the same.
+        ParentConsole.Join();
         // Before anything else opens a file: with too few allowed the runtime cannot even load its parts.
         if (OpenFileLimit.Problem() is { } tooFewFiles)
         {

@@ -15,9 +15,11 @@ using Brushwood.StoreWriter;
 //   Brushwood.StoreWriter --check-writes PATH OUTPUT STATE
 //                                        reopens a store whose writer was stopped dead and compares
 //                                        it with the "store write" lines of OUTPUT applied to the
-//                                        content saved in STATE (none: an empty store); prints the
-//                                        problems, or "ok" and the number of writes, and saves the
-//                                        store's content in STATE for the next round.
+//                                        content saved in STATE (none: an empty store), and the kept
+//                                        pieces in "pieces" beside it with the "piece written" lines
+//                                        and the pieces sold; prints the problems, or "ok" with the
+//                                        pieces sold, written and to come back and the number of writes, and saves
+//                                        the store's content and the pieces in STATE for the next round.
 switch (args)
 {
     case [var path] when !path.StartsWith("--", StringComparison.Ordinal):
@@ -76,13 +78,20 @@ static int Check(string path)
 
 static int CheckWrites(string path, string outputPath, string statePath)
 {
-    var before = File.Exists(statePath) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(statePath))! : new Dictionary<string, string>();
+    var before = File.Exists(statePath) ? JsonSerializer.Deserialize<TrialState>(File.ReadAllText(statePath))! : new TrialState([], [], []);
     var output = File.ReadAllLines(outputPath);
     using var store = PreferenceStore.Open(path, new Log(toConsole: false));
-    var problems = WriteReplay.Check(store, before, output);
+    var problems = WriteReplay.Check(store, before.Store, output);
     if (store.MovedAsidePath is { } moved) problems.Add($"the store was moved aside to {moved}");
-    File.WriteAllText(statePath, JsonSerializer.Serialize(WriteReplay.Contents(store)));
+    var pieces = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "pieces");
+    var (pieceProblems, ledger) = PieceReplay.Check(pieces, store, new PieceReplay.Ledger(new(before.Live), new(before.Sold)), output);
+    problems.AddRange(pieceProblems);
+    File.WriteAllText(statePath, JsonSerializer.Serialize(new TrialState(WriteReplay.Contents(store), [.. ledger.Live], [.. ledger.Sold])));
     foreach (var problem in problems) Console.Out.WriteLine(problem);
-    if (problems.Count == 0) Console.Out.WriteLine($"ok writes={output.Count(l => l.StartsWith(WriteReplay.LinePrefix, StringComparison.Ordinal))}");
+    var written = output.Count(l => l.StartsWith(PieceReplay.WrittenPrefix, StringComparison.Ordinal));
+    if (problems.Count == 0) Console.Out.WriteLine($"ok sold={ledger.Sold.Count - before.Sold.Count} written={written} back={ledger.Live.Count} writes={output.Count(l => l.StartsWith(WriteReplay.LinePrefix, StringComparison.Ordinal))}");
     return problems.Count == 0 ? 0 : 1;
 }
+
+// What one round of a kill trial leaves for the next: the store's content, the pieces the next start brings back and every piece sold.
+internal sealed record TrialState(Dictionary<string, string> Store, List<int> Live, List<int> Sold);

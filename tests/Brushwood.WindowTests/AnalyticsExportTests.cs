@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brushwood.WindowTests.Harness;
+using Microsoft.Data.Sqlite;
 
 namespace Brushwood.WindowTests;
 
@@ -52,6 +53,41 @@ public sealed class AnalyticsExportTests : IDisposable
         Play(30);
         Assert.Single(Directory.GetFiles(Data, "analytics.db.broken-*"));
         Assert.Contains(Export(), e => e.GetProperty("name").GetString() == "AppLaunch");
+    }
+
+    private static string? Id(JsonElement e) => e.GetProperty("id").ValueKind == JsonValueKind.Null ? null : e.GetProperty("id").GetRawText();
+
+    [Fact]
+    public void Events_still_waiting_beside_the_outbox_are_exported_after_its_rows_in_order_and_once()
+    {
+        Play(30);
+        // A second run while another program holds the outbox: its events wait in a file beside it.
+        using (var holder = new SqliteConnection($"Data Source={Path.Combine(Data, "analytics.db")};Pooling=False"))
+        {
+            holder.Open();
+            using var hold = holder.CreateCommand();
+            hold.CommandText = "BEGIN IMMEDIATE";
+            hold.ExecuteNonQuery();
+            Play(30);
+        }
+        var waiting = Assert.Single(Directory.GetFiles(Data, "analytics-pending-*.jsonl"));
+        var waitingLines = File.ReadAllLines(waiting).Length;
+
+        var events = Export();
+        var firstWaiting = events.FindIndex(e => Id(e) is null);
+        Assert.True(firstWaiting > 0, "the outbox's own rows do not come first");
+        Assert.All(events[firstWaiting..], e => Assert.Null(Id(e)));
+        Assert.Equal(waitingLines, events.Count - firstWaiting);
+        Assert.Equal([1, 2], events.Where(e => e.GetProperty("name").GetString() == "AppLaunch").Select(e => e.GetProperty("session").GetInt32()));
+        Assert.True(File.Exists(waiting), "the export took the waiting events away from the next start");
+
+        // A file that outlived its import (the outbox noted its name) is not exported a second time.
+        var copy = File.ReadAllBytes(waiting);
+        Play(30);
+        File.WriteAllBytes(waiting, copy);
+        var after = Export();
+        Assert.All(after, e => Assert.NotNull(Id(e)));
+        Assert.Equal([1, 2, 3], after.Where(e => e.GetProperty("name").GetString() == "AppLaunch").Select(e => e.GetProperty("session").GetInt32()));
     }
 
     [Fact]

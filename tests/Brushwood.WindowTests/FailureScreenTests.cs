@@ -55,6 +55,7 @@ public sealed class FailureScreenTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_worker_crash_writes_the_report_closes_the_store_and_exits_1()
     {
         using var data = StudioData.Fresh();
@@ -62,6 +63,8 @@ public sealed class FailureScreenTests
         Assert.Equal(1, run.WaitForExit(Limit));
         var report = Assert.Single(Directory.GetFiles(data.Path, "crash-*.txt"));
         Assert.Contains("Where: the worker thread 'Developer fault'", File.ReadAllText(report));
+        // It carries the log's lines, so it is the owner's only, as the log is.
+        Assert.Equal(FilePermissions.Private, File.GetUnixFileMode(report));
         Assert.Contains(report, run.Errors);
         Assert.Contains("Brushwood quits after", data.LogText());
         AssertStoreClosedCleanly(data.Path);

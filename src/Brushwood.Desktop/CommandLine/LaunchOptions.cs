@@ -38,7 +38,8 @@ public sealed class LaunchOptions
                                blending (C), a camera shake (S)
           --analytics-export FILE
                                write the analytics outbox (analytics.db in the data directory)
-                               to FILE as JSON lines, one event a line, and exit
+                               to FILE as JSON lines, one event a line, then the events still
+                               waiting beside it to go in (with "id": null), and exit
           --economy-report DIR plays the built-in player headless at full speed for --minutes of
                                game time on a fresh studio and writes DIR/economy.md (every
                                purchase of an area, upgrade or colour, levels, money, sales,

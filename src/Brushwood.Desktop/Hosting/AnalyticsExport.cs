@@ -7,7 +7,8 @@ namespace Brushwood.Desktop.Hosting;
 
 /// <summary>
 /// The --analytics-export mode: the outbox of the data directory written as JSON lines, without
-/// starting the game. The data directory's files are the game's (the store, the outbox, their logs):
+/// starting the game, followed by the events still waiting beside it (written while the outbox
+/// refused them) in the order the next start takes them in, each once and with no id yet. The data directory's files are the game's (the store, the outbox, their logs):
 /// a target among them is refused, whatever path or link leads there. A plain file is written beside
 /// the target under a temporary name and moved into place once whole, so a failed export leaves what
 /// was there; a device or a pipe (standard output, say) is written directly. "written" is said only
@@ -28,6 +29,7 @@ public static class AnalyticsExport
         try
         {
             using var outbox = File.Exists(outboxPath) ? AnalyticsOutbox.Open(outboxPath, log) : AnalyticsOutbox.InMemory();
+            if (Waiting(outboxPath, outbox, log) is not { } waiting) return 1;
             var direct = File.Exists(exportPath) && !RegularFile.IsRegular(exportPath);
             // A link is kept: the file it leads to is the one replaced.
             var target = new FileInfo(exportPath) is { LinkTarget: not null } link && link.ResolveLinkTarget(returnFinalTarget: true) is { } final ? final.FullName : Path.GetFullPath(exportPath);
@@ -36,7 +38,7 @@ public static class AnalyticsExport
             using (var stream = new FileStream(written, direct ? FileMode.Open : FileMode.CreateNew, FileAccess.Write))
             using (var writer = new StreamWriter(stream))
             {
-                count = outbox.ExportJsonLines(writer);
+                count = outbox.ExportJsonLines(writer, waiting);
                 writer.Flush();
                 if (!direct) stream.Flush(flushToDisk: true);
             }
@@ -45,9 +47,13 @@ public static class AnalyticsExport
                 File.Move(temporary, target, overwrite: true);
                 temporary = null;
             }
-            Console.WriteLine(File.Exists(outboxPath)
-                ? $"{count} analytics events from '{outboxPath}' written to '{exportPath}'."
-                : $"There is no analytics outbox at '{outboxPath}' yet; '{exportPath}' is empty.");
+            Console.WriteLine((File.Exists(outboxPath), waiting.Count) switch
+            {
+                (true, 0) => $"{count} analytics events from '{outboxPath}' written to '{exportPath}'.",
+                (true, var w) => $"{count} analytics events written to '{exportPath}': {count - w} from '{outboxPath}', then {w} still waiting beside it.",
+                (false, 0) => $"There is no analytics outbox at '{outboxPath}' yet; '{exportPath}' is empty.",
+                (false, var w) => $"There is no analytics outbox at '{outboxPath}' yet; the {w} events waiting beside it are written to '{exportPath}'.",
+            });
             return 0;
         }
         catch (SqliteException e)
@@ -63,6 +69,20 @@ public static class AnalyticsExport
         finally
         {
             if (temporary is not null) TryDelete(temporary);
+        }
+    }
+
+    // The events waiting beside the outbox, or null (with the reason said) when one of their files cannot be read.
+    private static List<OutboxRecord>? Waiting(string outboxPath, AnalyticsOutbox outbox, Log log)
+    {
+        try
+        {
+            return AnalyticsOutboxQueue.StillWaiting(outboxPath, outbox, log);
+        }
+        catch (Exception e) when (FileErrors.IsFileFailure(e))
+        {
+            Console.Error.WriteLine($"The analytics events waiting beside '{outboxPath}' cannot be read now: {FileErrors.Reason(e)}; nothing was exported.");
+            return null;
         }
     }
 

@@ -69,8 +69,7 @@ public static class CrashReport
             string line;
             try
             {
-                var path = FreePath(dataDirectory ?? Path.GetTempPath(), now);
-                File.WriteAllText(path, text);
+                var path = WriteNew(dataDirectory ?? Path.GetTempPath(), now, text);
                 writtenPath = path;
                 line = $"Brushwood stopped on an unexpected error; the report is {path}";
             }
@@ -122,12 +121,25 @@ public static class CrashReport
         return text.ToString();
     }
 
-    private static string FreePath(string directory, DateTimeOffset now)
+    // A file of its own, readable by its owner only like the log whose lines it carries; a report
+    // of the same second takes the next number rather than overwrite the first.
+    private static string WriteNew(string directory, DateTimeOffset now, string text)
     {
         var stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var path = Path.Combine(directory, $"{FilePrefix}{stamp}.txt");
-        for (var n = 2; File.Exists(path); n++) path = Path.Combine(directory, $"{FilePrefix}{stamp}-{n}.txt");
-        return path;
+        for (var n = 1; ; n++)
+        {
+            var path = Path.Combine(directory, n == 1 ? $"{FilePrefix}{stamp}.txt" : $"{FilePrefix}{stamp}-{n}.txt");
+            try
+            {
+                using var file = FilePermissions.CreateNew(path);
+                file.Write(Encoding.UTF8.GetBytes(text));
+                return path;
+            }
+            catch (IOException) when (n < 100 && File.Exists(path))
+            {
+                // Taken: the next number.
+            }
+        }
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ public static class GameLaunch
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
     {
         var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory, RandomSeed = options.Seed });
-        StoreWriteFault.Install(world.Prefs, options.StopAtWrite);
+        StoreWriteFault.Install(world, options.StopAtWrite);
         CrashReport.Watch(world);
         world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
         ApplyScreen(world, options, options.Size?.Width ?? world.Screen.Width, options.Size?.Height ?? world.Screen.Height, world.Screen.Dpi);

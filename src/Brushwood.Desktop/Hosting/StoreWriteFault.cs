@@ -10,12 +10,16 @@ namespace Brushwood.Desktop.Hosting;
 /// The hidden switch <c>--fault stop-at-write:N</c>, for tests only: every write of the world's store
 /// that commits is printed as one "store write {json}" line, and the process is killed outright (as a
 /// crash or a power cut would end it) just before write N commits (1 is the run's first), so a test
-/// can compare what the file kept with what was promised.
+/// can compare what the file kept with what was promised. Each kept piece whose file is in place is
+/// printed too ("piece written N"), so the test can tell a piece that vanished from one never saved,
+/// and so are the pieces read back at start ("pieces back 3,8").
 /// </summary>
 public static class StoreWriteFault
 {
     public const string Kind = "stop-at-write";
     public const string LinePrefix = "store write ";
+    public const string PiecePrefix = "piece written ";
+    public const string PiecesBackPrefix = "pieces back ";
 
     /// <summary>N of "stop-at-write:N"; a usage error for anything else.</summary>
     public static int Parse(string text) =>
@@ -23,9 +27,15 @@ public static class StoreWriteFault
             ? number
             : throw new UsageException($"--fault knows {Kind}:N (N a whole number above zero), not '{text}'.");
 
-    public static void Install(PreferenceStore store, int? stopAt)
+    public static void Install(World world, int? stopAt)
     {
         if (stopAt is not { } last) return;
+        var store = world.Prefs;
+        if (world.PieceFolder is { } pieces)
+        {
+            pieces.Written += id => Console.Out.WriteLine(PiecePrefix + id.ToString(CultureInfo.InvariantCulture));
+            pieces.Loaded += ids => Console.Out.WriteLine(PiecesBackPrefix + string.Join(',', ids.Select(id => id.ToString(CultureInfo.InvariantCulture))));
+        }
         store.Committed += write => Console.Out.WriteLine(LinePrefix + Json(write));
         store.BeforeCommit = number =>
         {

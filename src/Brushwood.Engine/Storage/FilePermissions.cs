@@ -30,6 +30,14 @@ public static class FilePermissions
         }
     }
 
+    /// <summary>A new file at <paramref name="path"/>, opened for writing and readable by its owner only from the start; an <see cref="IOException"/> when something is there already.</summary>
+    public static FileStream CreateNew(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = Private;
+        return new FileStream(path, options);
+    }
+
     /// <summary>Creates the file empty and private when nothing is at the path yet (so a program that creates it later keeps that mode), else narrows it.</summary>
     public static void CreatePrivate(string path)
     {

@@ -81,6 +81,8 @@ public static class StoreKeys
         GameSettings.c_NextGoalHints,
         GameSettings.c_WorldResolution,
         KeyBindings.StoreKey,
+        PieceFolder.SoldKey,
+        PieceFolder.NumberedKey,
         WindowWidth,
         WindowHeight,
         WindowX,

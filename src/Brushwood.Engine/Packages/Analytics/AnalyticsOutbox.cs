@@ -202,30 +202,40 @@ public sealed class AnalyticsOutbox : IDisposable
         return events;
     }
 
-    /// <summary>Writes every event as one JSON object per line, oldest first; returns how many.</summary>
-    public int ExportJsonLines(TextWriter writer)
+    /// <summary>
+    /// Writes every event as one JSON object per line, oldest first, then the events
+    /// <paramref name="waiting"/> to go in (read from the files beside the outbox), in their order, with
+    /// no id yet ("id": null); returns how many lines were written.
+    /// </summary>
+    public int ExportJsonLines(TextWriter writer, IReadOnlyList<OutboxRecord>? waiting = null)
     {
         var events = ReadAll();
         foreach (var e in events)
+            WriteLine(writer, e.Id, e.Service, e.Kind, e.Name, e.Data, e.TimeUtc.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture), e.Session, e.Sent);
+        foreach (var r in waiting ?? [])
+            WriteLine(writer, null, r.Service, r.Kind, r.Name, r.Data, r.TimeUtc, r.Session, sent: false);
+        return events.Count + (waiting?.Count ?? 0);
+    }
+
+    private static void WriteLine(TextWriter writer, long? id, string service, string kind, string name, string data, string timeUtc, long session, bool sent)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            using var buffer = new MemoryStream();
-            using (var json = new Utf8JsonWriter(buffer))
-            {
-                json.WriteStartObject();
-                json.WriteNumber("id", e.Id);
-                json.WriteString("service", e.Service);
-                json.WriteString("kind", e.Kind);
-                json.WriteString("name", e.Name);
-                json.WritePropertyName("data");
-                WriteData(json, e.Data);
-                json.WriteString("time_utc", e.TimeUtc.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture));
-                json.WriteNumber("session", e.Session);
-                json.WriteBoolean("sent", e.Sent);
-                json.WriteEndObject();
-            }
-            writer.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            json.WriteStartObject();
+            if (id is { } number) json.WriteNumber("id", number);
+            else json.WriteNull("id");
+            json.WriteString("service", service);
+            json.WriteString("kind", kind);
+            json.WriteString("name", name);
+            json.WritePropertyName("data");
+            WriteData(json, data);
+            json.WriteString("time_utc", timeUtc);
+            json.WriteNumber("session", session);
+            json.WriteBoolean("sent", sent);
+            json.WriteEndObject();
         }
-        return events.Count;
+        writer.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
     }
 
     // The data column holds JSON written by the clients; a value that is not (an outbox edited by

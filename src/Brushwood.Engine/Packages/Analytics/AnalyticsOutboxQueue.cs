@@ -245,14 +245,27 @@ public sealed class AnalyticsOutboxQueue : IDisposable
         var name = Path.GetFileName(spill);
         if (!outbox!.WasReadBack(name))
         {
-            var records = ReadSpill(spill);
+            var records = ReadSpill(spill, log);
             outbox.WriteAll(records, name);
             if (ownSpills.Contains(spill)) Interlocked.Add(ref acknowledged, records.Count);
         }
         File.Delete(spill);
     }
 
-    private List<OutboxRecord> ReadSpill(string spill)
+    /// <summary>
+    /// The events waiting in the files beside the outbox at <paramref name="path"/> that the outbox has
+    /// not taken yet, in the order the next start writes them in; a file the outbox already took (one
+    /// that outlived its import) is left out. Only reads: the files stay for the game's next start.
+    /// </summary>
+    public static List<OutboxRecord> StillWaiting(string path, AnalyticsOutbox outbox, Log log)
+    {
+        var records = new List<OutboxRecord>();
+        foreach (var spill in PendingFiles(path))
+            if (!outbox.WasReadBack(Path.GetFileName(spill))) records.AddRange(ReadSpill(spill, log));
+        return records;
+    }
+
+    private static List<OutboxRecord> ReadSpill(string spill, Log log)
     {
         var records = new List<OutboxRecord>();
         var torn = 0;

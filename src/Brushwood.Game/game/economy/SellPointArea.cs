@@ -8,7 +8,7 @@ using Brushwood.Engine.UI;
 /// calls its trigger handlers when the avatar (tag "Player") enters or leaves the stand's volume;
 /// customers call it when they arrive or give up; the player passes the answer on. Owns the
 /// displayed copy of the piece and the customers it called. The piece folder follows the piece it
-/// shows, so a piece on display is back on display after a restart.
+/// shows, so a piece on display is back on display after a restart, and a sold one never.
 /// </summary>
 public sealed class SellPointArea : Component, ITriggerHandler
 {
@@ -181,8 +181,13 @@ public sealed class SellPointArea : Component, ITriggerHandler
         if (_value)
         {
             if (EventManager.Instance is { } events) events._acceptBid++;
-            player.SellArt((int)_customerPrice);
-            World.PieceFolder?.Forget(_currentArt?._keptId ?? 0);
+            // The piece's end goes into the sale's own write: a kill keeps the money and the sold piece's
+            // end together, never the money with the piece still on display after a restart.
+            using (World.Prefs.Together())
+            {
+                player.SellArt((int)_customerPrice);
+                World.PieceFolder?.Sold(_currentArt?._keptId ?? 0);
+            }
             _hasPainting = false;
             _currentSellingArt?.Destroy();
             _currentSellingArt = null;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Brushwood.Engine;
@@ -12,6 +13,11 @@ using TolvaneTools.Pellum.Extensions;
 /// then moved there, so a kill leaves the old file or the new one, never a torn one. <see cref="Load"/>
 /// reads them back at start; a file that cannot be read is moved aside with one log line. A world
 /// without a data directory keeps nothing. The world waits for the writer when it is disposed.
+/// A sold piece's end is stored with the sale: its number joins the store's list of sold pieces in
+/// the sale's own transaction (<see cref="Sold"/>), and its file is removed only once that list is in
+/// the store, then the number leaves the list. A kill anywhere in between keeps the sale and the
+/// piece's end together: a sale the store holds never brings its piece back (the next start removes
+/// what the list names), and a piece whose sale the store never got comes back with the money unpaid.
 /// </summary>
 public sealed class PieceFolder : WorldSystem
 {
@@ -25,11 +31,30 @@ public sealed class PieceFolder : WorldSystem
     private const string Extension = ".json";
     private const string PartialSuffix = ".part";
 
+    /// <summary>The store key listing the numbers of sold pieces whose files may still be on disk ("12,15").</summary>
+    public const string SoldKey = "SoldPieces";
+
+    /// <summary>The store key of the highest number given to a piece when the sold list was last stored, so no number is given twice.</summary>
+    public const string NumberedKey = "PiecesNumbered";
+
     private readonly WriterThread writer = new("Piece writer");
     private readonly object gate = new();
     // What is on disk, for rewriting a piece when it moves without encoding its picture again.
     private readonly Dictionary<int, Entry> written = new();
     private int nextId;
+
+    // The sold pieces whose files are not known to be gone, as the store's list holds them (the frame's).
+    private readonly List<int> sold = new();
+    // Sold pieces whose removal is handed to the writer (under `gate`), and those the writer removed, for the frame.
+    private readonly HashSet<int> removing = new();
+    private readonly ConcurrentQueue<int> removed = new();
+    private bool soldListMisread;
+
+    /// <summary>Raised on the writer thread once a new piece's file is in place, with its number: from then on a kill cannot lose it.</summary>
+    public event Action<int>? Written;
+
+    /// <summary>Raised by <see cref="Load"/> with the numbers of the pieces it read back.</summary>
+    public event Action<IReadOnlyList<int>>? Loaded;
 
     /// <summary>The folder, or null for a world that keeps no files.</summary>
     public string? Folder => World.DataDirectory is { } data ? Path.Combine(data, FolderName) : null;
@@ -38,13 +63,33 @@ public sealed class PieceFolder : WorldSystem
     public static string FileNameFor(int id) => Prefix + id.ToString("000000", CultureInfo.InvariantCulture) + Extension;
 
     /// <summary>
-    /// Every kept piece, by the order they were made; leftovers of a write cut short are removed, and a
-    /// file that cannot be read is moved aside as "&lt;name&gt;.broken-&lt;UTC time&gt;" with one log line.
+    /// Every kept piece, by the order they were made; leftovers of a write cut short and the files of
+    /// pieces the store lists as sold are removed (and the list cleared of them), and a file that cannot
+    /// be read is moved aside as "&lt;name&gt;.broken-&lt;UTC time&gt;" with one log line.
     /// </summary>
     public IReadOnlyList<KeptPiece> Load()
     {
         var pieces = new List<KeptPiece>();
-        if (Folder is not { } folder || !Directory.Exists(folder)) return pieces;
+        if (Folder is not { } folder) return pieces;
+        var soldBefore = StoredSold();
+        if (Directory.Exists(folder))
+            pieces = ReadFolder(folder, soldBefore);
+        // Numbered while the store still names the sold pieces whose files just went.
+        if (nextId == 0) nextId = FirstFreeId();
+        // The list named pieces whose files are gone now: it keeps only those that could not be removed.
+        if (soldBefore.Count > 0)
+        {
+            sold.Clear();
+            sold.AddRange(soldBefore.Where(id => File.Exists(Path.Combine(folder, FileNameFor(id)))));
+            StoreSold();
+        }
+        Loaded?.Invoke(pieces.Select(p => p.Id).ToList());
+        return pieces;
+    }
+
+    private List<KeptPiece> ReadFolder(string folder, IReadOnlySet<int> soldBefore)
+    {
+        var pieces = new List<KeptPiece>();
         foreach (var path in ScanFolder(folder))
         {
             var name = Path.GetFileName(path);
@@ -54,6 +99,12 @@ public sealed class PieceFolder : WorldSystem
                 continue;
             }
             if (IdOf(name) is not { } id || !name.EndsWith(Extension, StringComparison.Ordinal)) continue;
+            // Sold, but killed before its file went: it stays sold.
+            if (soldBefore.Contains(id))
+            {
+                TryDelete(path);
+                continue;
+            }
             try
             {
                 var bytes = File.ReadAllBytes(path);
@@ -89,7 +140,19 @@ public sealed class PieceFolder : WorldSystem
     /// <summary>The piece is back on the avatar.</summary>
     public void Carry(int id) => Move(id, null);
 
-    /// <summary>The piece is sold or gone: its file is removed.</summary>
+    /// <summary>
+    /// The piece is sold: its number joins the store's list of sold pieces, in the transaction of the
+    /// caller's <see cref="PreferenceStore.Together"/> when the sale holds one (its money and experience),
+    /// and its file is removed once the store holds the list.
+    /// </summary>
+    public void Sold(int id)
+    {
+        if (id <= 0 || Folder is null || sold.Contains(id)) return;
+        sold.Add(id);
+        StoreSold();
+    }
+
+    /// <summary>The piece is gone without a sale: its file is removed.</summary>
     public void Forget(int id)
     {
         if (id <= 0 || Folder is not { } folder) return;
@@ -115,8 +178,27 @@ public sealed class PieceFolder : WorldSystem
     /// <summary>Waits until every change handed over so far is on disk (or dropped); false when the time ran out first.</summary>
     public bool WaitUntilWritten(TimeSpan timeout) => writer.WaitUntilDone(timeout);
 
+    protected override void OnAttached()
+    {
+        if (Folder is not null) World.Prefs.Committed += RemoveWhenSold;
+    }
+
+    // The frame takes the numbers of removed files off the store's list.
+    protected override void EndFrame()
+    {
+        var changed = false;
+        while (removed.TryDequeue(out var id))
+        {
+            changed |= sold.Remove(id);
+            lock (gate) removing.Remove(id);
+        }
+        if (changed) StoreSold();
+    }
+
     protected override void OnWorldDisposed()
     {
+        // What the store commits while it closes stays listed; the next start removes those files.
+        World.Prefs.Committed -= RemoveWhenSold;
         if (!WaitUntilWritten(TimeSpan.FromSeconds(10)))
             World.Log.Write(LogLevel.Warning, $"The pieces were still being written to '{Folder}' when the game closed.");
     }
@@ -151,14 +233,14 @@ public sealed class PieceFolder : WorldSystem
         // The entry keeps the PNG, not the picture.
         var entry = new Entry(piece.Kind, piece.DrawTime, piece.FromWorkshop, piece.Sculpture, piece.Stand, png);
         lock (gate) written[piece.Id] = entry;
-        Write(piece.Id, entry);
+        if (Write(piece.Id, entry)) Written?.Invoke(piece.Id);
     }
 
-    private void Write(int id, Entry entry)
+    private bool Write(int id, Entry entry)
     {
         var folder = Folder!;
         // A data directory that is gone (the game is closing, or a test cleaned up) is not made again for one file.
-        if (World.DataDirectory is not { } data || !Directory.Exists(data)) return;
+        if (World.DataDirectory is not { } data || !Directory.Exists(data)) return false;
         var path = Path.Combine(folder, FileNameFor(id));
         var partial = Path.Combine(folder, "." + FileNameFor(id) + PartialSuffix);
         var ok = Attempt(id, () =>
@@ -172,6 +254,7 @@ public sealed class PieceFolder : WorldSystem
             File.Move(partial, path, overwrite: true);
         });
         if (!ok) TryDelete(partial);
+        return ok;
     }
 
     // Nothing the writer meets may stop the game: a failure costs this one change, with a line in the log.
@@ -189,18 +272,80 @@ public sealed class PieceFolder : WorldSystem
         }
     }
 
-    // Numbers go on from the highest found in the folder, broken files included, so no name is ever used twice.
     private int NextId()
     {
-        if (nextId == 0)
-        {
-            var highest = 0;
-            if (Folder is { } folder && Directory.Exists(folder))
-                foreach (var path in ScanFolder(folder))
-                    if (IdOf(Path.GetFileName(path).TrimStart('.')) is { } id) highest = Math.Max(highest, id);
-            nextId = highest + 1;
-        }
+        if (nextId == 0) nextId = FirstFreeId();
         return nextId++;
+    }
+
+    // Numbers go on from the highest found in the folder, broken files included, or named by the store
+    // (sold pieces whose files are gone), so no name is ever used twice.
+    private int FirstFreeId()
+    {
+        var highest = Math.Max(World.Prefs.GetInt(NumberedKey), StoredSold().DefaultIfEmpty().Max());
+        if (Folder is { } folder && Directory.Exists(folder))
+            foreach (var path in ScanFolder(folder))
+                if (IdOf(Path.GetFileName(path).TrimStart('.')) is { } id) highest = Math.Max(highest, id);
+        return highest + 1;
+    }
+
+    // The list of sold pieces in the store, with the highest number given so far; an empty list is no key.
+    private void StoreSold()
+    {
+        var prefs = World.Prefs;
+        if (nextId == 0) nextId = FirstFreeId();
+        using (prefs.Together())
+        {
+            if (sold.Count == 0) prefs.DeleteKey(SoldKey);
+            else prefs.SetString(SoldKey, string.Join(',', sold.Select(id => id.ToString(CultureInfo.InvariantCulture))));
+            prefs.SetInt(NumberedKey, nextId - 1);
+        }
+    }
+
+    private HashSet<int> StoredSold()
+    {
+        var prefs = World.Prefs;
+        if (!prefs.HasKey(SoldKey)) return [];
+        var (ids, unreadable) = SoldIn(prefs.GetString(SoldKey));
+        if (unreadable.Length > 0 && !soldListMisread)
+        {
+            soldListMisread = true;
+            World.Log.Write(LogLevel.Warning, $"The preference store's \"{SoldKey}\" holds '{unreadable}', which is not a piece's number; it is left out.");
+        }
+        return ids;
+    }
+
+    // The numbers of a stored list of sold pieces, and what of it is not a number.
+    private static (HashSet<int> Ids, string Unreadable) SoldIn(string list)
+    {
+        var ids = new HashSet<int>();
+        var unreadable = new List<string>();
+        foreach (var part in list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0) ids.Add(id);
+            else unreadable.Add(part);
+        return (ids, string.Join(',', unreadable));
+    }
+
+    // On the store's writer thread: a committed list of sold pieces hands each file's removal to the writer.
+    private void RemoveWhenSold(StoreWrite write)
+    {
+        if (Folder is not { } folder) return;
+        foreach (var (key, value) in write.Set)
+        {
+            if (key != SoldKey || value is not string list) continue;
+            foreach (var id in SoldIn(list).Ids)
+            {
+                bool first;
+                lock (gate) first = removing.Add(id);
+                if (!first) continue;
+                writer.Enqueue(() =>
+                {
+                    lock (gate) written.Remove(id);
+                    var path = Path.Combine(folder, FileNameFor(id));
+                    if (!File.Exists(path) || Attempt(id, () => File.Delete(path))) removed.Enqueue(id);
+                });
+            }
+        }
     }
 
     private string[] ScanFolder(string folder)

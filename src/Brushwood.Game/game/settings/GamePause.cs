@@ -10,7 +10,7 @@ using Brushwood.Engine;
 /// screen during play (unless the built-in player plays); getting it back unmutes, and the pause screen stays until the player leaves
 /// it. The engine calls its focus step and its frame step, where Esc and a pad's B (when no panel
 /// claims them), the pause key and Start open the pause screen during play, and Esc or B on the main
-/// menu ask whether to quit.
+/// menu ask whether to quit; none of them while a full-screen ad shows.
 /// </summary>
 public sealed class GamePause : SingletonMB<GamePause>
 {
@@ -27,10 +27,11 @@ public sealed class GamePause : SingletonMB<GamePause>
     public bool IsPaused => holders.Count > 0;
 
     /// <summary>
-    /// Whether this frame's keys belong to the pausing screens: while paused, and in the frame the
-    /// pause ended, so the Esc that closed the pause screen does not also close a panel.
+    /// Whether this frame's keys belong to something over play: the pausing screens while paused, and
+    /// in the frame the pause ended, so the Esc that closed the pause screen does not also close a
+    /// panel; and a full-screen ad while it shows, so no key pauses or answers a panel beneath it.
     /// </summary>
-    public bool TakesKeys => IsPaused || HoldsChangedThisFrame;
+    public bool TakesKeys => IsPaused || HoldsChangedThisFrame || Tolvane.Internal.Advertisement.DebugInterstitial.IsShowingIn(World);
 
     /// <summary>A hold began or ended in this frame: the key that did it has been answered.</summary>
     public bool HoldsChangedThisFrame => changedOnFrame == World.Time.FrameCount;

@@ -175,7 +175,7 @@ public sealed class GalleryTests : IDisposable
         var menu = run.Menu<MainMenu>(GameManager.MainMenuName);
         var gallery = menu._gallery!;
         menu.GalleryButton();
-        Assert.True(Until(run, () => gallery._message!.Content == GalleryPanel.EmptyMessage));
+        Assert.True(run.UntilOnTheWall(() => gallery._message!.Content == GalleryPanel.EmptyMessage));
         Assert.True(gallery._message!.Object.ActiveInHierarchy);
         run.Key(Key.Escape);
         Assert.False(gallery.IsOpen);
@@ -186,7 +186,7 @@ public sealed class GalleryTests : IDisposable
         var names = Forty(shelf);
         File.WriteAllText(PaintingGallery.StrokesPathFor(Path.Combine(shelf, names[1])), "its strokes");
         menu.GalleryButton();
-        Assert.True(Until(run, () => gallery._count!.Content == "40 paintings" && gallery.Paintings.Count == gallery.PageSize));
+        Assert.True(run.UntilOnTheWall(() => gallery._count!.Content == "40 paintings" && gallery.Paintings.Count == gallery.PageSize));
         Assert.Equal(names[0], Path.GetFileName(gallery.Paintings[0].Path));
         var pages = (40 + gallery.PageSize - 1) / gallery.PageSize;
         Assert.True(pages > 1, "the wall should not hold forty paintings at once");
@@ -199,7 +199,7 @@ public sealed class GalleryTests : IDisposable
         for (var p = 1; p < pages; p++) run.Key(Key.Right);
         run.Key(Key.Right);
         Assert.Equal(pages - 1, gallery.Page);
-        Assert.True(Until(run, () => gallery.Paintings.Count == 40 - (pages - 1) * gallery.PageSize && gallery.Paintings.All(p => p.Thumbnail is not null)));
+        Assert.True(run.UntilOnTheWall(() => gallery.Paintings.Count == 40 - (pages - 1) * gallery.PageSize && gallery.Paintings.All(p => p.Thumbnail is not null)));
         Assert.Equal(names[^1], Path.GetFileName(gallery.Paintings[^1].Path));
         Assert.Contains(run.Logged, e => e.Message == $"Gallery page {pages} of {pages}: paintings {(pages - 1) * gallery.PageSize + 1} to 40 of 40.");
         Assert.False(gallery._older!.Interactable);
@@ -209,7 +209,7 @@ public sealed class GalleryTests : IDisposable
         while (gallery.Page > 0) gallery.NewerPage();
 
         gallery.Enlarge(0);
-        Assert.True(Until(run, () => gallery._enlargedImage!.Texture?.Width == 8));
+        Assert.True(run.UntilOnTheWall(() => gallery._enlargedImage!.Texture?.Width == 8));
         Assert.False(gallery.CanReplay);
         run.Key(Key.Right);
         Assert.Equal(Path.Combine(shelf, names[1]), gallery.Shown);
@@ -258,14 +258,14 @@ public sealed class GalleryTests : IDisposable
         };
         gallery.Open();
         gallery.OpenFolder();
-        Assert.True(Until(run, () => run.Logged.Any(e => e.Message == "The gallery folder was handed to the file manager.")));
+        Assert.True(run.UntilOnTheWall(() => run.Logged.Any(e => e.Message == "The gallery folder was handed to the file manager.")));
         var shelf = PaintingGallery.Of(run.World)!.Folder;
         Assert.Equal([shelf], handed);
         Assert.True(Directory.Exists(shelf));
         Assert.Equal("", gallery._status!.Content);
 
         gallery.OpenFolder();
-        Assert.True(Until(run, () => gallery._status!.Content.Length > 0));
+        Assert.True(run.UntilOnTheWall(() => gallery._status!.Content.Length > 0));
         Assert.Equal($"No file manager could be opened here. Your paintings are in {shelf}", gallery._status!.Content);
     }
 
@@ -295,19 +295,6 @@ public sealed class GalleryTests : IDisposable
         else Assert.Equal($"No file manager could be opened here. Your paintings are in {paintings}", answer);
         Assert.False(File.Exists(Path.Combine(folder, "pwned")));
         Assert.NotNull(FileManager.Open(paintings, Path.Combine(folder, "no-such-opener")));
-    }
-
-    // The reader works on its own thread, so the frames are stepped against the clock on the wall.
-    private static bool Until(StudioRun run, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Thread.Sleep(2);
-            run.Host.Step();
-        }
-        return true;
     }
 
     public void Dispose()

@@ -61,9 +61,9 @@ public sealed class TimeLapseTests : IDisposable
         using var again = new StudioRun(dataDirectory: data);
         var gallery = again.Menu<MainMenu>(GameManager.MainMenuName)._gallery!;
         gallery.Open();
-        Assert.True(Until(again, () => gallery.Paintings.Count == 1));
+        Assert.True(again.UntilOnTheWall(() => gallery.Paintings.Count == 1));
         gallery.Enlarge(0);
-        Assert.True(Until(again, () => gallery.CanReplay));
+        Assert.True(again.UntilOnTheWall(() => gallery.CanReplay));
         Assert.True(gallery._replay!.Object.ActiveInHierarchy);
         gallery.Replay();
         Assert.True(gallery.IsReplaying);
@@ -73,7 +73,7 @@ public sealed class TimeLapseTests : IDisposable
         Assert.Equal(picture.Texels.ToArray(), gallery._enlargedImage!.Texture!.Texels.ToArray());
         gallery.ExportTimeLapse();
         var animation = PaintingGallery.TimeLapsePathFor(painting);
-        Assert.True(Until(again, () => gallery._status!.Content.StartsWith("Saved", StringComparison.Ordinal)), gallery._status!.Content);
+        Assert.True(again.UntilOnTheWall(() => gallery._status!.Content.StartsWith("Saved", StringComparison.Ordinal)), gallery._status!.Content);
         Assert.Equal($"Saved: {Path.GetFileName(animation)}", gallery._status.Content);
         var (still, frames) = Play(File.ReadAllBytes(animation));
         Assert.True(frames.Count > 10, $"only {frames.Count} frames");
@@ -82,7 +82,7 @@ public sealed class TimeLapseTests : IDisposable
         // The gallery never takes the animation for a painting.
         gallery.Close();
         gallery.Open();
-        Assert.True(Until(again, () => gallery.Paintings.Count == 1 && gallery.Paintings[0].Thumbnail is not null));
+        Assert.True(again.UntilOnTheWall(() => gallery.Paintings.Count == 1 && gallery.Paintings[0].Thumbnail is not null));
         for (var i = 0; i < 5; i++) again.Host.Step();
         Assert.Equal(1, gallery.Count);
     }
@@ -255,18 +255,6 @@ public sealed class TimeLapseTests : IDisposable
             for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
         }
         return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static bool Until(StudioRun run, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Thread.Sleep(2);
-            run.Host.Step();
-        }
-        return true;
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);

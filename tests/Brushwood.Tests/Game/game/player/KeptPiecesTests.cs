@@ -3,13 +3,14 @@ using Brushwood.Engine;
 using Brushwood.Game;
 using Brushwood.Game.Studio.Paintings;
 using Brushwood.Tests.Game.Studio;
+using Microsoft.Data.Sqlite;
 
 namespace Brushwood.Tests.Game.Players;
 
 /// <summary>
 /// Pieces carried on the avatar and a piece on display at a stand, kept in the data directory's
-/// piece folder: back after a restart as they were, gone once sold, and a damaged file costs only
-/// itself.
+/// piece folder: back after a restart as they were, gone once sold (a kill cannot part the sale from
+/// the piece's end), and a damaged file costs only itself.
 /// </summary>
 public sealed class KeptPiecesTests : IDisposable
 {
@@ -101,6 +102,103 @@ public sealed class KeptPiecesTests : IDisposable
             Same(carried[^1], s.Stand.DisplayedArt!);
             Assert.Equal(4, Directory.GetFiles(Pieces, "piece-*.json").Length);
         }
+    }
+
+    // A workshop painting on display at the stand with a customer bidding for it; answers its number.
+    private static int PieceUpForSale(StudioRun s)
+    {
+        s.Play();
+        s.Player.CreatePaint(PaintingCatalog.Of(s.World)[1], EmployeArea.ArtistDrawTime);
+        s.Teleport(s.Stand.Transform.Position);
+        Assert.True(s.Host.RunUntil(() => s.Stand.HasCustomer, 3600), "no customer came for the piece");
+        s.Teleport(s.Stand.Transform.Position);
+        s.World.PieceFolder!.WaitUntilWritten(TimeSpan.FromSeconds(10));
+        return s.Stand.DisplayedArt!._keptId;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+
+    [Fact]
+    public void A_game_killed_after_the_sale_was_stored_but_before_the_piece_was_removed_does_not_sell_it_again()
+    {
+        var killed = Directory.CreateTempSubdirectory("brushwood-killed-").FullName;
+        try
+        {
+            int id, money = 0;
+            using (var s = Run())
+            {
+                id = PieceUpForSale(s);
+                // What a kill just after the sale's write leaves: the store as that write committed it (the
+                // store's thread waits here, so nothing later goes in), and the piece's file as it was.
+                CopyFolder(Pieces, Path.Combine(killed, PieceFolder.FolderName));
+                s.World.Prefs.Committed += write =>
+                {
+                    if (!write.Set.Any(set => set.Key == SaveManager.c_playerDollars) || File.Exists(Path.Combine(killed, "prefs.db"))) return;
+                    foreach (var name in new[] { "prefs.db", "prefs.db-wal" })
+                        if (File.Exists(Path.Combine(folder, name))) File.Copy(Path.Combine(folder, name), Path.Combine(killed, name));
+                };
+                s.Key(Key.Y);
+                Assert.Null(s.Stand.DisplayedArt);
+                money = s.World.Prefs.GetInt(SaveManager.c_playerDollars);
+            }
+            Assert.True(File.Exists(Path.Combine(killed, "prefs.db")), "the sale was never stored");
+            Assert.True(File.Exists(Path.Combine(killed, PieceFolder.FolderName, PieceFolder.FileNameFor(id))));
+
+            using (var s = new StudioRun(dataDirectory: killed))
+            {
+                Assert.Equal(money, s.World.Prefs.GetInt(SaveManager.c_playerDollars));
+                Assert.Null(s.Stand.DisplayedArt);
+                Assert.Empty(s.Player.CarriedArt);
+                Assert.False(File.Exists(Path.Combine(killed, PieceFolder.FolderName, PieceFolder.FileNameFor(id))), "the sold piece's file is still there");
+                Assert.False(s.World.Prefs.HasKey(PieceFolder.SoldKey), "the list of sold pieces still names a piece whose file is gone");
+
+                // Its number is not given again, so no later list can take a new piece for it.
+                s.Player.CreatePaint(PaintingCatalog.Of(s.World)[0], EmployeArea.ArtistDrawTime);
+                Assert.True(s.Player.CarriedArt[^1]._keptId > id, "a sold piece's number was given again");
+            }
+        }
+        finally
+        {
+            Directory.Delete(killed, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_sold_piece_stays_on_disk_until_the_store_holds_its_sale_and_then_goes_for_good()
+    {
+        int id, money;
+        using (var s = Run())
+        {
+            id = PieceUpForSale(s);
+            var file = Path.Combine(Pieces, PieceFolder.FileNameFor(id));
+            s.World.Prefs.RetryInterval = TimeSpan.FromMilliseconds(50);
+            using (var holder = new SqliteConnection($"Data Source={Path.Combine(folder, "prefs.db")};Pooling=False"))
+            {
+                holder.Open();
+                using (var hold = holder.CreateCommand())
+                {
+                    hold.CommandText = "BEGIN IMMEDIATE";
+                    hold.ExecuteNonQuery();
+                }
+                s.Key(Key.Y);
+                s.Host.Run(0.5f);
+                s.World.PieceFolder!.WaitUntilWritten(TimeSpan.FromSeconds(10));
+                Assert.True(s.World.Prefs.HasUnwrittenChanges, "the held store took the sale");
+                // Killed now, the game would come back with the piece on display and the money unpaid.
+                Assert.True(File.Exists(file), "the piece's file went while its sale was not stored");
+            }
+            money = s.World.Prefs.GetInt(SaveManager.c_playerDollars);
+            Assert.True(s.UntilOnTheWall(() => !s.World.Prefs.HasUnwrittenChanges && !File.Exists(file) && !s.World.Prefs.HasKey(PieceFolder.SoldKey)),
+                "once the store took the sale, the file did not go or the list of sold pieces was not cleared");
+        }
+        using var again = Run();
+        Assert.Equal(money, again.World.Prefs.GetInt(SaveManager.c_playerDollars));
+        Assert.Null(again.Stand.DisplayedArt);
+        Assert.Empty(again.Player.CarriedArt);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Brushwood.Engine.Packages.Tweening;
 using Brushwood.Game;
 using Brushwood.Tests.Game.Studio;
 using Menus;
+using Tolvane.Internal.Advertisement;
 
 namespace Brushwood.Tests.Game.Settings;
 
@@ -110,6 +111,51 @@ public sealed class GamePauseTests
         run.Key(Key.Escape);
         Assert.False(Pause(run).IsOpen);
         Assert.True(run.Station.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(InterstitialDebugType.Interstitial, DebugAdvertisementManager.InterstitialTimer)]
+    [InlineData(InterstitialDebugType.RewardedVideo, DebugAdvertisementManager.RewardedVideoTimer)]
+    public void A_full_screen_ad_keeps_the_keys_from_the_pause_screen_and_the_offer_under_it_and_Esc_closes_it_once_its_close_control_may(InterstitialDebugType type, float timer)
+    {
+        using var run = new StudioRun(before: p => p.SetInt(StoreKeys.TutorialDone, 1));
+        run.Play();
+        run.Host.Input.ConnectPad();
+        WalkingCustomer(run);
+        Assert.True(run.Host.RunUntil(() => run.InGame.IsOfferShown, 1200), "no offer came");
+        var money = run.World.Prefs.GetInt(SaveManager.c_playerDollars);
+        bool? watched = null;
+        var ads = new DebugAdvertisementManager();
+        if (type == InterstitialDebugType.Interstitial) ads.ShowInterstitial(w => watched = w);
+        else ads.ShowRewardedVideo(w => watched = w);
+        run.Host.Step();
+
+        void Pressed(string what)
+        {
+            Assert.False(Pause(run).IsOpen, $"{what} opened the pause screen under the ad");
+            Assert.Null(watched);
+        }
+        run.Key(Key.Escape);
+        Pressed("Esc");
+        run.Key(Key.P);
+        Pressed("the pause key");
+        PadPress(run, GamepadButton.Start);
+        Pressed("Start");
+        PadPress(run, GamepadButton.East);
+        Pressed("B");
+        run.Key(Key.Y);
+        Assert.True(run.Stand.HasCustomer, "the offer under the ad was answered");
+        Assert.Equal(money, run.World.Prefs.GetInt(SaveManager.c_playerDollars));
+
+        // Once its close control may be pressed, Esc does what a click on it does: the ad was watched.
+        run.Host.Run(timer + 0.2f);
+        run.Key(Key.Escape);
+        Assert.True(watched);
+        Assert.False(Pause(run).IsOpen);
+        Assert.False(DebugInterstitial.IsShowingIn(run.World));
+        Assert.True(run.InGame.IsOfferShown, "the offer went with the ad");
+        run.Key(Key.P);
+        Assert.True(Pause(run).IsOpen);
     }
 
     [Fact]
