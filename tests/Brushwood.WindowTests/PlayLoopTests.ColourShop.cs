@@ -65,8 +65,10 @@ public sealed partial class PlayLoopTests
         var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)) && Near(OrangeSwatch(p), Orange), Wait);
         Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas at the easel\n{window.Run.Transcript}");
         Assert.True(Near(OrangeSwatch(panel), Orange), $"Orange's swatch is locked or missing: {OrangeSwatch(panel)}");
-        ProgramWindow.Pause(700);
+        // Painting is allowed a moment after the panel opens (the only one this run opened).
+        window.WaitForLog("Canvas Station: the canvas takes paint.", Wait, window.RunStart);
         window.Click(OrangeSwatchX, OrangeSwatchY);
+        // Paces the stroke's press a few frames after the pick.
         ProgramWindow.Pause(200);
         window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
         var painted = window.CaptureUntil(p => Near(p.Mean(CanvasX - 4, CanvasY - 4, 8, 8), Orange), Wait);
