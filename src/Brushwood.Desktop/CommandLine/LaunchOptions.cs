@@ -39,6 +39,8 @@ public sealed class LaunchOptions
                                game time on a fresh studio and writes DIR/economy.md (levels,
                                areas opened, money, sales, time shares) and DIR/economy.png
           --minutes N          the game minutes of an economy report (default 90)
+          --verbose            the log (log.txt and the inspector's log tab) keeps the diagnostic
+                               lines too; without it, it keeps information, warnings and errors
           --help               the options and the keys
 
         Keys and mouse:
@@ -95,6 +97,9 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>The log keeps its diagnostic lines too, not only information, warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
     public string? AnalyticsExportPath { get; private set; }
 
@@ -141,6 +146,7 @@ public sealed class LaunchOptions
                 case "--economy-report": options.EconomyReportDirectory = NonEmpty(arg, Value()); break;
                 case "--minutes": options.ReportMinutes = ParseMinutes(Value()); minutesGiven = true; break;
                 case "--help" or "-h": options.Help = true; break;
+                case "--verbose": options.Verbose = true; break;
                 default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
                     : $"Unknown option: {arg}");

@@ -139,7 +139,7 @@ public static class StudioScreens
         return Label(Rect(badge.Transform, "Money", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(116f, 50f)), "0", 34f, Ink, bold: true, Alignment.MiddleRight);
     }
 
-    /// <summary>The offer panel at the bottom of the screen: the amount, accept (Y) and decline (N).</summary>
+    /// <summary>The offer panel at the bottom of the screen: the amount, accept (Y) and decline (N or Esc).</summary>
     private static (SceneObject Panel, Text Offer) BuildOfferPanel(InGame menu)
     {
         var panel = Rect(menu.Transform, "Offer Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(500f, 176f));
@@ -149,7 +149,7 @@ public static class StudioScreens
         var accept = Rect(panel.Transform, "Accept", new Vector2(0.25f, 0f), new Vector2(0.5f, 0f), new Vector2(8f, 16f), new Vector2(212f, 66f));
         TextButton(accept, "Accept  [Y]", Accept, PanelFont, () => menu.SellResponse(true));
         var decline = Rect(panel.Transform, "Decline", new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 16f), new Vector2(212f, 66f));
-        TextButton(decline, "Decline  [N]", Decline, PanelFont, () => menu.SellResponse(false));
+        TextButton(decline, "Decline  [N/Esc]", Decline, PanelFont, () => menu.SellResponse(false));
         // Above the panel, shown only while a video is ready: watching one to the end doubles the offer.
         var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
         RewardedButtonSwitchSprite.Create(video, "Watch an ad: x2", DoubleOfferPlacement, Color.FromHex("#2A9D8F"), 22f)

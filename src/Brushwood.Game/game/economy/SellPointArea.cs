@@ -43,6 +43,12 @@ public sealed class SellPointArea : Component, ITriggerHandler
         _sellCanvas?.SetActive(false);
     }
 
+    // A customer bidding while the avatar stands here always has the offer panel to be answered on.
+    protected override void OnFrame()
+    {
+        if (_hasCustomer && _playerHere && Player.Instance is { isPainting: false } player && !player.IsOfferShownFor(this)) player.ShowSellPanel(this);
+    }
+
     public void OnTriggerEntered(Collider other)
     {
         if (!Player.IsAvatar(other) || Player.Instance is not { } player) return;

@@ -72,9 +72,10 @@ public sealed class paintArea3D : Component, ITriggerHandler, ISculptureBrush
     /// <summary>The player lifted the steering finger: opens the panel and the close view if the avatar stands here.</summary>
     public void OnRelease()
     {
-        if (!playerHisHere || Player.Instance is not { } player) return;
+        if (!playerHisHere || Player.Instance is not { } player || !TutoManager.LetsPaintAt(sculptureStation: true)) return;
         playerHisHere = false;
         TutoManager.At(2)?.DisableReleaseTuto();
+        World.Log.Info($"{Name}: the sculpture panel opens.");
         _3dpaintPanel?.SetActive(true);
         _rotateTrigger?.SetActive(true);
         _3dBackground?.SetActive(true);

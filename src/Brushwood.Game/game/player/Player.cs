@@ -229,17 +229,38 @@ public sealed class Player : SingletonMB<Player>
 
     // Prices and sales.
 
+    /// <summary>The least share of the full price a piece is offered, however briefly it was painted.</summary>
+    public const float LeastPriceFactor = 0.1f;
+
     /// <summary>An offer for a piece painted for <paramref name="_drawTime"/> seconds: a whole number, 15 while the tutorial runs.</summary>
     public float GetPrice(float _drawTime)
     {
-        var ratio = _drawTime / _drawTimeToMaxPrice;
-        if (ratio > 1f) ratio = 1f;
-        else if (ratio <= 0f) ratio = 0.1f;
+        var (least, most) = OfferRange(_drawTime);
+        var offer = World.Random.Range(least, most);
+        return MathF.Round(offer, MidpointRounding.ToEven);
+    }
+
+    /// <summary>
+    /// What a customer offers now for a piece painted for <paramref name="_drawTime"/> seconds: the offer
+    /// is drawn evenly between the two and rounded to a whole number. The share of the full price grows
+    /// with the painting time up to <see cref="_drawTimeToMaxPrice"/>, and never falls below
+    /// <see cref="LeastPriceFactor"/>, so a longer painting is never offered less and no offer is 0.
+    /// While the tutorial runs both ends are its fixed offer.
+    /// </summary>
+    public (float Least, float Most) OfferRange(float _drawTime)
+    {
+        if (TutoManager.Running) return (TutoManager.TutorialOffer, TutoManager.TutorialOffer);
+        var ratio = Math.Clamp(_drawTime / _drawTimeToMaxPrice, LeastPriceFactor, 1f);
         var level = SaveManager.Instance?.GetPlayerLevel() ?? 1;
         var basePrice = ratio * 1.3f * (level * 1.1f + 10f) * 0.5f;
-        var offer = World.Random.Range(basePrice, 4f * basePrice);
-        if (TutoManager.Running) offer = TutoManager.TutorialOffer;
-        return MathF.Round(offer, MidpointRounding.ToEven);
+        return (basePrice, 4f * basePrice);
+    }
+
+    /// <summary>The same range as the whole numbers a customer can offer.</summary>
+    public (int Least, int Most) OfferAmounts(float _drawTime)
+    {
+        var (least, most) = OfferRange(_drawTime);
+        return ((int)MathF.Round(least, MidpointRounding.ToEven), (int)MathF.Round(most, MidpointRounding.ToEven));
     }
 
     /// <summary>
@@ -355,6 +376,9 @@ public sealed class Player : SingletonMB<Player>
     }
 
     public void CloseSellPanel() => _igView?.ShowResponseSellPanel(false);
+
+    /// <summary>The offer panel is on screen for <paramref name="area"/>.</summary>
+    public bool IsOfferShownFor(SellPointArea area) => _currentSellPoint == area && _igView is { IsOfferShown: true };
 
     /// <summary>The player's answer on the offer panel, for the sell point whose panel is open.</summary>
     public void GetResponseToCustomer(bool _value)

@@ -39,6 +39,12 @@ public sealed class TutoManager : SingletonMB<TutoManager>
     /// <summary>The tutorial has not been completed: offers are fixed and the hints lead.</summary>
     public static bool Running => Instance is { _alreadyLaunch: false };
 
+    /// <summary>
+    /// Whether a painting station may open: always once the tutorial is done; while it runs, only the
+    /// sculpture station and only while the hints lead there, so a station crossed on the way stays shut.
+    /// </summary>
+    public static bool LetsPaintAt(bool sculptureStation) => !Running || (sculptureStation && Instance!.tutoStep is >= 1 and <= 3);
+
     private IEnumerable<SceneObject?> Hints => [_moveArtPos, _upFingerArt, _moveSellPos, _waitCustomer, _acceptOffer, _moveToShop];
 
     /// <summary>The hint shown now, if any.</summary>

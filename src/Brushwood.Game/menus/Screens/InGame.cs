@@ -9,8 +9,8 @@ namespace Menus;
 /// The screen of play: the level and the money at the top, the offer panel of a sale at the bottom,
 /// and the controls of the paint panel. The engine calls its creation step (both panels start
 /// hidden), and while the screen is shown its frame step, which answers the desktop keys (Enter
-/// finishes or validates, Esc closes the open panel or the colour shop, Ctrl+Z undoes, Del clears the sculpture, the wheel sizes the brush, Y and N answer an
-/// offer), and its late step, which tells the host whether Esc has a panel to close. The menu
+/// finishes or validates, Esc closes the open panel or the colour shop, Ctrl+Z undoes, Del clears the sculpture, the wheel sizes the brush, Y accepts an
+/// offer, N or Esc declines it), and its late step, which tells the host whether Esc has a panel to close. The menu
 /// manager calls its show start, which brings level and money up to date. It owns the references
 /// to its texts, panels and controls, all set with the scene.
 /// </summary>
@@ -165,8 +165,8 @@ public sealed class InGame : Menu
         else if (IsOfferShown)
         {
             if (input.GetKeyDown(Key.Y)) SellResponse(true);
-            else if (input.GetKeyDown(Key.N)) SellResponse(false);
-            else if (input.GetKeyDown(Key.Escape)) Player.Instance?.CloseSellPanel();
+            // Esc declines: closing the panel alone would leave the customer waiting on an answer it cannot get.
+            else if (input.GetKeyDown(Key.N) || input.GetKeyDown(Key.Escape)) SellResponse(false);
         }
     }
 

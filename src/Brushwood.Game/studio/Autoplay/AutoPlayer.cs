@@ -79,7 +79,7 @@ public sealed partial class AutoPlayer
                 continue;
             }
             if (ShopShown) foreach (var f in CloseShop()) yield return f;
-            if (TutorialRunning && Avatar is { hasPaint: false })
+            if (TutorialRunning)
             {
                 foreach (var f in FollowTutorial()) yield return f;
                 continue;

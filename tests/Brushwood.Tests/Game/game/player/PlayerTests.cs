@@ -11,9 +11,11 @@ public class PlayerTests
     [Theory]
     [InlineData(1, 20f, 7, 29)]
     [InlineData(1, 0f, 1, 3)]
-    [InlineData(1, 0.5f, 0, 1)]
+    // Half a second is a twentieth of the full price's time, raised to the least factor: a brief painting is never offered 0.
+    [InlineData(1, 0.5f, 1, 3)]
+    [InlineData(1, 1.5f, 1, 4)]
     [InlineData(10, 10f, 14, 55)]
-    public void Offers_lie_between_the_base_price_and_four_times_it(int level, float drawTime, int min, int max)
+    public void Offers_lie_between_the_base_price_and_four_times_it_as_the_range_shown_says(int level, float drawTime, int min, int max)
     {
         using var s = new PlayStudio();
         s.World.Prefs.SetInt("PlayerLevel", level);
@@ -22,6 +24,21 @@ public class PlayerTests
         Assert.InRange(offers.Min(), min, max);
         Assert.InRange(offers.Max(), min, max);
         Assert.True(offers.Max() - offers.Min() >= (max - min) * 0.6f, "offers spread over the range");
+        Assert.Equal((min, max), s.Player.OfferAmounts(drawTime));
+    }
+
+    [Fact]
+    public void A_longer_painting_is_never_offered_less_and_no_offer_is_0()
+    {
+        using var s = new PlayStudio();
+        var previous = (Least: 0f, Most: 0f);
+        for (var t = 0f; t <= 14f; t += 0.25f)
+        {
+            var range = s.Player.OfferRange(t);
+            Assert.True(range.Least >= previous.Least && range.Most >= previous.Most, $"the range falls at {t} s: {range} after {previous}");
+            Assert.True(s.Player.OfferAmounts(t).Least >= 1, $"an offer of 0 is possible after {t} s");
+            previous = range;
+        }
     }
 
     [Fact]
