@@ -3,16 +3,21 @@ using System.Numerics;
 namespace Brushwood.Game;
 
 /// <summary>
-/// One unlockable area of the studio file: its store name, price and level requirement, the patch
-/// of floor it is paid on, and what it reveals there. Fields a content does not use are zero.
+/// One unlockable area of the studio file: its store name, the name the player reads, price and
+/// level requirement, the patch of floor it is paid on, and what it reveals there. Fields a content
+/// does not use are zero.
 /// </summary>
+/// <param name="DisplayName">What the player reads, in a sentence's middle lower-cased: "Second stand".</param>
 /// <param name="CustomerWait">Where the customers of a sell point wait to bid.</param>
 /// <param name="Timer">Seconds a workshop's employee takes for one piece.</param>
 /// <param name="WallZ">Where an opening's partition runs across the floor; the gap faces the patch.</param>
 /// <param name="Inner">The areas beyond an opening, laid out once it is open.</param>
-public sealed record AreaTuning(string Name, int Price, int Level, Vector2 Pad, Vector2 PadSize, float Facing, AreaContent Content,
+public sealed record AreaTuning(string Name, string DisplayName, int Price, int Level, Vector2 Pad, Vector2 PadSize, float Facing, AreaContent Content,
     Vector2 CustomerWait, float Timer, float WallZ, IReadOnlyList<AreaTuning> Inner)
 {
+    /// <summary>The longest display name: the hint names an area in a line of its own.</summary>
+    public const int MaxDisplayName = 24;
+
     private static readonly Dictionary<string, AreaContent> Contents = new()
     {
         ["sellPoint"] = AreaContent.SellPoint,
@@ -41,6 +46,7 @@ public sealed record AreaTuning(string Name, int Price, int Level, Vector2 Pad, 
 
     private static AreaTuning Read(string name, TuningReader r, StudioLayout layout, ISet<string> storeKeys, ISet<string> taken)
     {
+        var displayName = r.DisplayName("displayName", MaxDisplayName);
         var price = r.Int("price", 1, 1_000_000);
         var level = r.Int("level", 1, 1000);
         var pad = r.Vector2("pad", -40f, 40f);
@@ -65,7 +71,7 @@ public sealed record AreaTuning(string Name, int Price, int Level, Vector2 Pad, 
                 inner = ReadAll(r.Section("areas"), layout, storeKeys, taken);
                 break;
         }
-        return new AreaTuning(name, price, level, pad, padSize, facing, content, wait, timer, wallZ, inner);
+        return new AreaTuning(name, displayName, price, level, pad, padSize, facing, content, wait, timer, wallZ, inner);
     }
 
     /// <summary>This area and every area beyond it.</summary>

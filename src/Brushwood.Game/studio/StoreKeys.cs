@@ -13,6 +13,9 @@ public static class StoreKeys
     /// <summary>The colour manager's key: set once the colours' starting flags are stored.</summary>
     public const string ColoursStored = "firstLaunch";
 
+    /// <summary>The next-goal hint's switch: 1 (the default) shows it once the tutorial is done, 0 keeps it off.</summary>
+    public const string NextGoalHints = "NextGoalHints";
+
     /// <summary>The game's keys, the installation's and the brush colours' (each colour's id is its key).</summary>
     public static ISet<string> Taken(IEnumerable<string> colourIds)
     {
@@ -20,7 +23,7 @@ public static class StoreKeys
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!)
             .ToHashSet(StringComparer.Ordinal);
-        keys.UnionWith([TutorialDone, ColoursStored, AppVersion.PreferenceKey,
+        keys.UnionWith([TutorialDone, ColoursStored, NextGoalHints, AppVersion.PreferenceKey,
             AnalyticsManager.AppInstallEventKey, GameAnalyticsManager.FirstLaunchKey, GameAnalyticsManager.SessionCountKey]);
         keys.UnionWith(colourIds);
         return keys;

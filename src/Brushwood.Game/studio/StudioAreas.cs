@@ -59,7 +59,7 @@ public static class StudioAreas
             }
             content.SetActive(false);
             var details = new UnlockDetails { _levelRequired = a.Level, _unlockPrice = a.Price, _prefab = coin };
-            var area = UnlockAreaTemplate.Build(a.Name, ground, a.PadSize, a.Facing, details, content, parent);
+            var area = UnlockAreaTemplate.Build(a.Name, a.DisplayName, ground, a.PadSize, a.Facing, details, content, parent);
             if (a.Content == AreaContent.Opening) Partition(parent, area, a, parts.Tuning.Layout);
         }
     }

@@ -114,6 +114,16 @@ public sealed class TuningReader
         return names;
     }
 
+    /// <summary>A name shown to the player: words of 1 to <paramref name="maxLength"/> characters, without line breaks or spaces at its ends.</summary>
+    public string DisplayName(string name, int maxLength)
+    {
+        var value = Take(name);
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
+        if (text.Length == 0 || text.Length > maxLength || text.Trim() != text || text.Any(char.IsControl))
+            throw Fault(name, $"must be a name of 1 to {maxLength} characters shown to the player, like \"Second stand\"");
+        return text;
+    }
+
     /// <summary>One of the words of <paramref name="choices"/>, answered with the value it stands for.</summary>
     public T Word<T>(string name, IReadOnlyDictionary<string, T> choices)
     {

@@ -26,6 +26,9 @@ public class UnlockScript : Component, ITriggerHandler
     private static readonly Vector3 CoinLanding = new(0f, 0.3f, 0f);
 
     public string _name = "";
+
+    /// <summary>What the player reads for the area: "Second stand".</summary>
+    public string _displayName = "";
     public UnlockDetails _unlockData = new();
     public SceneObject? _groundDisplay;
     public SceneObject? _priceDisplay;

@@ -31,6 +31,15 @@ public sealed class TutorialHint : Component
     private Vector3 arrowRest;
     private bool restTaken;
 
+    /// <summary>Puts the arrow at <paramref name="height"/> over the goal, where it bobs from then on.</summary>
+    public void SetArrowHeight(float height)
+    {
+        if (_arrow is null) return;
+        if (!restTaken) arrowRest = _arrow.LocalPosition;
+        arrowRest.Y = height;
+        restTaken = true;
+    }
+
     protected override void OnEnable()
     {
         _line?.SetActive(true);

@@ -27,7 +27,7 @@ public static class UnlockAreaTemplate
     /// <summary>Where a coin starts, relative to the avatar: over its head.</summary>
     public static readonly Vector3 CoinStart = new(0f, 2.1f, 0f);
 
-    public static UnlockScript Build(string name, Vector3 ground, Vector2 padSize, float facing, UnlockDetails details, SceneObject content, Transform? parent)
+    public static UnlockScript Build(string name, string displayName, Vector3 ground, Vector2 padSize, float facing, UnlockDetails details, SceneObject content, Transform? parent)
     {
         var root = new SceneObject("Area " + name, parent);
         root.Transform.SetPositionAndRotation(ground, WorldMath.Euler(0f, facing, 0f));
@@ -41,6 +41,7 @@ public static class UnlockAreaTemplate
 
         var area = root.Add<UnlockScript>();
         area._name = name;
+        area._displayName = displayName;
         area._unlockData = details;
         area._groundDisplay = marking;
         area._priceDisplay = price;

@@ -39,6 +39,9 @@ public sealed class StudioTuningTests : IDisposable
     [InlineData("areas.SecondStand.content", "\"fountain\"", "is \"fountain\", which is none of \"sellPoint\"")]
     [InlineData("areas.ThirdEasel.pad", "[30, 0]", "lies off the floor")]
     [InlineData("areas.SecondStand.customerWait", null, "is missing")]
+    [InlineData("areas.SecondStand.displayName", null, "is missing")]
+    [InlineData("areas.FrontRoom.areas.FrontPlinthWorkshop.displayName", "\" Front\"", "must be a name of 1 to 24 characters")]
+    [InlineData("areas.ThirdStand.displayName", "\"\"", "must be a name of 1 to 24 characters")]
     public void A_bad_value_is_refused_naming_the_file_and_the_field(string field, string? value, string problem, string? reported = null)
     {
         var root = JsonNode.Parse(File.ReadAllText(Shipped))!;

@@ -21,7 +21,7 @@ public sealed class UnlockScriptTests
             Content = new SceneObject("Content");
             Content.SetActive(false);
             var details = new UnlockDetails { _levelRequired = level, _unlockPrice = price, _prefab = UnlockAreaTemplate.Coin(Studio.World) };
-            Area = UnlockAreaTemplate.Build("Annex", Patch, new Vector2(2f, 2f), 0f, details, Content, null);
+            Area = UnlockAreaTemplate.Build("Annex", "Annex", Patch, new Vector2(2f, 2f), 0f, details, Content, null);
             Studio.Host.Step();
             Studio.Play();
         }
