@@ -158,8 +158,8 @@ public static class StudioScreens
     }
 
     /// <summary>
-    /// The paint panel over the whole screen: the canvas in a frame, the colour panel, undo and the
-    /// brush size, exit and finish, with the key of each on its control.
+    /// The paint panel over the whole screen: the canvas in a frame, the value meter, the colour panel,
+    /// undo and the brush size, exit and finish, with the key of each on its control.
     /// </summary>
     private static (SceneObject Panel, SceneObject Colours, LayoutRect Canvas, Slider Size, ColorButtonScript[] ColourButtons) BuildPaintPanel(InGame menu, PaintPanelTuning paint, IReadOnlyList<ColorData> colourData)
     {
@@ -186,10 +186,12 @@ public static class StudioScreens
         var finish = Rect(buttons.Transform, "Finish", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
         TextButton(finish, "Finish  [Enter]", Accept, PanelFont, menu.Finishpainting);
 
+        var value = ValueMeterTemplate.Build(panel.Transform, Vector2.Zero, Vector2.Zero);
+
         var fit = panel.Object.Add<PaintPanelFit>();
         fit.CanvasCard = card;
         fit.Canvas = canvas;
-        fit.Rows = [colours, tools, buttons];
+        fit.Rows = [colours, tools, buttons, value];
         return (panel.Object, colours.Object, canvas, slider, colourButtons);
     }
 
