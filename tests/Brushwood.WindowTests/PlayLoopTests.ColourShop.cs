@@ -14,14 +14,14 @@ public sealed partial class PlayLoopTests
     private const int CloseShopX = 270, CloseShopY = 430;
 
     // Orange's swatch in the paint panel's colour row.
-    private const int OrangeSwatchX = 252, OrangeSwatchY = 545;
+    private const int OrangeSwatchX = 252, OrangeSwatchY = 490;
 
     private static readonly (byte, byte, byte) Orange = (0xF2, 0x9E, 0x4C);
 
     [Fact]
     public void A_colour_bought_in_the_shop_is_still_owned_after_a_restart_and_paints_on_the_canvas()
     {
-        using var store = StudioData.WithStore(("PlayerDollars", 100));
+        using var store = TutorialDone(("PlayerDollars", 100));
         var data = store.Path;
 
         using (var window = ProgramWindow.Open("--data-dir", data))

@@ -159,33 +159,34 @@ public sealed class UnlockTests
         ProgramWindow.Pause(600);
     }
 
-    // A short way right from the start: the second canvas station's patch lies fully in view to the avatar's right.
+    // Up into the patch's row below the easel, then a short way left: the second canvas station's patch lies fully in view to the avatar's left.
     private static Picture BesideTheLevelPatch(ProgramWindow window)
     {
-        Walk(window, 500, "d");
-        return window.CaptureUntil(p => RightOfAvatar(p, IsTile) > 3000, Wait);
+        Walk(window, 720, "w");
+        Walk(window, 500, "a");
+        return window.CaptureUntil(p => BesideAvatar(p, IsTile) > 3000, Wait);
     }
 
     // On from there until the avatar stands in the middle of the patch.
     private static void OntoTheLevelPatch(ProgramWindow window)
     {
-        Walk(window, 600, "d");
+        Walk(window, 600, "a");
         window.CaptureUntil(OnLevelPatch, TimeSpan.FromSeconds(5));
     }
 
     // The patch's pale tile around the avatar's feet.
     private static bool OnLevelPatch(Picture p) => p.Count(AvatarX - 80, 430, 160, 100, IsTile) > 2500;
 
-    // The patch to the right: its tile, grey ink of "LEVEL n" and no coin; or the tile with the price's gold coin.
+    // The patch to the left: its tile, grey ink of "LEVEL n" and no coin; or the tile with the price's gold coin.
     private static bool LevelLabelShown(Picture p) =>
-        RightOfAvatar(p, IsTile) > 3000 && RightOfAvatar(p, IsLockedInk) > 90 && RightOfAvatar(p, IsGold) < 150;
+        BesideAvatar(p, IsTile) > 3000 && BesideAvatar(p, IsLockedInk) > 90 && BesideAvatar(p, IsGold) < 150;
 
-    private static int RightOfAvatar(Picture p, Func<(byte R, byte G, byte B), bool> match) => p.Count(330, 420, 210, 140, match);
+    private static int BesideAvatar(Picture p, Func<(byte R, byte G, byte B), bool> match) => p.Count(0, 420, 210, 140, match);
 
-    private static bool PriceLabelShown(Picture p) => RightOfAvatar(p, IsTile) > 3000 && RightOfAvatar(p, IsGold) > 250;
+    private static bool PriceLabelShown(Picture p) => BesideAvatar(p, IsTile) > 3000 && BesideAvatar(p, IsGold) > 250;
 
-    // Over the avatar's head towards the patch, clear of the first sell point's yellow pad on its left.
-    private static bool LevelPatchCoinShown(Picture p) => p.Count(AvatarX - 40, CoinTop, 170, CoinBottom - CoinTop, IsGold) > 20;
+    // Over the avatar's head towards the patch on its left.
+    private static bool LevelPatchCoinShown(Picture p) => p.Count(AvatarX - 130, CoinTop, 170, CoinBottom - CoinTop, IsGold) > 20;
 
     // The gold disc bobbing over the workshop, in the band over the avatar's head.
     private static bool ReadyMarkerShown(Picture p) => p.Count(0, 260, p.Width, 160, IsGold) > 1200;
@@ -196,15 +197,12 @@ public sealed class UnlockTests
 
     private static bool IsGold((byte R, byte G, byte B) c) => c.R > 220 && c.G is > 175 and < 214 && c.B < 100;
 
-    // From the start down and to the right, stopping short of the first patch (right of the rug, towards the camera).
+    // From the start a little forward into the row of the first patch, which lies to the right of the rug.
     private static void ToThePatchEdge(ProgramWindow window)
     {
-        window.KeyDown("d");
-        window.KeyDown("s");
-        ProgramWindow.Pause(700);
-        window.KeyUp("d");
-        ProgramWindow.Pause(300);
-        window.KeyUp("s");
+        window.KeyDown("w");
+        ProgramWindow.Pause(260);
+        window.KeyUp("w");
         ProgramWindow.Pause(400);
     }
 
