@@ -124,6 +124,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
         var watch = Stopwatch.StartNew();
         var down = false;
         var sawHint = false;
+        var released = Stopwatch.StartNew();
         try
         {
             while (Count(data, reached) <= after)
@@ -138,14 +139,17 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
                 sawHint = true;
                 var (dx, dy) = (target.Value.X - FeetX, target.Value.Y - FeetY);
                 var distance = Math.Sqrt(dx * dx + dy * dy);
-                if (distance < 28)
+                // Near enough to stand on the pad (the avatar may hide the ring's middle): it lets go, and walks
+                // on a while before it tries again, so a let-go beside the pad does not stop the walk.
+                if (distance < 60 && released.Elapsed > TimeSpan.FromSeconds(1.2))
                 {
                     if (down) window.MouseUp();
                     down = false;
                     ProgramWindow.Pause(400);
+                    released.Restart();
                     continue;
                 }
-                var lean = Math.Clamp(distance / 2, 25, Lean) / distance;
+                var lean = Math.Clamp(distance / 2, 40, Lean) / distance;
                 if (!down)
                 {
                     window.MoveTo(StickX, StickY);
@@ -165,14 +169,24 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
 
     /// <summary>
     /// Where the hint asks to go on this picture: the lower part of its pink (the ring on the floor under
-    /// the arrow), or the pointer at the window's edge; the hint's line and the badges are left out.
+    /// the arrow), or the pointer at the window's edge; the rows of the hint's line and the badges are left out.
     /// </summary>
     private static (double X, double Y)? HintPoint(Picture p)
     {
+        // Rows the line's card crosses, with a margin for its rounded ends and its text.
+        var lineRows = new bool[p.Height];
+        for (var y = 0; y < p.Height; y++)
+        {
+            var flat = 0;
+            for (var x = 0; x < p.Width; x += 3) if (IsLineCard(p[x, y])) flat++;
+            if (flat < 20) continue;
+            for (var k = Math.Max(0, y - 32); k < Math.Min(p.Height, y + 33); k++) lineRows[k] = true;
+        }
         var points = new List<(int X, int Y)>();
         for (var y = 100; y < p.Height - 10; y += 3)
-            for (var x = 0; x < p.Width; x += 3)
-                if (IsHintPink(p[x, y]) && !IsLineAt(p, x, y)) points.Add((x, y));
+            if (!lineRows[y])
+                for (var x = 0; x < p.Width; x += 3)
+                    if (IsHintPink(p[x, y])) points.Add((x, y));
         if (points.Count < 25) return null;
         var top = points.Min(q => q.Y);
         var bottom = points.Max(q => q.Y);
@@ -182,11 +196,8 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
 
     private static bool IsHintPink((byte R, byte G, byte B) c) => c.R > 190 && c.G < 120 && c.B is > 100 and < 175 && c.R - c.B > 60;
 
-    // The line's flat pink card, which the lit marker never matches exactly, and the white text on it.
-    private static bool IsLineAt(Picture p, int x, int y) =>
-        Flat(p[x, y]) || (x + 12 < p.Width && Flat(p[x + 12, y])) || (x >= 12 && Flat(p[x - 12, y]));
-
-    private static bool Flat((byte R, byte G, byte B) c) => Math.Abs(c.R - 0xE9) < 4 && Math.Abs(c.G - 0x45) < 4 && Math.Abs(c.B - 0x7C) < 4;
+    // The line's flat pink card, which the lit marker never matches exactly.
+    private static bool IsLineCard((byte R, byte G, byte B) c) => Math.Abs(c.R - 0xE9) < 4 && Math.Abs(c.G - 0x45) < 4 && Math.Abs(c.B - 0x7C) < 4;
 
     private static void AnswerTheOffer(ProgramWindow window)
     {
