@@ -14,7 +14,7 @@ public sealed partial class PlayLoopTests
     private const int CloseShopX = 270, CloseShopY = 430;
 
     // Orange's swatch in the paint panel's colour row.
-    private const int OrangeSwatchX = 252, OrangeSwatchY = 490;
+    private const int OrangeSwatchX = 252, OrangeSwatchY = 545;
 
     private static readonly (byte, byte, byte) Orange = (0xF2, 0x9E, 0x4C);
 

@@ -22,7 +22,7 @@ public static class SculpturePanel
         // A bare rectangle catches no pointer, so the brush and the drag area get every press outside the rows.
         var panel = Fill(menu.Transform, "Sculpture Panel");
         var bottom = new Vector2(0.5f, 0f);
-        var rows = Rect(panel.Transform, "Rows", bottom, bottom, new Vector2(0f, 18f), new Vector2(440f, 326f));
+        var rows = Rect(panel.Transform, "Rows", bottom, bottom, new Vector2(0f, 18f), new Vector2(440f, 312f));
         panel.Object.Add<SculpturePanelFit>().Rows = rows;
 
         var buttons = Rect(rows.Transform, "Buttons", bottom, bottom, Vector2.Zero, new Vector2(440f, 72f));
@@ -45,7 +45,7 @@ public static class SculpturePanel
         var hint = Rect(rows.Transform, "Hint", bottom, bottom, new Vector2(0f, 242f), new Vector2(440f, 36f));
         Card(hint, new Color(1f, 0.97f, 0.93f, 0.85f), 18f).CatchesPointer = false;
         Label(Fill(hint.Transform, "Text"), "Paint on the figure, drag beside it to turn it", 18f, Ink);
-        ValueMeterTemplate.Build(rows.Transform, bottom, new Vector2(0f, 286f));
+        ValueMeterTemplate.Build(rows.Transform, bottom, bottom, new Vector2(0f, 286f));
         return new Parts(panel.Object, slider, row.Object, swatches);
     }
 }

@@ -186,12 +186,12 @@ public static class StudioScreens
         var finish = Rect(buttons.Transform, "Finish", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
         TextButton(finish, "Finish  [Enter]", Accept, PanelFont, menu.Finishpainting);
 
-        var value = ValueMeterTemplate.Build(panel.Transform, Vector2.Zero, Vector2.Zero);
+        ValueMeterTemplate.Build(card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f), Vector2.Zero);
 
         var fit = panel.Object.Add<PaintPanelFit>();
         fit.CanvasCard = card;
         fit.Canvas = canvas;
-        fit.Rows = [colours, tools, buttons, value];
+        fit.Rows = [colours, tools, buttons];
         return (panel.Object, colours.Object, canvas, slider, colourButtons);
     }
 
