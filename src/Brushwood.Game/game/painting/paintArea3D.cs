@@ -100,14 +100,23 @@ public sealed class paintArea3D : Component, ITriggerHandler, ISculptureBrush
             World.Log.Info($"{Name}: the sculpture '{finished.Name}' goes onto the player's stack.");
         }
         CreateNew3DObject();
-        ClosePaintPanel();
+        Close();
         TutoManager.At(3)?.SetMoveSellPos();
     }
 
-    /// <summary>Closes the panel without handing over; the sculpture keeps its paint for the next visit.</summary>
+    /// <summary>
+    /// Closes the panel without handing over; the sculpture keeps its paint for the next visit. While the
+    /// tutorial waits for the sculpture, its hint to let go at the station comes back.
+    /// </summary>
     public void ClosePaintPanel()
     {
-        if (Player.Instance is not { isPainting: true } player) return;
+        if (Close()) TutoManager.At(3)?.SculptureLeftUnfinished();
+    }
+
+    // Whether there was a panel to close.
+    private bool Close()
+    {
+        if (Player.Instance is not { isPainting: true } player) return false;
         player.drawTime = 0f;
         if (_brush is not null) _brush.Enabled = false;
         _3dpaintPanel?.SetActive(false);
@@ -120,6 +129,7 @@ public sealed class paintArea3D : Component, ITriggerHandler, ISculptureBrush
         player.EnableJoystick(true);
         player.ShowPlayer();
         if (_defaultObjPos is not null) _defaultObjPos.Rotation = _defaultObjRot;
+        return true;
     }
 
     public void ClearCurrentTexture() => _currentText?.Clear();

@@ -8,12 +8,13 @@ using Brushwood.Game;
 /// one line on the in-game screen) that always names the next goal, in this order: a workshop piece
 /// that is ready; the area the player can open now; the area the player saves for; the area that
 /// waits for the lowest level; a colour the player can afford. An area that still has to be earned
-/// leads to where money is made: the stand while a piece is carried, else the canvas station. The
-/// first hint after the tutorial, while it leads there, says that longer paintings sell for more.
-/// The engine calls its frame step, which chooses the goal again from the money, the level and the
-/// studio, moves the hint when the goal changed and logs the new one; nothing shows while a panel
-/// is open or while the store's "NextGoalHints" is 0. Owns the choice of goal only: the hint's look
-/// and its pointer at the window's edge are its <see cref="TutorialHint"/>'s.
+/// leads to where money is made: the stand whose piece waits for a customer, a stand while a piece
+/// is carried, else the canvas station. The first hint after the tutorial, while it leads to the
+/// canvas, says that longer paintings sell for more. The engine calls its frame step, which chooses
+/// the goal again from the money, the level and the studio; when the goal's target changed it moves
+/// the hint and logs the new goal, while an amount counting down only changes the line. Nothing
+/// shows while a panel is open or while the store's "NextGoalHints" is 0. Owns the choice of goal
+/// only: the hint's look and its pointer at the window's edge are its <see cref="TutorialHint"/>'s.
 /// </summary>
 public sealed class NextGoalHint : Component
 {
@@ -63,10 +64,13 @@ public sealed class NextGoalHint : Component
 
     private void Show(Goal goal)
     {
+        var retargeted = (goal.Kind, goal.Place, goal.Subject) != (Current.Kind, Current.Place, Current.Subject);
         Current = goal;
         if (goal.Place is not { } place) return;
         var line = LineFor(goal);
         if (_text is not null) _text.Content = line;
+        // The line counts down while coins go in; the log names a goal once, when the hint turns to it.
+        if (!retargeted) return;
         if (_marker is not null)
         {
             _marker.Transform.Position = place.Transform.Position with { Y = 0f };
@@ -110,9 +114,8 @@ public sealed class NextGoalHint : Component
         if (affordable is not null) return new Goal(GoalKind.OpenArea, affordable, affordable, Math.Max(affordable.CurrentPrice, 0));
         if (saving is not null || waiting is not null)
         {
-            var earning = player.hasPaint ? (Component?)First(stands) : First(stations);
-            if (earning is null) return default;
-            if (tipPending && !player.hasPaint) return new Goal(GoalKind.PaintLonger, earning, null, 0);
+            if (Earning(player) is not { } earning) return default;
+            if (tipPending && earning is PaintArea) return new Goal(GoalKind.PaintLonger, earning, null, 0);
             return saving is not null
                 ? new Goal(GoalKind.SaveForArea, earning, saving, Math.Max(saving.CurrentPrice, 0))
                 : new Goal(GoalKind.ReachLevel, earning, waiting, waiting!._unlockData._levelRequired);
@@ -121,16 +124,26 @@ public sealed class NextGoalHint : Component
         return default;
     }
 
+    // Where money is made next: the stand whose piece waits for a customer, so the player stays for the offer;
+    // a stand while a piece is carried; else the canvas station.
+    private Component? Earning(Player player)
+    {
+        foreach (var stand in stands)
+            if (stand.IsActiveAndEnabled && stand.HasPainting) return stand;
+        return player.hasPaint ? First(stands) : First(stations);
+    }
+
     private static bool PanelOpen(Player player) =>
         player.isPainting || ColorManager.Instance is { IsShopShown: true } || player._igView is { IsOfferShown: true };
 
-    // The price of the cheapest colour still locked that the money pays for; null when there is none.
+    // The price of the cheapest colour still locked that the money pays for; null when there is none. The
+    // free colours are given, not bought, even on the first frame before they are stored as owned.
     private static int? ColourToBuy(int money)
     {
         if (ColorManager.Instance is not { } colours || SaveManager.Instance is not { } save) return null;
         int? cheapest = null;
         foreach (var entry in colours._shopColor)
-            if (entry._data is { } data && data._price <= money && !save.GetBool(data._id, false) && (cheapest is null || data._price < cheapest)) cheapest = data._price;
+            if (entry._data is { } data && data._price > 0 && data._price <= money && !save.GetBool(data._id, false) && (cheapest is null || data._price < cheapest)) cheapest = data._price;
         return cheapest;
     }
 

@@ -67,6 +67,17 @@ public sealed class TutoManager : SingletonMB<TutoManager>
     /// <summary>The sculpture panel opened: no hint while the player paints.</summary>
     public void DisableReleaseTuto() => Advance(false, _upFingerArt, null);
 
+    /// <summary>
+    /// The sculpture panel was left without validating: the hint to let go at the station comes back and
+    /// the tutorial waits there again, so a newcomer who left it is never left without a hint.
+    /// </summary>
+    public void SculptureLeftUnfinished()
+    {
+        _upFingerArt?.SetActive(true);
+        tutoStep = 2;
+        World.Log.Info($"Tutorial step {tutoStep}: {_upFingerArt?.Name} again.");
+    }
+
     /// <summary>The sculpture was validated: the way to a sell point.</summary>
     public void SetMoveSellPos() => moveSellFeedback = Advance(moveSellFeedback, null, _moveSellPos);
 

@@ -49,6 +49,33 @@ public sealed class NextGoalHintTests
         Assert.Equal(("Sell paintings to open the second stand: 20", "Sell Point"), (Hint(s).Line, Hint(s).Current.Place?.Name));
         // Opening and closing the panel changed where it leads once: two lines, one per goal.
         Assert.Equal(2, s.Logged.Count(e => e.Message.StartsWith("Next goal:")));
+
+        // The piece on display waits for its customer: the hint stays at the stand rather than sending the player off.
+        s.Teleport(s.Stand.Transform.Position);
+        Assert.True(s.Stand.HasPainting);
+        Assert.False(s.Player.hasPaint);
+        Assert.Equal("Sell Point", Hint(s).Current.Place?.Name);
+        Assert.True(s.Host.RunUntil(() => s.Stand.HasCustomer, 3600), "no customer came");
+        s.Host.Step();
+        Assert.Equal("Sell Point", Hint(s).Current.Place?.Name);
+        Assert.False(Hint(s)._marker!.ActiveSelf, "the hint covers the offer panel");
+        Assert.Equal(2, s.Logged.Count(e => e.Message.StartsWith("Next goal:")));
+    }
+
+    [Fact]
+    public void Paying_into_an_area_counts_down_on_the_line_and_logs_the_goal_once()
+    {
+        using var s = new StudioRun(before: p => p.SetInt(SaveManager.c_playerDollars, 30));
+        s.Play();
+        var area = s.World.FindAll<UnlockScript>().First(a => a._name == "SecondStand");
+        s.Teleport(area.Transform.Position);
+        Assert.True(s.Host.RunUntil(() => area.CurrentPrice is > 0 and < 20, 600), "nothing was paid in");
+        s.Host.Step();
+        Assert.Equal($"Open the second stand: {area.CurrentPrice}", Hint(s).Line);
+        Assert.True(s.Host.RunUntil(() => area.IsUnlocked, 600), "the area did not open");
+        s.Host.Step();
+        var goals = s.Logged.Where(e => e.Message.StartsWith("Next goal:")).Select(e => e.Message).ToList();
+        Assert.Equal(["Next goal: Open the second stand: 20 (Area SecondStand)", "Next goal: Reach level 2 to open the easel workshop (Canvas Station)"], goals);
     }
 
     [Fact]

@@ -81,6 +81,30 @@ public sealed class TutoManagerTests
     }
 
     [Fact]
+    public void Leaving_the_sculpture_panel_without_validating_brings_back_the_hint_and_letting_go_there_opens_it_again()
+    {
+        using var s = new StudioRun(firstRun: true);
+        s.Play();
+        OpenSculpture(s);
+        Assert.Equal((3, null), (Tuto.tutoStep, Shown));
+
+        s.InGame.Exit3DButton();
+        s.Host.Step(2);
+        Assert.False(Sculpture(s).IsOpen);
+        Assert.Equal((2, "Let Go To Paint"), (Tuto.tutoStep, Shown));
+        Assert.True(Tuto._upFingerArt!.Get<TutorialHint>()!._line!.ActiveInHierarchy, "the hint's line is back on the screen");
+
+        // Still standing on the pad, letting go opens the station again; validating then leads on.
+        s.Host.Tap(new Vector2(270f, 120f), heldFrames: 3);
+        s.Host.Run(0.2f);
+        Assert.True(Sculpture(s).IsOpen);
+        Assert.Equal((3, null), (Tuto.tutoStep, Shown));
+        s.InGame.Finish3Dpainting();
+        s.Host.Step();
+        Assert.Equal((4, "Carry To Stand"), (Tuto.tutoStep, Shown));
+    }
+
+    [Fact]
     public void Entering_play_again_or_a_second_call_does_not_show_the_first_hint_twice()
     {
         using var s = new StudioRun(firstRun: true);
