@@ -80,7 +80,9 @@ public sealed class TutorialTests
         using var again = ProgramWindow.Open("--data-dir", data);
         PlayLoopTests.PressPlay(again);
         WaitForLog(again, "Next goal: Sell paintings to open the second stand: 20");
-        Assert.DoesNotContain(TutoManagerLine, Log(again));
+        // The log goes on from the first run's; this launch's lines follow its last start line.
+        var relaunched = Log(again);
+        Assert.DoesNotContain(TutoManagerLine, relaunched[relaunched.LastIndexOf(" starts: window", StringComparison.Ordinal)..]);
     }
 
     private const string TutoManagerLine = "Tutorial step";

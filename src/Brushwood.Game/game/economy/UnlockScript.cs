@@ -109,6 +109,7 @@ public class UnlockScript : Component, ITriggerHandler
     {
         if (!Player.IsAvatar(other) || _unlock || _playerEnter) return;
         _playerEnter = true;
+        World.Log.Info($"Area {_name}: the avatar stands on the patch, {Math.Max(_currentPrice, 0).ToString(CultureInfo.InvariantCulture)} owed.");
         StartRoutine(GetResource());
     }
 
@@ -145,7 +146,9 @@ public class UnlockScript : Component, ITriggerHandler
         var coin = World.Instantiate(template, player.Transform);
         coin.SetActive(true);
         coin.Transform.LocalPosition = template.Transform.LocalPosition;
-        coin.Transform.LocalRotation = template.Transform.LocalRotation;
+        // Turned as the template is in the world, not with the avatar: its face stays towards the camera
+        // whichever way the avatar walks, where turned with it the coin would fly edge-on.
+        coin.Transform.Rotation = template.Transform.Rotation;
         coin.Transform.MoveTo(Transform.Position + CoinLanding, CoinFlight).OnDone(() => Land(coin));
     }
 

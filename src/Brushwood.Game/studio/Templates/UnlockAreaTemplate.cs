@@ -58,7 +58,8 @@ public static class UnlockAreaTemplate
         var coin = SceneObject.CreateTemplate("Coin", world);
         coin.Transform.LocalPosition = CoinStart;
         var face = SceneObject.CreateTemplate("Face", world);
-        face.Transform.SetParent(coin.Transform);
+        // Placed in the coin, not kept where it was made: the coin itself already floats over the avatar's head.
+        face.Transform.SetParent(coin.Transform, keepWorldPlacement: false);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         face.Add<MeshHolder>().Mesh = MeshBuilder.Cylinder(0.26f, 0.06f, 20);
         face.Add<ModelRenderer>().OwnMaterial.Color = CoinGold;
