@@ -20,7 +20,9 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
     private static readonly TimeSpan WalkLimit = TimeSpan.FromSeconds(45);
     private const int FeetX = 270, FeetY = 515;
     // Where the finger lands the stick, clear of the hint's line and the avatar; how far it leans.
-    private const int StickX = 270, StickY = 300, Lean = 70;
+    private const int StickX = 270, StickY = 300, Lean = 70, MinLean = 24;
+    // How near the feet the hint's point lies when the avatar stands at it.
+    private const int Arrived = 40;
 
     [Fact]
     public void Following_only_the_hints_leads_from_the_tutorial_to_the_first_sale_and_the_first_opened_area()
@@ -31,7 +33,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
         Await(data, "Tutorial step 1");
 
         WalkToTheHint(window, data, "Tutorial step 2");
-        Await(data, "the sculpture panel opens");
+        LetGoAtTheHint(window, data, "the sculpture panel opens");
         ProgramWindow.Pause(800);
         window.Drag(SculptureStationTests.FigureX, SculptureStationTests.FigureY, SculptureStationTests.FigureX + 6, SculptureStationTests.FigureY + 24);
         window.Key("Return");
@@ -39,7 +41,8 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
 
         WalkToTheHint(window, data, "Tutorial step 5");
         Await(data, "Tutorial step 6");
-        AnswerTheOffer(window);
+        StayForTheOffer(window, data);
+        AnswerTheOffer(window, data);
         Await(data, "Tutorial step 7");
 
         WalkToTheHint(window, data, "The tutorial is completed");
@@ -54,19 +57,25 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
             var goal = LastGoal(data);
             if (goal.EndsWith("(Canvas Station)", StringComparison.Ordinal))
             {
-                WalkToTheHint(window, data, "Canvas Station: the paint panel opens");
+                WalkToTheHint(window, data, "Canvas Station: the paint panel opens", after: Count(data, "Canvas Station: the paint panel opens"));
                 PaintAWhile(window);
             }
             else if (goal.EndsWith("(Sell Point)", StringComparison.Ordinal))
             {
-                var sold = Count(data, "is accepted");
-                WalkToTheHint(window, data, "a customer offers", after: Count(data, "a customer offers"));
-                AnswerTheOffer(window);
+                // Onto the stand, where the piece goes up; it waits there for the customer's offer, and
+                // should it have stepped off meanwhile, it goes back to the hint until the offer shows.
+                var (sold, offers) = (Count(data, "is accepted"), Count(data, "a customer offers"));
+                WalkToTheHint(window, data, "a piece goes on display", after: Count(data, "a piece goes on display"));
+                Await(data, "a customer offers", after: offers);
+                StayForTheOffer(window, data);
+                AnswerTheOffer(window, data);
                 Assert.True(WaitFor(() => Count(data, "is accepted") > sold, Wait), "the offer was not accepted");
             }
             else if (goal.EndsWith("(Area SecondStand)", StringComparison.Ordinal))
             {
-                WalkToTheHint(window, data, "Area SecondStand unlocked");
+                // Onto the patch; standing there pays it off coin by coin.
+                WalkToTheHint(window, data, "Area SecondStand: the avatar stands on the patch");
+                Await(data, "Area SecondStand unlocked");
             }
             else Assert.Fail($"a goal the route does not know: {goal}");
         }
@@ -100,7 +109,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
         window.Key("Escape");
         Await(data, "is declined");
         Assert.True(WaitFor(() => Count(data, "a customer offers") >= 2, Wait), $"no customer came after the declined offer\n{data.LogText()}");
-        AnswerTheOffer(window);
+        AnswerTheOffer(window, data);
         Await(data, "is accepted");
         Assert.False(window.Run.HasExited, "Esc on the offer asked to quit");
 
@@ -116,40 +125,52 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
 
     /// <summary>
     /// Leans the stick towards the hint until the log says <paramref name="reached"/> (more than
-    /// <paramref name="after"/> times), re-aiming at each picture; lets go when the hint lies under the
-    /// avatar's feet, so a station there opens, and presses again when that was not yet it.
+    /// <paramref name="after"/> times), re-aiming at each picture; lets go when the hint lies at the
+    /// avatar's feet, so a station there opens, and walks on when that was not yet it. Near the hint it
+    /// walks slowly, as one does to stop on a spot. With no hint in sight it stops and looks again.
     /// </summary>
-    private static void WalkToTheHint(ProgramWindow window, StudioData data, string reached, int after = 0)
+    private static void WalkToTheHint(ProgramWindow window, StudioData data, string reached, int after = 0) =>
+        WalkToTheHint(window, data, $"\"{reached}\"", log => Count(log, reached) > after, _ => false);
+
+    /// <summary>The same, until the log or a picture on the way shows that the walk arrived.</summary>
+    private static void WalkToTheHint(ProgramWindow window, StudioData data, string what, Func<string, bool> logSays, Func<Picture, bool> pictureShows)
     {
         var watch = Stopwatch.StartNew();
         var down = false;
         var sawHint = false;
         var released = Stopwatch.StartNew();
+        void LetGo()
+        {
+            if (down) window.MouseUp();
+            down = false;
+        }
         try
         {
-            while (Count(data, reached) <= after)
+            while (!logSays(data.LogText()))
             {
-                Assert.True(watch.Elapsed < WalkLimit, $"walking to the hint did not reach \"{reached}\" (hint seen: {sawHint})\n{data.LogText()}");
-                var target = HintPoint(window.Capture());
+                Assert.True(watch.Elapsed < WalkLimit, $"walking to the hint did not reach {what} (hint seen: {sawHint})\n{data.LogText()}");
+                var picture = window.Capture();
+                if (pictureShows(picture)) return;
+                var target = HintPoint(picture);
                 if (target is null)
                 {
+                    LetGo();
                     ProgramWindow.Pause(150);
                     continue;
                 }
                 sawHint = true;
                 var (dx, dy) = (target.Value.X - FeetX, target.Value.Y - FeetY);
                 var distance = Math.Sqrt(dx * dx + dy * dy);
-                // Near enough to stand on the pad (the avatar may hide the ring's middle): it lets go, and walks
-                // on a while before it tries again, so a let-go beside the pad does not stop the walk.
-                if (distance < 60 && released.Elapsed > TimeSpan.FromSeconds(1.2))
+                // At the ring's near part (the avatar may hide the rest): it lets go, and walks on a moment
+                // before it tries again, so a let-go just short of the pad does not stop the walk.
+                if (distance < Arrived && released.Elapsed > TimeSpan.FromSeconds(0.6))
                 {
-                    if (down) window.MouseUp();
-                    down = false;
+                    LetGo();
                     ProgramWindow.Pause(400);
                     released.Restart();
                     continue;
                 }
-                var lean = Math.Clamp(distance / 2, 40, Lean) / distance;
+                var lean = Math.Clamp(distance / 2, MinLean, Lean) / Math.Max(distance, 1);
                 if (!down)
                 {
                     window.MoveTo(StickX, StickY);
@@ -163,8 +184,24 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
         }
         finally
         {
-            if (down) window.MouseUp();
+            LetGo();
         }
+    }
+
+    /// <summary>
+    /// Stopped on the hint, letting go opens what the log then names; should it not within a moment (the
+    /// avatar slid past before the stick was let go), the hint still shows where to stand and let go.
+    /// </summary>
+    private static void LetGoAtTheHint(ProgramWindow window, StudioData data, string opened)
+    {
+        if (!data.WaitForLog(opened, TimeSpan.FromSeconds(5))) WalkToTheHint(window, data, opened);
+    }
+
+    /// <summary>A customer bids: at the stand its offer shows; stepped off it, the hint leads back until it does.</summary>
+    private static void StayForTheOffer(ProgramWindow window, StudioData data)
+    {
+        if (PlayLoopTests.AcceptRow(window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, TimeSpan.FromSeconds(4))) is null)
+            WalkToTheHint(window, data, "the offer panel", _ => false, p => PlayLoopTests.AcceptRow(p) is not null);
     }
 
     /// <summary>
@@ -199,10 +236,10 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
     // The line's flat pink card, which the lit marker never matches exactly.
     private static bool IsLineCard((byte R, byte G, byte B) c) => Math.Abs(c.R - 0xE9) < 4 && Math.Abs(c.G - 0x45) < 4 && Math.Abs(c.B - 0x7C) < 4;
 
-    private static void AnswerTheOffer(ProgramWindow window)
+    private static void AnswerTheOffer(ProgramWindow window, StudioData data)
     {
         var offer = window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);
-        Assert.True(PlayLoopTests.AcceptRow(offer) is not null, $"no offer panel\n{window.Run.Transcript}");
+        Assert.True(PlayLoopTests.AcceptRow(offer) is not null, $"no offer panel\n{data.LogText()}");
         ProgramWindow.Pause(300);
         window.Key("y");
     }
@@ -229,9 +266,12 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
         return data.LogText().Split('\n').Last(l => l.Contains("Next goal: ", StringComparison.Ordinal)).TrimEnd('\r');
     }
 
-    private static int Count(StudioData data, string text) => data.LogText().Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+    private static int Count(StudioData data, string text) => Count(data.LogText(), text);
 
-    private static void Await(StudioData data, string text) => Assert.True(data.WaitForLog(text, Wait), $"the log never said \"{text}\"\n{data.LogText()}");
+    private static int Count(string log, string text) => log.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    private static void Await(StudioData data, string text, int after = 0) =>
+        Assert.True(WaitFor(() => Count(data, text) > after, Wait), $"the log never said \"{text}\"\n{data.LogText()}");
 
     private static bool WaitFor(Func<bool> condition, TimeSpan limit)
     {

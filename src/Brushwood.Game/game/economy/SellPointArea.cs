@@ -82,6 +82,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
             if (_currentSellingArt.Get<PaintScript>() is { } paint && _currentArt._texture is { } texture) paint.Init(texture);
         }
         player.RemoveArt();
+        World.Log.Info($"{Name}: a piece goes on display and a customer is called.");
         CreateCustomer();
     }
 

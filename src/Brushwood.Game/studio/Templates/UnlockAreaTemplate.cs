@@ -18,7 +18,6 @@ public static class UnlockAreaTemplate
     private static readonly Color CoinRim = Color.FromHex("#C7921E");
     private static readonly Color LockedInk = Color.FromHex("#7A6A5A");
     private static readonly Color PriceInk = Color.FromHex("#5B3A1E");
-    private const float TriggerHeight = 2f;
     /// <summary>World units per unit of the label's canvas.</summary>
     private const float LabelScale = 0.01f;
     /// <summary>How far the label's tab reaches out of the tile towards the camera, in world units.</summary>
@@ -31,7 +30,7 @@ public static class UnlockAreaTemplate
     {
         var root = new SceneObject("Area " + name, parent);
         root.Transform.SetPositionAndRotation(ground, WorldMath.Euler(0f, facing, 0f));
-        root.Add<Collider>().SetBox(new Vector3(padSize.X, TriggerHeight, padSize.Y), new Vector3(0f, TriggerHeight / 2f, 0f)).IsTrigger = true;
+        PadTrigger.Add(root, padSize);
 
         var marking = Anchors.Add(root, "Floor Marking", Vector3.Zero);
         StudioShapes.Shape(marking.Transform, "Tile", MeshBuilder.Plane(padSize.X, padSize.Y), new Vector3(0f, 0.012f, 0f), TileColor);
