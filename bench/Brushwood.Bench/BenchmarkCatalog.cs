@@ -25,6 +25,7 @@ public static class BenchmarkCatalog
         new("studio.frame", StudioFrameBenchmark.Run), new("studio.autoplay", StudioAutoplayBenchmark.Run),
         new("inspector.open-and-frame", InspectorBenchmarks.Run),
         new("camera.3-shakes", CameraShakeBenchmark.Run), new("painting.generate", PaintingGenerationBenchmark.Run),
+        new("gallery.and-chart", GalleryBenchmark.Run), new("pieces.keep-and-restore", KeptPiecesBenchmark.Run),
         new("soak.autoplay", SoakBenchmark.Run, ByHandOnly: true),
     ];
 }

@@ -16,7 +16,7 @@ trap 'rm -rf "$scratch"' EXIT
 
 dotnet build -c Release src/Brushwood.Desktop -v q -nologo >/dev/null
 dotnet build -c Release "$peer_project" --artifacts-path "$scratch/peer" -v q -nologo >/dev/null
-ours=(dotnet src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll --bench-scene parity --bench --frames "$frames")
+ours=(dotnet src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll --bench-scene parity --bench --frames "$frames" --size 540x960)
 peer=(dotnet "$scratch/peer/bin/raylib-reference/release/raylib-reference.dll" "$PWD/assets/fonts/Quicksand-Bold.ttf" "$frames")
 
 interleaved() {

@@ -8,7 +8,7 @@ frames="${1:-1800}"
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
 dotnet build -c Release src/Brushwood.Desktop -v q -nologo >/dev/null
-run=(dotnet src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll --preview --bench --frames "$frames" --data-dir "$data")
+run=(dotnet src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll --preview --bench --frames "$frames" --size 540x960 --data-dir "$data")
 if [ -n "${DISPLAY:-}" ]; then
   "${run[@]}" | grep '^{'
 else

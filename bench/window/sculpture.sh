@@ -19,7 +19,7 @@ measure() {
 import json, math, os, signal, struct, subprocess, sys, tempfile, time
 
 runs, seconds = int(sys.argv[1]), float(sys.argv[2])
-program = ["dotnet", "src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll", "--bench-scene", "sculpture", "--bench", "--seed", "7"]
+program = ["dotnet", "src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll", "--bench-scene", "sculpture", "--bench", "--seed", "7", "--size", "540x960"]
 play = (270, 847)                         # the main menu's Play button
 play_orange = (0xF2, 0x9E, 0x4C)
 validate = (262, 730, 12, 16)             # the left end of the sculpture panel's Validate button

@@ -1,28 +1,30 @@
 #!/usr/bin/env bash
-# Start-up time of the program as it ships (dotnet of the published assembly, compiled ahead of
-# time, not dotnet run): from launching the process to the line the window prints once its first
-# frame, which already reads input, is on the screen. RUNS runs (default 5), each on a fresh data
-# directory, interleaved with the same run of the plain Release build (its code compiled by the
-# JIT as it starts) so load hits both alike; then once more on a data directory the game has
-# already used. Prints every run and the medians.
+# Start-up time of the program as it ships (publish/linux.sh: self-contained, trimmed, compiled
+# ahead of time, started as its own executable without the SDK): from launching the process to the
+# line the window prints once its first frame, which already reads input, is on the screen. RUNS
+# runs (default 5), each on a fresh data directory, interleaved with the same run of the plain
+# Release build (dotnet Brushwood.dll, its code compiled by the JIT as it starts) so load hits both
+# alike; then once more on a data directory the game has already used. Prints the size of both
+# folders, every run and the medians.
 #   bash bench/window/startup.sh [runs]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"
 dotnet build -c Release src/Brushwood.Desktop -v q -nologo >/dev/null
-dotnet publish -c Release -r linux-x64 src/Brushwood.Desktop -v q -nologo >/dev/null
+bash publish/linux.sh artifacts/startup-bench >/dev/null
+echo "size: published $(du -sh artifacts/startup-bench | cut -f1), plain build $(du -sh --exclude=linux-x64 --exclude=win-x64 src/Brushwood.Desktop/bin/Release/net10.0 | cut -f1) (without the .NET runtime it needs)"
 measure() {
   python3 - "$runs" <<'PY'
 import os, statistics, subprocess, sys, tempfile, time
 runs = int(sys.argv[1])
 programs = {
-    "published": ["dotnet", "src/Brushwood.Desktop/bin/Release/net10.0/linux-x64/publish/Brushwood.dll"],
+    "published": ["artifacts/startup-bench/Brushwood"],
     "built (JIT)": ["dotnet", "src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll"],
 }
 
 def once(program, data):
     start = time.monotonic()
-    with subprocess.Popen(program + ["--frames", "30", "--data-dir", data], stdout=subprocess.PIPE, text=True) as p:
+    with subprocess.Popen(program + ["--frames", "30", "--data-dir", data, "--size", "540x960"], stdout=subprocess.PIPE, text=True) as p:
         for line in p.stdout:
             if line.startswith("window ready"):
                 ready = time.monotonic() - start

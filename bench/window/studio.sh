@@ -12,7 +12,7 @@ saved="${2:-}"
 scratch="$(mktemp -d)"
 trap 'rm -rf "$scratch"' EXIT
 dotnet build -c Release src/Brushwood.Desktop -v q -nologo >/dev/null
-game=(dotnet src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll --autoplay --seed 7 --bench --frames "$frames")
+game=(dotnet src/Brushwood.Desktop/bin/Release/net10.0/Brushwood.dll --autoplay --seed 7 --bench --frames "$frames" --size 540x960)
 
 both() {
   for pace in uncapped 60hz; do

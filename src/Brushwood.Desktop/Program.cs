@@ -10,6 +10,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The Windows build has no console of its own: a terminal that started it gets the output all the same.
+        ParentConsole.Join();
+        // Before anything else opens a file: with too few allowed the runtime cannot even load its parts.
+        if (OpenFileLimit.Problem() is { } tooFewFiles)
+        {
+            Console.Error.WriteLine(tooFewFiles);
+            return 1;
+        }
+        var status = Run(args);
+        CrashReport.HandOverAfterWorkerCrash();
+        return status;
+    }
+
+    private static int Run(string[] args)
+    {
         LaunchOptions options;
         try
         {
@@ -27,46 +42,80 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Brushwood {GameBoot.ApplicationVersion}");
+            return 0;
+        }
 
         // An economy report measures a studio from its first minute, never the player's own progress.
         var temporaryData = options.EconomyReportDirectory is not null && options.DataDirectory is null;
         string dataDirectory;
+        DataDirectoryLock held;
         try
         {
-            dataDirectory = temporaryData ? Directory.CreateTempSubdirectory("brushwood-economy-").FullName : DataDirectory.Resolve(options.DataDirectory);
-            DataDirectory.Prepare(dataDirectory);
+            if (temporaryData) (dataDirectory, held) = ScratchData.Create();
+            else
+            {
+                dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+                DataDirectory.Prepare(dataDirectory);
+                // One program per data directory: a second copy would write over the first one's progress.
+                held = DataDirectoryLock.Acquire(dataDirectory);
+            }
         }
         catch (Exception e) when (e is DataDirectoryException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            return StartFailure.Stop(options, e.Message);
         }
 
-        if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
+        // A report's temporary data directory goes when the run ends: its crash report goes beside it instead.
+        CrashReport.Install(temporaryData ? Path.GetTempPath() : dataDirectory);
+        // The data directory stays held until the run is over, the scratch folder's removal included.
+        using (held) return Play(options, dataDirectory, temporaryData);
+    }
 
+    private static int Play(LaunchOptions options, string dataDirectory, bool temporaryData)
+    {
         try
         {
+            if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
             if (options.EconomyReportDirectory is not null)
                 return EconomyReportRun.Run(options, dataDirectory, freshStudio: temporaryData || !File.Exists(Path.Combine(dataDirectory, "prefs.db")));
             return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
         }
         catch (StudioTuningException e)
         {
-            // A hand-edited or damaged tuning file: say which field is wrong instead of playing a broken studio.
-            Console.Error.WriteLine($"The studio cannot be built: {e.Message}");
-            return 1;
+            // A hand-edited or damaged data file: say which field is wrong instead of playing a broken studio.
+            return StartFailure.Stop(options, $"The studio cannot be built: {e.Message}");
+        }
+        catch (SceneBuildException e)
+        {
+            // Whatever broke the build, a half-built scene is no game: say why rather than show an empty window.
+            return StartFailure.Stop(options, e.InnerException is StudioTuningException tuning ? $"The studio cannot be built: {tuning.Message}" : e.Message);
         }
         catch (PreferenceStoreException e)
         {
             // The saved progress is intact but out of reach (busy, read-only, no room): say so, touch nothing.
-            Console.Error.WriteLine(e.Message);
+            return StartFailure.Stop(options, e.Message);
+        }
+        catch (Exception exception) when (CrashReport.WrittenFromFilter(exception))
+        {
+            // The filter wrote the report before the hosts' own clean-up ran (it closes the store), so
+            // the report's log lines end where the error struck. The window, left open, says so too.
+            if (options.OpensWindow)
+                FailureScreen.Show("Brushwood stopped", CrashMessage(), options.Frames);
             return 1;
         }
         finally
         {
+            FailureScreen.CloseWindow();
             if (temporaryData) DeleteTemporary(dataDirectory);
         }
     }
+
+    private static string CrashMessage() =>
+        (CrashReport.WrittenPath is { } path ? $"Something went wrong that the game did not expect. A report was written to {path}." : "Something went wrong that the game did not expect.")
+        + " Your progress was saved as you played. Start the game again to go on.";
 
     private static void DeleteTemporary(string folder)
     {

@@ -14,20 +14,28 @@ namespace Brushwood.Game;
 public static class GameBoot
 {
     /// <summary>Adds the game's own systems to a world about to be built.</summary>
-    public static WorldBuilder Compose(WorldBuilder builder) => builder.Add<CameraShakeSystem>();
+    public static WorldBuilder Compose(WorldBuilder builder) => builder.Add<CameraShakeSystem>().Add<PieceFolder>();
 
     /// <summary>A world with the engine's systems and the game's.</summary>
-    public static World CreateWorld(WorldOptions? options = null) => Compose(new WorldBuilder(options)).Build();
+    public static World CreateWorld(WorldOptions? options = null)
+    {
+        GameJson.Register();
+        return Compose(new WorldBuilder(options)).Build();
+    }
 
     /// <summary>Prepares the world and loads the start-up scene.</summary>
     public static void Start(World world)
     {
         world.MakeCurrent();
         world.App.Version = ApplicationVersion;
+        PaintingGallery.Of(world)?.RemoveUnfinished();
         SDKSetup.SetupSDK();
         SingletonAutoInitialize.OnBeforeSceneLoad();
         SingletonDataAsset.OnBeforeSceneLoad();
-        StudioScene.Register(world.Scenes, StudioTuning.Load(StudioTuning.PathIn(world.Resources.AssetsDirectory)));
+        // The studio's content is read and checked whole before anything is shown: a fault in any file
+        // stops the start here, with the file named, instead of leaving a broken studio on screen.
+        var tuning = StudioTuning.Load(StudioTuning.PathIn(world.Resources.AssetsDirectory));
+        StudioScene.Register(world.Scenes, tuning, ColorPalette.Load(world.Resources, tuning.PaintPanel.Colours));
         world.Scenes.Load(StudioScene.Name);
         AdsSceneSetup.Start(world);
     }

@@ -14,17 +14,19 @@ namespace Brushwood.WindowTests;
 public sealed class AdsTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
-    private const int BannerTop = 960 - 168;
+    // A banner takes an eighth of the 960-pixel window.
+    private const int BannerTop = 960 - 120;
 
-    private static readonly Region BannerBox = new(40, 880, 460, 30);
-    private static readonly Region StripEdge = new(0, 810, 6, 140);
-    private static readonly Region PanelBottom = new(22, 600, 20, 100);
-    private static readonly Region RewardedButton = new(300, 650, 170, 12);
-    private static readonly Region RewardsLabel = new(150, 725, 240, 30);
+    // A row of the placeholder banner above its label.
+    private static readonly Region BannerBox = new(80, 856, 380, 8);
+    private static readonly Region StripEdge = new(0, 850, 6, 100);
+    private static readonly Region PanelBottom = new(22, 648, 20, 100);
+    private static readonly Region RewardedButton = new(300, 698, 170, 12);
+    private static readonly Region RewardsLabel = new(150, 773, 240, 30);
     private static readonly Region AdCard = new(80, 240, 380, 40);
     private static readonly Region CloseButton = new(140, 556, 260, 12);
     private static readonly Region Countdown = new(240, 572, 60, 36);
-    private static readonly (int X, int Y) CloseAt = (270, 590), SkipAt = (270, 684), RewardedAt = (385, 670);
+    private static readonly (int X, int Y) CloseAt = (270, 590), SkipAt = (270, 684), RewardedAt = (385, 718);
 
     [Fact]
     public void The_banner_strip_shows_at_the_bottom_and_the_integration_panel_sits_above_it()
@@ -38,7 +40,7 @@ public sealed class AdsTests
         var panel = window.CaptureUntil(p => Near(p, PanelBottom, IntegrationChecker.CardColor, 25), Wait);
         Assert.True(Near(panel, PanelBottom, IntegrationChecker.CardColor, 25), $"panel {Mean(panel, PanelBottom)}");
         // The card's lowest row stops above the banner's strip, and the banner is still whole below it.
-        var lowestCardRow = Enumerable.Range(600, 360).First(y => Distance(panel[40, y], IntegrationChecker.CardColor) >= 25) - 1;
+        var lowestCardRow = Enumerable.Range(648, 312).First(y => Distance(panel[40, y], IntegrationChecker.CardColor) >= 25) - 1;
         Assert.InRange(lowestCardRow, BannerTop - 40, BannerTop - 1);
         Assert.True(Near(panel, BannerBox, PlaceholderAdNetwork.BannerColor, 20), $"banner under the panel {Mean(panel, BannerBox)}");
 

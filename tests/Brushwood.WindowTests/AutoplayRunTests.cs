@@ -77,6 +77,7 @@ public sealed partial class AutoplayRunTests
                 // paid comes off what was earned.
                 var logged = AcceptedSince(data) - SpentOnColours(data) - PaidIntoAreas(data);
                 Assert.True(Progress(data).Money >= logged, $"after kill {kill + 1}: {Progress(data).Money} money stored, {logged} accepted in the log less the colours bought and the areas paid");
+                Assert.Equal([], TornPieces(data));
             }
             Assert.True(AcceptedSince(data) > 0, "the sessions sold nothing before they were killed");
             var (status, last) = ProgramRun.Complete(Limit, "--headless", "--autoplay", "--frames", "600", "--data-dir", data);
@@ -129,6 +130,16 @@ public sealed partial class AutoplayRunTests
             var paid = prefs.GetInt(area.Name) == 1 ? price : price - prefs.GetInt(area.Name + "_price", price);
             return paid + (area.Value.TryGetProperty("areas", out var inner) ? Paid(inner) : 0);
         });
+    }
+
+    // What the next start would say of the kept pieces: a line for each one it cannot read.
+    private static List<string> TornPieces(string data)
+    {
+        using var host = new HeadlessHost(Brushwood.Game.GameBoot.CreateWorld(new WorldOptions { DataDirectory = data }));
+        var torn = new List<string>();
+        host.World.Log.Written += e => { if (e.Message.StartsWith("The kept piece", StringComparison.Ordinal)) torn.Add(e.Message); };
+        host.World.PieceFolder!.Load();
+        return torn;
     }
 
     private static (int Money, int Xp, int Level) Progress(string data)

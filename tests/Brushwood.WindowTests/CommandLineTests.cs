@@ -54,6 +54,7 @@ public sealed class CommandLineTests
     [InlineData("four whole pixel counts", "--safe-area", "1,2,3")]
     [InlineData("four whole pixel counts", "--safe-area", "1,2,x,4")]
     [InlineData("four whole pixel counts", "--safe-area", "1,-2,3,4")]
+    [InlineData("--fault knows throw-main, throw-worker, not 'panic'", "--fault", "panic")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
@@ -83,7 +84,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Help_lists_the_options()
+    public void Help_lists_the_options_the_settings_the_pause_key_and_the_gamepad()
     {
         var (status, run) = ProgramRun.Complete(Limit, "--help");
         using (run)
@@ -91,7 +92,23 @@ public sealed class CommandLineTests
             Assert.Equal(0, status);
             foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--screenshot", "--bench", "--autoplay", "--safe-area", "--preview", "--showcase", "--verbose", "--help" })
                 Assert.Contains(option, run.Output);
+            foreach (var part in new[] { "Settings (", "master and effects volume", "interface size", "Gamepad", "Start                pause", "P                    pause" })
+                Assert.Contains(part, run.Output);
         }
+    }
+
+    [Fact]
+    public void Version_prints_the_version_set_for_the_build_and_exits_0_and_help_leaves_the_fault_switch_out()
+    {
+        var (status, run) = ProgramRun.Complete(Limit, "--version");
+        using (run)
+        {
+            Assert.Equal(0, status);
+            Assert.Equal($"Brushwood {Brushwood.Game.GameBoot.ApplicationVersion}", run.Output.Trim());
+            Assert.Matches(@"^\d+\.\d+\.\d+$", Brushwood.Game.GameBoot.ApplicationVersion);
+        }
+        Assert.Contains("--version", LaunchOptions.Usage);
+        Assert.DoesNotContain("--fault", LaunchOptions.Usage);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brushwood.Desktop.Input;
 using Brushwood.Demo;
+using Brushwood.Desktop.Input;
 using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
@@ -14,7 +14,7 @@ public sealed class DesktopInputTests : IDisposable
     private sealed class ReadingSource : IInputSource
     {
         public readonly DeviceReading Reading = new();
-        private readonly DesktopInputSource source = new(new Surface());
+        private readonly DesktopInputSource source = new(new Surface(), new Log(false));
 
         public void Fill(InputState state, GameTime time)
         {
@@ -63,26 +63,22 @@ public sealed class DesktopInputTests : IDisposable
         return obj.Add<Button>();
     }
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(800, 700)]
-    [InlineData(900, 600)]
-    [InlineData(1280, 1024)]
-    public void The_keys_walk_the_preview_player_at_every_window_shape(int width, int height)
+    [Fact]
+    public void The_windows_gamepad_reaches_the_input_state_with_its_stick_pointing_up_and_goes_when_it_is_pulled_out()
     {
-        host.World.Screen.Width = width;
-        host.World.Screen.Height = height;
-        PreviewScene.Build(host.World);
+        var input = host.World.Input;
+        devices.Reading.Pad = "Window pad";
+        devices.Reading.PadButtonDown[(int)GamepadButton.Start] = true;
+        devices.Reading.PadSticks[0] = new Vector2(0f, 1f);
+        devices.Reading.PadTriggers[1] = 1f;
         host.Step();
-        var player = host.World.FindFirst<PreviewPlayer>()!.Object;
-        var start = player.Transform.Position;
+        Assert.True(input.IsGamepadConnected && input.GetGamepadButtonDown(GamepadButton.Start));
+        Assert.Equal(1f, input.GetGamepadStick(GamepadStick.Left).Y, 4);
+        Assert.Equal(1f, input.GetGamepadTrigger(GamepadTrigger.Right));
 
-        devices.Reading.ScreenSize = new Vector2(width, height);
-        devices.Reading.KeyDown[(int)Key.W] = true;
-        host.Step(30);
-        devices.Reading.KeyDown[(int)Key.W] = false;
+        devices.Reading.Pad = null;
         host.Step();
-
-        Assert.True(player.Transform.Position.Z > start.Z + 0.5f, $"The player walked from {start} to {player.Transform.Position}.");
+        Assert.False(input.IsGamepadConnected);
+        Assert.Equal(Vector2.Zero, input.GetGamepadStick(GamepadStick.Left));
     }
 }

@@ -65,7 +65,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
                 // Onto the stand, where the piece goes up; it waits there for the customer's offer, and
                 // should it have stepped off meanwhile, it goes back to the hint until the offer shows.
                 var (sold, offers) = (Count(data, "is accepted"), Count(data, "a customer offers"));
-                WalkToTheHint(window, data, "a piece goes on display", after: Count(data, "a piece goes on display"));
+                WalkToTheHint(window, data, "Sell Point: the avatar stepped onto the pad", after: Count(data, "Sell Point: the avatar stepped onto the pad"));
                 Await(data, "a customer offers", after: offers);
                 StayForTheOffer(window, data);
                 AnswerTheOffer(window, data);
@@ -74,7 +74,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
             else if (goal.EndsWith("(Area SecondStand)", StringComparison.Ordinal))
             {
                 // Onto the patch; standing there pays it off coin by coin.
-                WalkToTheHint(window, data, "Area SecondStand: the avatar stands on the patch");
+                WalkToTheHint(window, data, "Area SecondStand: the avatar stepped onto the pad");
                 Await(data, "Area SecondStand unlocked");
             }
             else Assert.Fail($"a goal the route does not know: {goal}");

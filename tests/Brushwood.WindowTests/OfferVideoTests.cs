@@ -46,14 +46,15 @@ public sealed class OfferVideoTests
         window.CaptureUntil(p => !CardShown(p), Wait);
         window.CaptureUntil(_ => Log(window).Contains("the offer is doubled to "), Wait);
         Assert.Contains("the offer is doubled to ", Log(window));
+        // The reward is spent: the button is gone for this customer, so the offer cannot double again.
+        var spent = window.CaptureUntil(p => !CardShown(p) && RowOf(p, VideoX, VideoTeal) is null, Wait);
+        Assert.True(RowOf(spent, VideoX, VideoTeal) is null, "the video button still offers a second doubling");
         var line = Log(window).Split('\n').Last(l => l.Contains("the offer is doubled to "));
         var amount = int.Parse(line[(line.LastIndexOf(' ') + 1)..].TrimEnd('.', '\r'));
 
         window.Key("y");
         ProgramWindow.Pause(800);
-        window.Key("Escape");
-        ProgramWindow.Pause(400);
-        window.Key("y");
+        Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
         using var log = new Log(false);
         using var prefs = PreferenceStore.Open(Path.Combine(window.Run.DataDirectory, "prefs.db"), log);

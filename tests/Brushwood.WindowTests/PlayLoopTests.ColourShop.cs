@@ -14,7 +14,7 @@ public sealed partial class PlayLoopTests
     private const int CloseShopX = 270, CloseShopY = 430;
 
     // Orange's swatch in the paint panel's colour row.
-    private const int OrangeSwatchX = 252, OrangeSwatchY = 545;
+    private const int OrangeSwatchX = 252, OrangeSwatchY = 584;
 
     private static readonly (byte, byte, byte) Orange = (0xF2, 0x9E, 0x4C);
 
@@ -39,9 +39,7 @@ public sealed partial class PlayLoopTests
             window.Click(CloseShopX, CloseShopY);
             var closed = window.CaptureUntil(p => !IsShopCard(p), Wait);
             Assert.False(IsShopCard(closed), "the close control did not close the shop");
-            window.Key("Escape");
-            ProgramWindow.Pause(400);
-            window.Key("y");
+            Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
             Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
         Assert.Equal([1, 70], store.Ints("Orange", "PlayerDollars"));

@@ -18,7 +18,8 @@ public sealed partial class PlayLoopTests
     // the colours are sampled at the buttons' left ends, clear of their white labels. The buttons sit on
     // the bottom of the safe area, which the ad banner raises once it shows, so their rows are looked for.
     private const int PlayX = 270;
-    internal const int CanvasX = 270, CanvasY = 353;
+    // The canvas is centred in the paint panel above the banner's strip, which is kept free from the start.
+    internal const int CanvasX = 270, CanvasY = 293;
     private const int AcceptX = 153;
 
     // The money badge at the top right, the coin excluded.
@@ -53,13 +54,13 @@ public sealed partial class PlayLoopTests
                 Assert.True(AcceptRow(offer) is not null, $"no offer at the stand\n{window.Run.Transcript}");
                 window.Click(AcceptX, AcceptRow(offer)!.Value);
 
+                // The badge counts up while the sale's coins land; once they all have, it shows what is stored.
+                Assert.True(Logged(data, "The money badge counted up from 0 to ", Wait), $"the money badge did not count up\n{window.Run.Transcript}");
                 var paid = window.CaptureUntil(p => Differs(Money(p), zero) && AcceptRow(p) is null, Wait);
                 moneyShown = Money(paid);
                 Assert.True(Differs(moneyShown, zero), "the money on screen did not change after the sale");
 
-                window.Key("Escape");
-                ProgramWindow.Pause(400);
-                window.Key("y");
+                Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
                 Assert.Equal(0, window.Run.WaitForExit(Wait));
             }
             using (var log = new Log(false))
@@ -79,7 +80,7 @@ public sealed partial class PlayLoopTests
     }
 
     [Fact]
-    public void In_the_paint_panel_the_walking_keys_do_not_paint_and_Esc_closes_it_before_asking_whether_to_quit()
+    public void In_the_paint_panel_the_walking_keys_do_not_paint_and_Esc_closes_it_before_pausing()
     {
         using var data = TutorialDone();
         using var window = ProgramWindow.Open("--data-dir", data.Path);
@@ -103,9 +104,11 @@ public sealed partial class PlayLoopTests
         Assert.True(studio > open, $"the studio ({studio}) should be brighter than the dimmed paint panel ({open}), not dimmed by a quit question");
 
         window.Key("Escape");
-        var asked = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < studio * 0.85, Wait);
-        Assert.True(Brightness(asked.Mean(0, 0, 540, 960)) < studio * 0.85, "the second Esc did not ask whether to quit");
-        window.Key("n");
+        var paused = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < studio * 0.85, Wait);
+        Assert.True(Brightness(paused.Mean(0, 0, 540, 960)) < studio * 0.85, "the second Esc did not open the pause screen");
+        window.Key("Escape");
+        var back = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) > studio * 0.95, Wait);
+        Assert.True(Brightness(back.Mean(0, 0, 540, 960)) > studio * 0.95, "a third Esc did not resume play");
         Assert.False(window.Run.HasExited);
     }
 
@@ -181,6 +184,23 @@ public sealed partial class PlayLoopTests
     }
 
     private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;
+
+    /// <summary>Waits until the log of the data directory holds the text; whether it did within the limit.</summary>
+    private static bool Logged(string data, string text, TimeSpan limit)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var path = Path.Combine(data, "log.txt");
+        while (watch.Elapsed < limit)
+        {
+            if (File.Exists(path))
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal)) return true;
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
 
     /// <summary>Waits for the main menu, clicks Play, and returns the look of the money badge once play has begun.</summary>
     internal static (double R, double G, double B) PressPlay(ProgramWindow window)

@@ -12,7 +12,8 @@ public sealed class SculptureStationTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    private const int PlayX = 270, PlayY = 847;
+    // Play sits on the bottom of the safe area, which keeps the banner's 120 pixels free from the start.
+    private const int PlayX = 270, PlayY = 727;
 
     // The left end of the sculpture panel's Validate button, and the figure in the middle of the close view.
     private const int ValidateX = SculptureWalk.ValidateX, ValidateY = SculptureWalk.ValidateY;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Brushwood.Demo;
 using Brushwood.Engine;
 using Brushwood.WindowTests.Harness;
-using Brushwood.Demo;
 
 namespace Brushwood.WindowTests;
 

@@ -70,9 +70,7 @@ public sealed class TutorialTests
             Assert.True(LineRow(after) is not null, "no next-goal line after the tutorial");
             Assert.DoesNotContain(TutoManagerLine, Log(window)[Log(window).IndexOf("The tutorial is completed", StringComparison.Ordinal)..]);
 
-            window.Key("Escape");
-            ProgramWindow.Pause(400);
-            window.Key("y");
+            Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
             Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
         Assert.Equal([1, 15], store.Ints("AlreadyLaunch", "PlayerDollars"));

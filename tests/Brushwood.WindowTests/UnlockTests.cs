@@ -1,4 +1,5 @@
 using Brushwood.Engine;
+using Brushwood.Game;
 using Brushwood.WindowTests.Harness;
 
 namespace Brushwood.WindowTests;
@@ -49,9 +50,7 @@ public sealed class UnlockTests
 
             var open = window.CaptureUntil(PadShown, Wait);
             Assert.True(PadShown(open), $"the patch did not open into a sell point\n{window.Run.Transcript}");
-            window.Key("Escape");
-            ProgramWindow.Pause(400);
-            window.Key("y");
+            Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
             Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
         using (var log = new Log(false))
@@ -92,7 +91,7 @@ public sealed class UnlockTests
                     Assert.False(CoinShown(picture), "a coin flew into a patch whose level is not reached");
                     Assert.False(Differs(Money(picture), money), "the money changed on a patch whose level is not reached");
                 }
-                Assert.DoesNotContain("Area SecondEasel: the avatar stands on the patch", data.LogText());
+                Assert.DoesNotContain("Area SecondEasel: the avatar stepped onto the pad", data.LogText());
                 Quit(window);
             }
             // The whole price still owed, nothing paid.
@@ -136,15 +135,29 @@ public sealed class UnlockTests
         Assert.False(ReadyMarkerShown(after), "the ready marker stayed after the piece was collected");
     }
 
-    private const string OnFirstPatch = "Area SecondStand: the avatar stands on the patch, 20 owed.";
+    private const string OnFirstPatch = "Area SecondStand: the avatar stepped onto the pad.";
 
     private const string Collected = "Workshop EaselWorkshop: the employee's painting goes onto the player's stack.";
 
+    [Fact]
+    public void The_built_in_player_walks_into_the_east_wing_and_buys_a_tier_at_an_upgrade_counter()
+    {
+        // Every area open and every colour owned: the first tier of the walking upgrade is the one thing to buy.
+        var tuning = StudioTuning.Load(StudioTuning.PathIn(ResourceLibrary.DefaultAssetsDirectory));
+        // ("firstLaunch" set: the colour shop has stored its flags before, so it keeps them.)
+        var owned = tuning.AllAreas.Select(a => a.Name).Concat(tuning.PaintPanel.Colours).Concat(["AlreadyLaunch", "firstLaunch"]).Select(key => (key, 1));
+        using var data = StudioData.WithStore([.. owned, ("PlayerLevel", 12), ("PlayerDollars", 260)]);
+        using (var window = ProgramWindow.Open("--data-dir", data.Path, "--autoplay", "--seed", "4"))
+            Assert.True(data.WaitForLog("Upgrade Faster walking 1 bought", TimeSpan.FromSeconds(150)),
+                $"no upgrade tier was bought\n{window.Run.Transcript}\n--- log ---\n{string.Join('\n', data.LogText().Split('\n').Where(l => !l.Contains("[debug]")).TakeLast(25))}");
+        // Closed by a kill: the tier bought and what the next one owes were stored together.
+        Assert.Equal([1, 500], data.Ints(StoreKeys.WalkingSpeedUpgrade, StoreKeys.WalkingSpeedUpgradeOwed));
+        Assert.Contains("Autoplay: bought Faster walking 1", data.LogText());
+    }
+
     private static void Quit(ProgramWindow window)
     {
-        window.Key("Escape");
-        ProgramWindow.Pause(400);
-        window.Key("y");
+        Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
     }
 

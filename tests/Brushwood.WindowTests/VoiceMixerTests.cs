@@ -105,4 +105,25 @@ public sealed class VoiceMixerTests : IDisposable
         var stereo = Render(4);
         Assert.Equal(0.75f + 1f / 60f, stereo[0], 2);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, AudioChannel.Effects, false, 0.5f)]
+    [InlineData(0.5f, 1f, AudioChannel.Effects, false, 0.25f)]
+    [InlineData(0.5f, 0.5f, AudioChannel.Effects, false, 0.125f)]
+    [InlineData(1f, 0f, AudioChannel.Effects, false, 0f)]
+    [InlineData(1f, 0f, AudioChannel.Music, false, 0.5f)]
+    [InlineData(1f, 1f, AudioChannel.Effects, true, 0f)]
+    public void The_master_and_effects_volumes_and_muting_set_what_is_heard_at_once(float master, float effects, AudioChannel channel, bool muted, float heard)
+    {
+        var source = Source(AudioClip.FromFloats("level", Enumerable.Repeat(0.5f, Rate).ToArray(), Rate, 1));
+        source.Channel = channel;
+        source.Play();
+        Render(4);
+        world.Audio.MasterVolume = master;
+        world.Audio.EffectsVolume = effects;
+        world.Audio.Muted = muted;
+        var stereo = Render(4);
+        Assert.Equal(heard, stereo[0], 4);
+        Assert.Equal(heard, stereo[1], 4);
+    }
 }

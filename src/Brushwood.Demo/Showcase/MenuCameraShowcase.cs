@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Engine.UI;
 using Brushwood.Engine.Packages.VirtualCameras;
+using Brushwood.Engine.UI;
 using TolvaneTools.CameraManager;
 using TolvaneTools.Menus;
 using TolvaneTools.UI;

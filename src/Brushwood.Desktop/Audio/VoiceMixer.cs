@@ -50,7 +50,7 @@ public sealed class VoiceMixer : IAudioMixer
         {
             if (!voices.TryGetValue(source, out var voice)) voices[source] = voice = new Voice { Position = source.Time };
             voice.Paused = false;
-            (voice.Gain, voice.Pan) = source.Heard(listener, audio.MasterVolume);
+            (voice.Gain, voice.Pan) = source.Heard(listener, audio.VolumeOf(source));
             if (Drift(voice.Position, source) > SeekTolerance + (double)BufferedFrames / SampleRate) voice.Position = source.Time;
         }
         ended.Clear();

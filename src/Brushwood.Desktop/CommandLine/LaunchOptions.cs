@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brushwood.Desktop.Hosting;
 
 namespace Brushwood.Desktop.CommandLine;
 
@@ -26,6 +27,9 @@ public sealed class LaunchOptions
                                sculpture (the game as usual at 60 Hz; figures of the frames that
                                paint the sculpture on the station, then of those with its panel
                                open and nothing painted, each from the 60th such frame on)
+          --size WxH           the window's inner size in pixels (for example 540x960, at least
+                               360x480); without it the window comes back as it was left, or
+                               first opens at 540x960, scaled down to fit a smaller monitor
           --safe-area L,B,R,T  keep L, B, R and T pixels free at the left, bottom, right and top
                                (simulates a notch)
           --preview            show the renderer's preview scene instead of the game
@@ -34,29 +38,51 @@ public sealed class LaunchOptions
                                blending (C), a camera shake (S)
           --analytics-export FILE
                                write the analytics outbox (analytics.db in the data directory)
-                               to FILE as JSON lines, one event a line, and exit
+                               to FILE as JSON lines, one event a line, then the events still
+                               waiting beside it to go in (with "id": null), and exit
           --economy-report DIR plays the built-in player headless at full speed for --minutes of
-                               game time on a fresh studio and writes DIR/economy.md (levels,
-                               areas opened, money, sales, time shares) and DIR/economy.png
+                               game time on a fresh studio and writes DIR/economy.md (every
+                               purchase of an area, upgrade or colour, levels, money, sales,
+                               time shares) and DIR/economy.png
           --minutes N          the game minutes of an economy report (default 90)
           --verbose            the log (log.txt and the inspector's log tab) keeps the diagnostic
                                lines too; without it, it keeps information, warnings and errors
+          --version            print the program's version and exit
           --help               the options and the keys
 
-        Keys and mouse:
+        Keys and mouse (the keys are the defaults; Settings > Keys changes them, and the
+        screens name each key as your keyboard prints it):
           Enter or Space       play, from the main menu
           mouse drag           walk (the left mouse button is a finger on the floating stick)
-          W A S D, arrow keys  walk, as a thumb on the stick does
+          W A S D, arrow keys  walk, as a thumb on the stick does (the arrows always walk)
           mouse drag           paint on the canvas; click a colour to pick it
                                on a sculpture: paint on the figure, drag beside it to turn it
-          wheel                brush size, while a painting panel is open
+          wheel, - and =       brush size, while a painting panel is open
           Ctrl+Z               undo the last stroke
           Del                  clear the sculpture back to its first coat
           Enter                finish the painting or validate the sculpture
-          Y / N                accept / decline a customer's offer
-          Esc                  close the open panel; otherwise ask whether to quit
+          Y / N                accept / decline a customer's offer (the letters typed work too)
+          Esc                  close the open panel; otherwise pause during play (Resume,
+                               Settings, Quit), or ask whether to quit on the main menu
+          P                    pause
+          Q                    on the pause screen: ask whether to quit (Y or Enter quits)
           F11 or Alt+Enter     fullscreen
           F9                   opens and closes the integration panel (SDK and analytics status, ad tests)
+          F1, F2, F9 and Esc cannot be given to another action.
+
+        Gamepad (plugged in or out at any time):
+          left stick           walk, as a thumb on the stick does
+          d-pad, A             move the focus ring between a screen's controls, press the one it
+                               is on (left and right move a slider); A accepts an offer, finishes
+          B                    go back: close the panel, decline the offer, leave a screen
+          Start                pause and resume
+          in a painting panel  either stick moves the brush, a trigger paints, the shoulders
+                               make the brush smaller and bigger
+
+        Settings (Settings on the main menu or the pause screen; each is kept at once):
+          master and effects volume, sound and haptics on or off, fullscreen, interface size
+          (80 to 150 %, above 100 % as far as the window has room), pausing when the window
+          loses the focus (on; the sound is muted whenever it does), the next-goal hints, keys
 
         Developer keys:
           F1                   open or close the inspector (live fields, methods and the log)
@@ -90,6 +116,9 @@ public sealed class LaunchOptions
 
     public SafeAreaInsets? SafeArea { get; private set; }
 
+    /// <summary>The window's size asked for on the command line (the screen's size when headless); null lets the program choose.</summary>
+    public WindowSize? Size { get; private set; }
+
     public bool Preview { get; private set; }
 
     /// <summary>The menu and camera showcase in the preview room, in place of the preview's own camera and panel.</summary>
@@ -99,6 +128,17 @@ public sealed class LaunchOptions
 
     /// <summary>The log keeps its diagnostic lines too, not only information, warnings and errors.</summary>
     public bool Verbose { get; private set; }
+
+    public bool Version { get; private set; }
+
+    /// <summary>Whether the run plays in a window (not headless, no economy report, no analytics export), so a failure is also said there.</summary>
+    public bool OpensWindow => !Headless && EconomyReportDirectory is null && AnalyticsExportPath is null;
+
+    /// <summary>The failure a test asked for with the hidden <c>--fault KIND</c>; null for none.</summary>
+    public Hosting.DeveloperFault? Fault { get; private set; }
+
+    /// <summary>The store write before which the program kills itself, for tests (the hidden --fault stop-at-write:N); null runs as usual.</summary>
+    public int? StopAtWrite { get; private set; }
 
     /// <summary>Where to write the analytics outbox as JSON lines instead of playing; null plays.</summary>
     public string? AnalyticsExportPath { get; private set; }
@@ -140,6 +180,7 @@ public sealed class LaunchOptions
                     if (options.BenchScene == "parity") options.Uncapped = true;
                     break;
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
+                case "--size": options.Size = WindowSize.Parse(Value(), WindowPlacement.Minimum); break;
                 case "--preview": options.Preview = true; break;
                 case "--showcase": options.Showcase = true; break;
                 case "--analytics-export": options.AnalyticsExportPath = NonEmpty(arg, Value()); break;
@@ -147,7 +188,15 @@ public sealed class LaunchOptions
                 case "--minutes": options.ReportMinutes = ParseMinutes(Value()); minutesGiven = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--verbose": options.Verbose = true; break;
-                default: throw new UsageException(string.IsNullOrWhiteSpace(arg)
+                case "--version": options.Version = true; break;
+                // For tests only, so not in the usage: makes the program fail on purpose.
+                case "--fault":
+                    var fault = Value();
+                    if (fault.StartsWith(Hosting.StoreWriteFault.Kind, StringComparison.Ordinal)) options.StopAtWrite = Hosting.StoreWriteFault.Parse(fault);
+                    else options.Fault = Hosting.DeveloperFault.Parse(fault);
+                    break;
+                default:
+                    throw new UsageException(string.IsNullOrWhiteSpace(arg)
                     ? $"An empty argument was given (argument {i + 1}): remove it, or quote the value it belongs to together with its option."
                     : $"Unknown option: {arg}");
             }

@@ -9,15 +9,19 @@ namespace Brushwood.Desktop.Hosting;
 /// <summary>
 /// The --economy-report mode: the built-in player plays the studio headless at full speed for the
 /// asked game minutes while an <see cref="EconomyRecorder"/> watches, then the report and its chart
-/// are written to the folder. Both files appear together or not at all: they are written beside
-/// their final names first and moved into place only when both are complete.
+/// are written to the folder. The two files replace the previous pair together (<see cref="ReportFiles"/>):
+/// a report stopped before its end leaves the previous pair as it was, and one killed while moving
+/// them is finished by the next report before it plays.
 /// </summary>
 public static class EconomyReportRun
 {
     public const string MarkdownName = "economy.md";
     public const string ChartName = "economy.png";
 
-    /// <summary>Says why the report folder cannot take the report, or null when it can; creates the folder when it is missing.</summary>
+    /// <summary>
+    /// Says why the report folder cannot take the report, or null when it can; creates the folder when
+    /// it is missing and finishes what a killed report left half done there.
+    /// </summary>
     public static string? ProblemWith(string folder)
     {
         try
@@ -26,6 +30,7 @@ public static class EconomyReportRun
             var probe = Path.Combine(folder, $".economy-probe-{Guid.NewGuid():N}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
+            ReportFiles.Recover(folder);
             return null;
         }
         catch (Exception e) when (IsFileProblem(e))
@@ -52,6 +57,7 @@ public static class EconomyReportRun
         var watch = Stopwatch.StartNew();
         string markdown;
         RgbaImage chart;
+        var unsaved = 0;
         try
         {
             // The studio is built during the first frame; the recorder listens to it from then on.
@@ -66,46 +72,37 @@ public static class EconomyReportRun
                 }
                 host.Step();
             }
-            markdown = EconomyReport.Markdown(recorder, minutes, seed, freshStudio, watch.Elapsed.TotalSeconds);
-            chart = EconomyChart.Draw(recorder.Samples, recorder.Unlocks, minutes, $"{minutes} MINUTES OF AUTOPLAY, SEED {seed}");
+            markdown = EconomyReport.Markdown(recorder, minutes, seed, freshStudio, watch.Elapsed.TotalSeconds, recorder.LeftToBuy());
+            chart = EconomyChart.Draw(ChartOf(recorder, minutes, seed), OutlineFont.Load(host.World.Resources.AssetsDirectory));
         }
         finally
         {
-            GameLaunch.Shutdown(host.World);
+            unsaved = GameLaunch.Shutdown(host.World);
         }
-        return Save(folder, markdown, ImageCodec.Encode(chart, EEncodingType.PNG));
+        return Math.Max(unsaved, Save(folder, markdown, ImageCodec.Encode(chart, EEncodingType.PNG)));
     }
+
+    // The recorder names every purchase as the player reads it and knows its price.
+    private static EconomyChartData ChartOf(EconomyRecorder recorder, double minutes, int seed) =>
+        new($"{minutes} minutes of autoplay, seed {seed}", minutes, recorder.Samples)
+        {
+            Areas = recorder.Unlocks,
+            Colours = recorder.Of(EconomyEventKind.Colour),
+            Upgrades = recorder.Of(EconomyEventKind.Upgrade),
+        };
 
     private static int Save(string folder, string markdown, byte[] png)
     {
-        var stamp = Guid.NewGuid().ToString("N");
-        var files = new[] { (Final: MarkdownName, Bytes: System.Text.Encoding.UTF8.GetBytes(markdown)), (Final: ChartName, Bytes: png) }
-            .Select(f => (Temporary: Path.Combine(folder, $".{f.Final}.{stamp}"), Final: Path.Combine(folder, f.Final), f.Bytes))
-            .ToList();
         try
         {
-            foreach (var file in files) File.WriteAllBytes(file.Temporary, file.Bytes);
-            foreach (var file in files) File.Move(file.Temporary, file.Final, overwrite: true);
-            Console.WriteLine($"The economy report is in '{files[0].Final}' and '{files[1].Final}'.");
+            ReportFiles.Replace(folder, [(MarkdownName, System.Text.Encoding.UTF8.GetBytes(markdown)), (ChartName, png)]);
+            Console.WriteLine($"The economy report is in '{Path.Combine(folder, MarkdownName)}' and '{Path.Combine(folder, ChartName)}'.");
             return 0;
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (IsFileProblem(e) || e is DataDirectoryException)
         {
-            foreach (var file in files) TryDelete(file.Temporary);
             Console.Error.WriteLine($"The economy report cannot be written to '{folder}': {e.Message}");
             return 1;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            // Left behind under a dotted name; the report's own names were never touched.
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Brushwood.Desktop.Hosting;
 
@@ -63,7 +64,7 @@ public sealed class FrameStatistics(string? scene = null, int skippedFrames = 0)
         figures.Add("peak_rss_mb", Round(PeakResidentMegabytes()));
         figures.Add("alloc_bytes_per_frame_median", Round(Percentile(allocated, 0.5)));
         figures.Add("alloc_bytes_per_frame_mean", Round(allocated.Count == 0 ? 0 : allocated.Average()));
-        return JsonSerializer.Serialize(figures);
+        return JsonSerializer.Serialize(figures, FigureJson.Default.DictionaryStringObject);
     }
 
     private static double Round(double value) => Math.Round(value, 3);
@@ -82,3 +83,10 @@ public sealed class FrameStatistics(string? scene = null, int skippedFrames = 0)
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 }
+
+/// <summary>The figures' JSON contract, generated at build time: a name to a text or a number.</summary>
+[JsonSerializable(typeof(Dictionary<string, object>))]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(double))]
+internal sealed partial class FigureJson : JsonSerializerContext;

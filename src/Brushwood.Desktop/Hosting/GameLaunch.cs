@@ -1,5 +1,5 @@
-using Brushwood.Desktop.CommandLine;
 using Brushwood.Demo;
+using Brushwood.Desktop.CommandLine;
 using Brushwood.Engine;
 using Brushwood.Game;
 
@@ -12,8 +12,10 @@ public static class GameLaunch
     {
         var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory, RandomSeed = options.Seed });
         if (options.Verbose) world.Log.MinimumLevel = LogLevel.Debug;
+        StoreWriteFault.Install(world, options.StopAtWrite);
+        CrashReport.Watch(world);
         world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
-        ApplyScreen(world, options, world.Screen.Width, world.Screen.Height, world.Screen.Dpi);
+        ApplyScreen(world, options, options.Size?.Width ?? world.Screen.Width, options.Size?.Height ?? world.Screen.Height, world.Screen.Dpi);
         if (options.BenchScene == "parity")
         {
             ParityScene.Build(world);
@@ -74,12 +76,19 @@ public static class GameLaunch
         return string.Join(", ", parts);
     }
 
-    /// <summary>Ends the run the way the game expects: quit notices first, then the world's stores are closed.</summary>
-    public static void Shutdown(World world)
+    /// <summary>
+    /// Ends the run the way the game expects: quit notices first, then the world's stores are closed.
+    /// Answers the exit status: 1 when progress of this run could not be saved (the store said so in
+    /// the log; standard error hears it too), else 0.
+    /// </summary>
+    public static int Shutdown(World world)
     {
         world.MakeCurrent();
         world.Quit();
         world.Log.Write(LogLevel.Info, $"Brushwood quits after {world.Time.FrameCount} frames.");
         world.Dispose();
+        if (world.Prefs.LostChanges == 0) return 0;
+        Console.Error.WriteLine($"The preference store '{world.Prefs.FilePath}' refused writes to the end: {world.Prefs.LostChanges} changes of this run could not be saved.");
+        return 1;
     }
 }

@@ -18,11 +18,14 @@ public static class HeadlessRun
         host.World.Prefs.WritesFailing += Console.Error.WriteLine;
         GameLaunch.ConnectInput(host.World, options, null);
         var stats = options.Bench ? new FrameStatistics() : null;
+        var status = 0;
         try
         {
             var watch = new Stopwatch();
             for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
+                options.Fault?.BeforeFrame(frame);
+                if (CrashReport.WorkerCrashed) return 1;
                 if (signals.Requested || host.World.App.QuitRequested) break;
                 watch.Restart();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -33,9 +36,9 @@ public static class HeadlessRun
         }
         finally
         {
-            GameLaunch.Shutdown(host.World);
+            status = GameLaunch.Shutdown(host.World);
         }
         if (stats is not null) Console.WriteLine(stats.ToJson());
-        return 0;
+        return status;
     }
 }

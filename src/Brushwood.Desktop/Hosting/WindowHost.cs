@@ -16,9 +16,6 @@ namespace Brushwood.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-    public const string Title = "Brushwood";
     private const int DefaultFrameRate = 60;
 
     public static int Run(LaunchOptions options, string dataDirectory)
@@ -37,11 +34,13 @@ public static class WindowHost
             // no graphics, and it is made current on this thread before its first frame.
             building = Task.Run(() => GameLaunch.CreateWorld(options, dataDirectory));
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-            Raylib.SetConfigFlags(options.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            DesktopWindow.OpenHidden(options.Uncapped);
+            if (Raylib.IsWindowReady()) WindowIcon.Apply(ResourceLibrary.DefaultAssetsDirectory);
         }
         World? world = null;
+        var status = 0;
+        WindowMemory? memory = null;
+        var window = new DesktopWindow();
         try
         {
             if (!Raylib.IsWindowReady())
@@ -50,26 +49,33 @@ public static class WindowHost
                 return 1;
             }
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
 
-            var surface = new Surface();
-            surface.Refresh();
             using var font = TextFont.Load(ResourceLibrary.DefaultAssetsDirectory);
             world = building.GetAwaiter().GetResult();
             world.MakeCurrent();
+            // The place remembered in the store is known only now; the window shows once it is there.
+            var place = WindowPlacement.Choose(WindowMemory.RememberedPlace(world.Prefs), options.Size, DesktopWindow.Monitors(), Raylib.GetCurrentMonitor());
+            window.Show(place, options.Size is null && WindowMemory.RememberedFullscreen(world.Prefs), world.Log);
+            world.App.IsFullscreen = DesktopWindow.IsFullscreen;
+            memory = new WindowMemory(world.Prefs);
+            var surface = new Surface();
+            surface.Refresh();
             using var renderer = new WorldRenderer(world, surface, font);
             using var audio = AudioOutput.Open(world);
             using var rawPresses = RawButtonPresses.Open(world.Log);
-            var input = new DesktopInputSource(surface, rawPresses);
+            using var keyLabels = X11KeyLabels.Open(world.Log);
+            var input = new DesktopInputSource(surface, world.Log, rawPresses);
             GameLaunch.ConnectInput(world, options, input);
-            return Loop(options, world, surface, font, renderer, audio, input, signals);
+            status = Loop(options, world, window, memory, surface, font, renderer, audio, input, keyLabels, signals);
         }
         finally
         {
+            // The window stays open: a failure on its way out is shown in it before the program closes it.
             world ??= BuiltOrNull(building);
-            if (world is not null) GameLaunch.Shutdown(world);
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            memory?.Flush();
+            if (world is not null && GameLaunch.Shutdown(world) != 0) status = 1;
         }
+        return status;
     }
 
     /// <summary>
@@ -88,7 +94,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(LaunchOptions options, World world, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, QuitSignals signals)
+    private static int Loop(LaunchOptions options, World world, DesktopWindow window, WindowMemory memory, Surface surface, TextFont font, WorldRenderer renderer, AudioOutput audio, DesktopInputSource input, X11KeyLabels? keyLabels, QuitSignals signals)
     {
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
@@ -105,6 +111,8 @@ public static class WindowHost
         var status = 0;
         for (var frame = 0; ; frame++)
         {
+            options.Fault?.BeforeFrame(frame);
+            if (CrashReport.WorkerCrashed) return 1;
             var last = quitting || (options.Frames is { } limit && frame >= limit - 1);
             var start = clock.Elapsed.TotalSeconds;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -112,9 +120,12 @@ public static class WindowHost
             previous = start;
 
             input.Collect();
+            keyLabels?.Apply(world.Input);
             ReportFocusAndPause(world, ref focused, ref minimized);
-            ToggleFullscreenOnRequest(keys);
-            var escapeIsTheGames = world.Input.IsTextFocused || world.App.ClaimsEscape;
+            ApplyWindowRequests(keys, world, window);
+            memory.Observe(window.Windowed, DesktopWindow.IsFullscreen, start);
+            // A game with a quit question of its own (and a pause screen) answers Esc itself.
+            var escapeIsTheGames = world.Input.IsTextFocused || world.App.ClaimsEscape || world.App.AsksBeforeQuitting;
             if (prompt.Update(surface, keys, input.LeftPressed, escapeIsTheGames)) quitting = true;
             if (Raylib.WindowShouldClose() || signals.Requested) quitting = true;
             if (surface.Refresh() || frame == 0)
@@ -172,10 +183,18 @@ public static class WindowHost
         if (nowMinimized != minimized) world.NotifyPause(minimized = nowMinimized);
     }
 
-    private static void ToggleFullscreenOnRequest(KeyTaps keys)
+    /// <summary>
+    /// The one fullscreen switch: the player's fullscreen key (F11 unless they chose another; not
+    /// while a text field takes the keys), Alt+Enter, and the game's own request (its settings screen's
+    /// switch). The window then keeps its minimum size and notes its windowed place.
+    /// </summary>
+    private static void ApplyWindowRequests(KeyTaps keys, World world, DesktopWindow window)
     {
         var alt = keys.Down(KeyboardKey.LeftAlt) || keys.Down(KeyboardKey.RightAlt);
-        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        var key = DesktopInputSource.RaylibKey(world.Input.FullscreenKey);
+        var byKey = key != KeyboardKey.Null && keys.Pressed(key) && !world.Input.IsTextFocused;
+        window.Follow(byKey || (alt && keys.Pressed(KeyboardKey.Enter)) || world.App.FullscreenToggleRequested, world.Log);
+        world.App.FullscreenToggleRequested = false;
+        world.App.IsFullscreen = DesktopWindow.IsFullscreen;
     }
 }

@@ -3,6 +3,8 @@ using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
 using Raylib_cs;
 using EngineButton = Brushwood.Engine.MouseButton;
+using GamepadButton = Brushwood.Engine.GamepadButton;
+using PadButton = Raylib_cs.GamepadButton;
 using RaylibButton = Raylib_cs.MouseButton;
 
 namespace Brushwood.Desktop.Input;
@@ -12,26 +14,32 @@ namespace Brushwood.Desktop.Input;
 /// each poll of the window's events, and the world calls <see cref="Fill"/> once per frame at the
 /// start of its step. A click shorter than a frame is kept: the display's raw button presses, where
 /// it reports them, add the presses a poll did not see, one poll later, where the pointer has got to. It
-/// reports the devices as they are: the input state decides whether the mouse acts as a finger.
-/// WASD and the arrow keys steer through a synthetic finger that lands and leans as
-/// <see cref="KeyboardStick"/> says, so the joystick and everything that reads fingers treat them
-/// alike; releasing every key lifts it. Typed characters, Backspace and Enter reach the focused text
-/// field; the wheel scrolls.
+/// reports the devices as they are, the first gamepad among them: the input state decides whether
+/// the mouse acts as a finger, and makes the steering keys' and the stick's finger. Typed
+/// characters, Backspace and Enter reach the focused text field; the wheel scrolls.
 /// </summary>
-public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPresses = null) : IInputSource
+public sealed class DesktopInputSource(Surface surface, Log log, RawButtonPresses? rawPresses = null) : IInputSource
 {
-    /// <summary>The finger the keyboard steers with.</summary>
-    public const int KeyboardFingerId = 9;
-
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private static readonly (EngineButton Engine, RaylibButton Raylib)[] ButtonMap =
         [(EngineButton.Left, RaylibButton.Left), (EngineButton.Right, RaylibButton.Right), (EngineButton.Middle, RaylibButton.Middle)];
+    private static readonly (GamepadButton Engine, PadButton Raylib)[] PadMap =
+    [
+        (GamepadButton.South, PadButton.RightFaceDown), (GamepadButton.East, PadButton.RightFaceRight),
+        (GamepadButton.West, PadButton.RightFaceLeft), (GamepadButton.North, PadButton.RightFaceUp),
+        (GamepadButton.DpadUp, PadButton.LeftFaceUp), (GamepadButton.DpadDown, PadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, PadButton.LeftFaceLeft), (GamepadButton.DpadRight, PadButton.LeftFaceRight),
+        (GamepadButton.LeftShoulder, PadButton.LeftTrigger1), (GamepadButton.RightShoulder, PadButton.RightTrigger1),
+        (GamepadButton.Select, PadButton.MiddleLeft), (GamepadButton.Start, PadButton.MiddleRight),
+        (GamepadButton.LeftStickPress, PadButton.LeftThumb), (GamepadButton.RightStickPress, PadButton.RightThumb),
+    ];
+    private const int PadSlots = 4;
 
     private readonly DeviceReading reading = new();
     private readonly bool[] elsewhere = new bool[3];
     private readonly bool[] rawPressed = new bool[3];
     private readonly bool[] rawWaiting = new bool[3];
-    private bool keyboardFingerDown;
+    private int padSlot = -1;
 
     /// <summary>The keys tapped since the last frame.</summary>
     public KeyTaps Keys { get; } = new();
@@ -54,6 +62,9 @@ public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPre
         // The first press of Backspace arrives as a key; the key's repeats while held arrive as typed backspaces.
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) reading.Typed.Append('\b');
         reading.Wheel += Raylib.GetMouseWheelMove();
+        if (padSlot >= 0)
+            foreach (var (button, raylibButton) in PadMap)
+                if (Raylib.IsGamepadButtonPressed(padSlot, raylibButton)) reading.PadButtonDown[(int)button] = true;
     }
 
     // A raw press can come in before the window's own events have brought the pointer to where it was
@@ -87,18 +98,17 @@ public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPre
             // Fingers held when the question opened are cancelled, not lifted: a lift would click what they press.
             foreach (var touch in state.Touches)
                 if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)) state.ReportTouchCancelled(touch.FingerId);
-            keyboardFingerDown = false;
         }
         else
         {
-            Read();
+            Read(log);
             Report(reading, state);
         }
         reading.ClearEvents();
         Keys.Clear();
     }
 
-    /// <summary>Reports one reading to the input state: the devices as they are, and the keyboard's steering finger.</summary>
+    /// <summary>Reports one reading to the input state: the devices as they are.</summary>
     public void Report(DeviceReading devices, InputState state)
     {
         state.ReportMousePosition(devices.Mouse);
@@ -110,33 +120,56 @@ public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPre
         for (var k = 0; k < devices.KeyDown.Length; k++) state.ReportKey((Key)k, devices.KeyDown[k]);
         if (devices.Typed.Length > 0) state.ReportTypedText(devices.Typed.ToString());
         if (devices.Wheel != 0f) state.ReportScroll(devices.Wheel);
-        ReportKeyboardFinger(devices, state);
+        if (devices.Pad is not { } pad) return;
+        state.ReportGamepadConnected(pad);
+        for (var b = 0; b < devices.PadButtonDown.Length; b++) state.ReportGamepadButton((GamepadButton)b, devices.PadButtonDown[b]);
+        state.ReportGamepadStick(GamepadStick.Left, devices.PadSticks[0]);
+        state.ReportGamepadStick(GamepadStick.Right, devices.PadSticks[1]);
+        state.ReportGamepadTrigger(GamepadTrigger.Left, devices.PadTriggers[0]);
+        state.ReportGamepadTrigger(GamepadTrigger.Right, devices.PadTriggers[1]);
     }
 
-    private void Read()
+    /// <summary>
+    /// The first gamepad the window knows of, read each frame so one plugged in or pulled out during
+    /// play is taken up or let go at once; the log says when that happens.
+    /// </summary>
+    private void ReadPad(Log log)
+    {
+        var slot = -1;
+        for (var i = 0; i < PadSlots && slot < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) slot = i;
+        if (slot != padSlot)
+        {
+            if (slot >= 0) log.Write(LogLevel.Info, $"Gamepad connected: {Raylib.GetGamepadName_(slot)}.");
+            else log.Write(LogLevel.Info, "Gamepad disconnected.");
+            reading.Pad = slot >= 0 ? Raylib.GetGamepadName_(slot) : null;
+            padSlot = slot;
+        }
+        if (slot < 0) return;
+        foreach (var (button, raylibButton) in PadMap)
+            reading.PadButtonDown[(int)button] |= Raylib.IsGamepadButtonDown(slot, raylibButton);
+        // Raylib's sticks point down for a push towards the player; the engine's y is up.
+        reading.PadSticks[0] = new Vector2(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftY));
+        reading.PadSticks[1] = new Vector2(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(slot, GamepadAxis.RightY));
+        // The triggers rest at -1 and read 1 pulled all the way.
+        reading.PadTriggers[0] = (Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftTrigger) + 1f) / 2f;
+        reading.PadTriggers[1] = (Raylib.GetGamepadAxisMovement(slot, GamepadAxis.RightTrigger) + 1f) / 2f;
+    }
+
+    private void Read(Log log)
     {
         reading.Mouse = surface.FromWindow(Raylib.GetMousePosition());
         foreach (var (button, raylibButton) in ButtonMap) reading.ButtonHeld[(int)button] = Raylib.IsMouseButtonDown(raylibButton);
         foreach (var (key, raylibKey) in KeyMap) reading.KeyDown[(int)key] = Keys.Down(raylibKey);
-        reading.ScreenSize = new Vector2(surface.PixelWidth, surface.PixelHeight);
+        ReadPad(log);
     }
 
-    private void ReportKeyboardFinger(DeviceReading devices, InputState state)
+    /// <summary>The window's key in the engine's key's place, for the host's own keys.</summary>
+    public static KeyboardKey RaylibKey(Key key)
     {
-        bool Held(Key a, Key b) => devices.KeyDown[(int)a] || devices.KeyDown[(int)b];
-        bool up = Held(Key.W, Key.Up), down = Held(Key.S, Key.Down);
-        bool right = Held(Key.D, Key.Right), left = Held(Key.A, Key.Left);
-        // A focused text field takes the letters; they do not walk the character meanwhile. Nor do the keys
-        // press anywhere while no steering control is shown (a painting panel is open): the thumb would paint.
-        if (!(up || down || right || left) || state.IsTextFocused || !state.HasSteeringControl)
-        {
-            keyboardFingerDown = false;
-            return;
-        }
-        // The finger lands first and leans from the next frame on, as a thumb does.
-        var direction = keyboardFingerDown ? new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0)) : Vector2.Zero;
-        keyboardFingerDown = true;
-        state.ReportTouch(KeyboardFingerId, KeyboardStick.Position(direction, devices.ScreenSize.X, devices.ScreenSize.Y));
+        foreach (var (engine, raylib) in KeyMap)
+            if (engine == key) return raylib;
+        return KeyboardKey.Null;
     }
 
     private static void ApplyCursor(InputState state)
@@ -152,6 +185,7 @@ public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPre
         for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
         for (var k = Key.Digit0; k <= Key.Digit9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
         for (var k = Key.F1; k <= Key.F12; k++) map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        for (var k = Key.Keypad0; k <= Key.Keypad9; k++) map.Add((k, KeyboardKey.Kp0 + (k - Key.Keypad0)));
         map.AddRange([
             (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
@@ -159,6 +193,13 @@ public sealed class DesktopInputSource(Surface surface, RawButtonPresses? rawPre
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal), (Key.LeftBracket, KeyboardKey.LeftBracket),
+            (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash), (Key.Semicolon, KeyboardKey.Semicolon),
+            (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period),
+            (Key.Slash, KeyboardKey.Slash), (Key.Grave, KeyboardKey.Grave), (Key.Insert, KeyboardKey.Insert),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.KeypadDecimal, KeyboardKey.KpDecimal), (Key.KeypadDivide, KeyboardKey.KpDivide), (Key.KeypadMultiply, KeyboardKey.KpMultiply),
+            (Key.KeypadSubtract, KeyboardKey.KpSubtract), (Key.KeypadAdd, KeyboardKey.KpAdd), (Key.KeypadEnter, KeyboardKey.KpEnter),
         ]);
         return map.ToArray();
     }

@@ -2,9 +2,9 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using Raylib_cs;
-using UiImage = Brushwood.Engine.UI.Image;
 using EngineColor = Brushwood.Engine.Color;
 using EngineTexture = Brushwood.Engine.Texture;
+using UiImage = Brushwood.Engine.UI.Image;
 
 namespace Brushwood.Desktop.Rendering;
 

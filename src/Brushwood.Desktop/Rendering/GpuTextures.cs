@@ -1,6 +1,6 @@
 using Raylib_cs;
-using EngineTexture = Brushwood.Engine.Texture;
 using EngineFilter = Brushwood.Engine.TextureFilter;
+using EngineTexture = Brushwood.Engine.Texture;
 using EngineWrap = Brushwood.Engine.TextureWrap;
 
 namespace Brushwood.Desktop.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brushwood.Game;
 using Raylib_cs;
 
 namespace Brushwood.Desktop.Rendering;
@@ -20,7 +21,7 @@ public sealed class TextFont : IDisposable
     public static TextFont Load(string assetsDirectory)
     {
         var path = Path.Combine(assetsDirectory, "fonts", FileName);
-        if (!File.Exists(path)) throw new FileNotFoundException($"The font '{path}' is missing.", path);
+        if (!File.Exists(path)) throw new StudioTuningException(path, "", "is missing: the interface's text needs this font");
         var data = File.ReadAllBytes(path);
         var codepoints = Codepoints();
         var atlases = AtlasSizes.Select(size =>

@@ -19,6 +19,9 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip;
 
+    /// <summary>The volume of the mixer it answers to besides the master volume.</summary>
+    public AudioChannel Channel = AudioChannel.Effects;
+
     public bool Loop;
 
     /// <summary>Silences the source while its time runs on.</summary>
@@ -94,11 +97,12 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// How loud the source is heard from the listener and from which side (-1 left, 1 right), after
-    /// volume, mute, the master volume and the blend between flat and positioned sound.
+    /// volume, mute, the mixer's volume for it (<see cref="AudioSystem.VolumeOf"/>) and the blend
+    /// between flat and positioned sound.
     /// </summary>
-    public (float Gain, float Pan) Heard(Transform? listener, float masterVolume)
+    public (float Gain, float Pan) Heard(Transform? listener, float mixerVolume)
     {
-        var gain = Mute ? 0f : volume * masterVolume;
+        var gain = Mute ? 0f : volume * mixerVolume;
         if (spatialBlend <= 0f || listener is null) return (gain, 0f);
         var offset = Transform.Position - listener.Position;
         var distance = offset.Length();

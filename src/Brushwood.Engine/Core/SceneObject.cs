@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Brushwood.Engine;
 
 /// <summary>
@@ -115,6 +116,7 @@ public sealed class SceneObject
         return component;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Reason)]
     public Component Add(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)

@@ -102,7 +102,7 @@ public sealed class World : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
         Time.BeginFrame(deltaTime);
-        Input.Update(InputSource, Time);
+        Input.Update(InputSource, Time, Screen.Width, Screen.Height);
         Scenes.Update();
         Lifecycle.RunStarts();
         foreach (var s in Systems.BeforeFrame) s.BeforeFrame();

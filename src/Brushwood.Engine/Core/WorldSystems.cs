@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Brushwood.Engine;
@@ -33,6 +34,7 @@ public sealed class WorldSystems : IReadOnlyList<WorldSystem>
     internal WorldSystem[] AfterFrame { get; }
     internal WorldSystem[] EndFrame { get; }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
     private WorldSystem[] Overriding(string phase) =>
         items.Where(s => s.GetType().GetMethod(phase, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(WorldSystem)).ToArray();
 

@@ -23,12 +23,16 @@ public sealed class Log : IDisposable
     /// <summary>The size at which the log file is rotated.</summary>
     public const long DefaultMaxFileBytes = 1024 * 1024;
 
+    /// <summary>How many of the latest lines the log keeps in memory, for a crash report.</summary>
+    public const int RecentCapacity = 50;
+
     private readonly object gate = new();
     private readonly bool toConsole;
     private string? filePath;
     private long maxFileBytes = DefaultMaxFileBytes;
     private StreamWriter? file;
     private bool toStandardError;
+    private readonly Queue<string> recent = new(RecentCapacity);
 
     public Log(bool toConsole) => this.toConsole = toConsole;
 
@@ -73,7 +77,15 @@ public sealed class Log : IDisposable
             if (toConsole) ToConsole(toError ? Console.Error : Console.Out, line);
             if (file is not null) ToFile(exception is null ? line : $"{line}{Environment.NewLine}{exception}");
             if (toStandardError && !(toConsole && toError)) ToConsole(Console.Error, line);
+            if (recent.Count == RecentCapacity) recent.Dequeue();
+            recent.Enqueue(line);
         }
+    }
+
+    /// <summary>The latest lines written, oldest first, at most <see cref="RecentCapacity"/>; safe from any thread.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (gate) return [.. recent];
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -95,6 +107,9 @@ public sealed class Log : IDisposable
         try
         {
             if (new FileInfo(filePath!) is { Exists: true } existing && existing.Length >= maxFileBytes) File.Move(filePath!, RotatedPath(filePath!), overwrite: true);
+            // The log names the player's folders and progress: it is the owner's to read alone.
+            FilePermissions.KeepPrivate(RotatedPath(filePath!));
+            FilePermissions.CreatePrivate(filePath!);
             var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file = new StreamWriter(stream) { AutoFlush = true };
         }

@@ -43,12 +43,12 @@ public static class MeshBuilder
         var b = new Builder();
         var step = new Vector2(width / subdivisions, depth / subdivisions);
         for (var j = 0; j < subdivisions; j++)
-        for (var i = 0; i < subdivisions; i++)
-        {
-            var center = new Vector3(-width / 2f + step.X * (i + 0.5f), 0f, -depth / 2f + step.Y * (j + 0.5f));
-            var uvMin = new Vector2((float)i / subdivisions, (float)j / subdivisions);
-            b.Quad(center, Vector3.UnitX * step.X / 2f, Vector3.UnitZ * step.Y / 2f, Vector3.UnitY, uvMin, uvMin + new Vector2(1f / subdivisions));
-        }
+            for (var i = 0; i < subdivisions; i++)
+            {
+                var center = new Vector3(-width / 2f + step.X * (i + 0.5f), 0f, -depth / 2f + step.Y * (j + 0.5f));
+                var uvMin = new Vector2((float)i / subdivisions, (float)j / subdivisions);
+                b.Quad(center, Vector3.UnitX * step.X / 2f, Vector3.UnitZ * step.Y / 2f, Vector3.UnitY, uvMin, uvMin + new Vector2(1f / subdivisions));
+            }
         return b.Build("Plane");
     }
 
@@ -152,14 +152,14 @@ public static class MeshBuilder
             }
         }
         for (var i = 0; i < segments; i++)
-        for (var j = 0; j < count - 1; j++)
-        {
-            if (Vector2.DistanceSquared(profile[j], profile[j + 1]) < 1e-12f) continue;
-            int a = i * count + j, b = a + 1, c = a + count, d = c + 1;
-            // Next around (c) before next up (b) keeps the outside as the front face.
-            if (profile[j].X > 0f) indices.AddRange([a, c, b]);
-            if (profile[j + 1].X > 0f) indices.AddRange([c, d, b]);
-        }
+            for (var j = 0; j < count - 1; j++)
+            {
+                if (Vector2.DistanceSquared(profile[j], profile[j + 1]) < 1e-12f) continue;
+                int a = i * count + j, b = a + 1, c = a + count, d = c + 1;
+                // Next around (c) before next up (b) keeps the outside as the front face.
+                if (profile[j].X > 0f) indices.AddRange([a, c, b]);
+                if (profile[j + 1].X > 0f) indices.AddRange([c, d, b]);
+            }
         return new Mesh(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
     }
 

@@ -18,6 +18,12 @@ namespace Brushwood.Engine;
 /// pointer. The interface reports back the one thing upstream code needs from it,
 /// <see cref="IsTextFocused"/>.
 /// </para>
+/// <para>
+/// A gamepad is reported as buttons, sticks and triggers. Two fingers are made here rather than by
+/// any device: the steering finger (<see cref="SteeringFinger"/>), which the steering keys and the
+/// pad's left stick put on the joystick as a thumb would, and the pad pointer's finger, which a
+/// trigger presses where the pad's pointer stands while a painting panel uses it.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -27,7 +33,20 @@ public sealed class InputState
     /// <summary>The finger id under which the mouse's left button appears when <see cref="MouseAsTouch"/> is on.</summary>
     public const int MouseFingerId = 0;
 
+    /// <summary>The finger a trigger presses at the pad's pointer.</summary>
+    public const int PadPointerFingerId = 8;
+
+    /// <summary>Stick deflections shorter than this count as none; longer ones are rescaled to start from zero.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>How far a trigger is pulled before it presses.</summary>
+    public const float TriggerPress = 0.5f;
+
+    /// <summary>How fast the pad's pointer crosses the screen at full deflection, in screen heights per second.</summary>
+    public const float PadPointerSpeed = 0.8f;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly List<(int Id, Vector2 Position)> reportedContacts = new();
     private readonly HashSet<int> reportedCancels = new();
@@ -43,6 +62,16 @@ public sealed class InputState
     private int mouseButtonsBefore;
     private Vector2 mousePositionBefore;
     private bool mousePositionReported;
+    private readonly bool[] padButtons = new bool[PadButtonCount];
+    private readonly bool[] padButtonsBefore = new bool[PadButtonCount];
+    private readonly Vector2[] padSticks = new Vector2[2];
+    private readonly float[] padTriggers = new float[2];
+    private bool padReported;
+    private string padName = "";
+    private Key[] steeringKeys = [Key.W, Key.S, Key.A, Key.D];
+    private bool steeringDown;
+    private int padPointerUsers;
+    private IReadOnlyDictionary<Key, string> printedKeys = new Dictionary<Key, string>();
 
     /// <summary>
     /// A held left mouse button counts as finger <see cref="MouseFingerId"/> (unless the source reports that
@@ -78,6 +107,76 @@ public sealed class InputState
     public bool HasSteeringControl => steeringControls > 0;
 
     internal int steeringControls;
+
+    /// <summary>
+    /// The steering finger's full push in pixels, for the pad's stick: the joystick reports its own
+    /// radius here, so a stick half pushed walks at half speed. Zero until a joystick says.
+    /// </summary>
+    internal float steeringReach;
+
+    /// <summary>
+    /// While set (the game is paused) neither the steering keys nor the stick put the steering
+    /// finger down; one that is down lifts.
+    /// </summary>
+    public bool SteeringSuspended { get; set; }
+
+    /// <summary>The key with which the host switches fullscreen on and off beside Alt+Enter; the game sets the one the player chose.</summary>
+    public Key FullscreenKey { get; set; } = Key.F11;
+
+    /// <summary>The keys that steer up, down, left and right, beside the arrow keys, which always do.</summary>
+    public IReadOnlyList<Key> SteeringKeys => steeringKeys;
+
+    public void SetSteeringKeys(Key up, Key down, Key left, Key right) => steeringKeys = [up, down, left, right];
+
+    /// <summary>
+    /// The labels printed on this keyboard's keys, where the host can read them from the keyboard
+    /// layout; <see cref="KeyLabel"/> falls back to the US name. Setting it moves <see cref="KeyLabelsVersion"/> on.
+    /// </summary>
+    public IReadOnlyDictionary<Key, string> PrintedKeyLabels
+    {
+        get => printedKeys;
+        set
+        {
+            printedKeys = value ?? new Dictionary<Key, string>();
+            KeyLabelsVersion++;
+        }
+    }
+
+    /// <summary>Counts the changes of <see cref="PrintedKeyLabels"/>, so labels on screen know when to be written again.</summary>
+    public int KeyLabelsVersion { get; private set; }
+
+    /// <summary>What the key is labelled on this keyboard, or its US name where that is not known.</summary>
+    public string KeyLabel(Key key) => printedKeys.TryGetValue(key, out var printed) && printed.Length > 0 ? printed : KeyNames.Us(key);
+
+    /// <summary>A gamepad reported itself this frame.</summary>
+    public bool IsGamepadConnected { get; private set; }
+
+    /// <summary>The connected gamepad's name, empty when there is none.</summary>
+    public string GamepadName => IsGamepadConnected ? padName : "";
+
+    public bool GetGamepadButton(GamepadButton button) => padButtons[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => padButtons[(int)button] && !padButtonsBefore[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => !padButtons[(int)button] && padButtonsBefore[(int)button];
+
+    /// <summary>A stick's deflection, x right and y up, length at most 1, with the dead zone taken out.</summary>
+    public Vector2 GetGamepadStick(GamepadStick stick) => padSticks[(int)stick];
+
+    /// <summary>How far a trigger is pulled, 0 to 1.</summary>
+    public float GetGamepadTrigger(GamepadTrigger trigger) => padTriggers[(int)trigger];
+
+    /// <summary>Whether any button went down or a stick or trigger moved out of its rest this frame: the player is using the pad.</summary>
+    public bool GamepadUsed { get; private set; }
+
+    /// <summary>Whether the pad's pointer is in use: a painting panel asked for it and a pad is there.</summary>
+    public bool PadPointerShown => padPointerUsers > 0 && IsGamepadConnected;
+
+    /// <summary>Where the pad's pointer stands, in screen pixels; the sticks move it while it is in use.</summary>
+    public Vector2 PadPointer { get; set; }
+
+    /// <summary>A painting panel starts (true) or stops (false) using the pad's pointer.</summary>
+    public void UsePadPointer(bool use) => padPointerUsers = Math.Max(0, padPointerUsers + (use ? 1 : -1));
 
     /// <summary>The interface's pointer test; the world's interface system plugs itself in.</summary>
     public IPointerOverTest? PointerOverTest { get; set; }
@@ -177,12 +276,26 @@ public sealed class InputState
 
     public void ReportScroll(float delta) => ScrollDelta += delta;
 
-    internal void Update(IInputSource? source, GameTime time)
+    /// <summary>A gamepad is connected this frame; without this report the pad counts as gone and everything on it as released.</summary>
+    public void ReportGamepadConnected(string name)
+    {
+        padReported = true;
+        padName = name;
+    }
+
+    public void ReportGamepadButton(GamepadButton button, bool held) => padButtons[(int)button] = held;
+
+    /// <summary>A stick's raw deflection, x right and y up; the dead zone is taken out here.</summary>
+    public void ReportGamepadStick(GamepadStick stick, Vector2 deflection) => padSticks[(int)stick] = WithoutDeadZone(deflection);
+
+    public void ReportGamepadTrigger(GamepadTrigger trigger, float pulled) => padTriggers[(int)trigger] = float.IsNaN(pulled) ? 0f : Math.Clamp(pulled, 0f, 1f);
+
+    internal void Update(IInputSource? source, GameTime time, int screenWidth, int screenHeight)
     {
         textFocusedAtFrameStart = IsTextFocused;
         BeginReports();
         source?.Fill(this, time);
-        EndReports();
+        EndReports(time, screenWidth, screenHeight);
     }
 
     private void BeginReports()
@@ -198,14 +311,22 @@ public sealed class InputState
         ScrollDelta = 0f;
         mousePositionBefore = MousePosition;
         mousePositionReported = false;
+        Array.Copy(padButtons, padButtonsBefore, PadButtonCount);
+        Array.Clear(padButtons);
+        Array.Clear(padSticks);
+        Array.Clear(padTriggers);
+        padReported = false;
     }
 
-    private void EndReports()
+    private void EndReports(GameTime time, float width, float height)
     {
         MouseDelta = mousePositionReported ? MousePosition - mousePositionBefore : Vector2.Zero;
         TypedText = typed.Length == 0 ? "" : typed.ToString();
         if (MouseAsTouch && GetMouseButton(MouseButton.Left) && ReportedIndex(MouseFingerId) < 0)
             reportedContacts.Add((MouseFingerId, MousePosition));
+        EndGamepad();
+        AddSteeringFinger(width, height);
+        AddPadPointerFinger(time, width, height);
 
         touches.Clear();
         stillDown.Clear();
@@ -241,6 +362,75 @@ public sealed class InputState
         }
         liveOrder.Clear();
         liveOrder.AddRange(stillDown);
+    }
+
+    // A pad that did not report itself is gone: nothing on it is held, so everything it held is released.
+    private void EndGamepad()
+    {
+        IsGamepadConnected = padReported;
+        if (!padReported)
+        {
+            Array.Clear(padButtons);
+            Array.Clear(padSticks);
+            Array.Clear(padTriggers);
+        }
+        var used = false;
+        for (var b = 0; b < PadButtonCount; b++) used |= padButtons[b] && !padButtonsBefore[b];
+        foreach (var stick in padSticks) used |= stick != Vector2.Zero;
+        foreach (var trigger in padTriggers) used |= trigger >= TriggerPress;
+        GamepadUsed = used;
+    }
+
+    // The thumb of the steering keys and the pad's left stick: it lands first and leans from the next
+    // frame on, as a thumb does, so the joystick sees where it came down. A focused text field takes
+    // the letters; nor does the thumb press anywhere while no steering control is shown (a painting
+    // panel is open), where it would paint, or while the game is paused.
+    private void AddSteeringFinger(float width, float height)
+    {
+        var pushed = Vector2.Zero;
+        var keyHeld = false;
+        for (var i = 0; i < 4; i++)
+        {
+            if (!keys[(int)steeringKeys[i]] && !keys[(int)Arrows[i]]) continue;
+            keyHeld = true;
+            pushed += Directions[i];
+        }
+        var stick = padSticks[(int)GamepadStick.Left];
+        if ((!keyHeld && stick == Vector2.Zero) || IsTextFocused || !HasSteeringControl || SteeringSuspended || ReportedIndex(SteeringFinger.FingerId) >= 0)
+        {
+            steeringDown = false;
+            return;
+        }
+        var position = !steeringDown ? SteeringFinger.Landing(width, height)
+            : keyHeld ? SteeringFinger.Position(pushed == Vector2.Zero ? pushed : Vector2.Normalize(pushed), SteeringFinger.KeysReach(width, height), width, height)
+            : SteeringFinger.Position(stick, steeringReach > 0f ? steeringReach : SteeringFinger.KeysReach(width, height), width, height);
+        steeringDown = true;
+        reportedContacts.Add((SteeringFinger.FingerId, position));
+    }
+
+    // The pad's pointer moves with both sticks, slowly near the rest for fine strokes, and stays on the
+    // screen; a trigger pulled past its half presses there.
+    private void AddPadPointerFinger(GameTime time, float width, float height)
+    {
+        if (!PadPointerShown) return;
+        var push = padSticks[0] + padSticks[1];
+        if (push.LengthSquared() > 1f) push = Vector2.Normalize(push);
+        var step = push * push.Length() * PadPointerSpeed * height * time.UnscaledDeltaTime;
+        PadPointer = Vector2.Clamp(PadPointer + step, Vector2.Zero, new Vector2(Math.Max(0f, width - 1f), Math.Max(0f, height - 1f)));
+        var pressed = padTriggers[0] >= TriggerPress || padTriggers[1] >= TriggerPress;
+        if (pressed && ReportedIndex(PadPointerFingerId) < 0) reportedContacts.Add((PadPointerFingerId, PadPointer));
+    }
+
+    private static readonly Key[] Arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
+    private static readonly Vector2[] Directions = [Vector2.UnitY, -Vector2.UnitY, -Vector2.UnitX, Vector2.UnitX];
+
+    private static Vector2 WithoutDeadZone(Vector2 deflection)
+    {
+        if (float.IsNaN(deflection.X) || float.IsNaN(deflection.Y)) return Vector2.Zero;
+        var length = deflection.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        var rescaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return deflection / length * rescaled;
     }
 
     private int ReportedIndex(int fingerId)

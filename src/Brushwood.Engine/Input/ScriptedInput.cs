@@ -4,7 +4,7 @@ namespace Brushwood.Engine;
 
 /// <summary>
 /// An input source driven by code: tests, benchmarks and the headless mode press, move and release
-/// fingers, mouse buttons and keys, at once or at given frame numbers. A change made between two
+/// fingers, mouse buttons, keys and a gamepad, at once or at given frame numbers. A change made between two
 /// frames shows in the next one; a press released before any frame saw it still lasts one frame,
 /// so a quick tap is never lost.
 /// </summary>
@@ -28,6 +28,12 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> keysHeld = new();
     private readonly HashSet<Key> keysUnseen = new();
     private readonly HashSet<Key> keysReleasing = new();
+    private readonly HashSet<GamepadButton> padHeld = new();
+    private readonly HashSet<GamepadButton> padUnseen = new();
+    private readonly HashSet<GamepadButton> padReleasing = new();
+    private readonly Vector2[] padSticks = new Vector2[2];
+    private readonly float[] padTriggers = new float[2];
+    private string? padName;
     private string typed = "";
     private float scroll;
 
@@ -102,6 +108,59 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Plugs a gamepad in; it reports itself from the next frame on.</summary>
+    public ScriptedInput ConnectPad(string name = "Scripted pad")
+    {
+        padName = name;
+        return this;
+    }
+
+    /// <summary>Pulls the gamepad out: everything on it is let go at once, as when a cable comes loose.</summary>
+    public ScriptedInput DisconnectPad()
+    {
+        padName = null;
+        padHeld.Clear();
+        padUnseen.Clear();
+        padReleasing.Clear();
+        Array.Clear(padSticks);
+        Array.Clear(padTriggers);
+        return this;
+    }
+
+    public ScriptedInput PadDown(GamepadButton button)
+    {
+        RequirePad();
+        if (padHeld.Add(button)) padUnseen.Add(button);
+        padReleasing.Remove(button);
+        return this;
+    }
+
+    public ScriptedInput PadUp(GamepadButton button)
+    {
+        if (padHeld.Contains(button)) padReleasing.Add(button);
+        return this;
+    }
+
+    /// <summary>Holds a stick at a deflection (x right, y up; zero lets it go).</summary>
+    public ScriptedInput PadStick(GamepadStick stick, Vector2 deflection)
+    {
+        RequirePad();
+        padSticks[(int)stick] = deflection;
+        return this;
+    }
+
+    public ScriptedInput PadTrigger(GamepadTrigger trigger, float pulled)
+    {
+        RequirePad();
+        padTriggers[(int)trigger] = pulled;
+        return this;
+    }
+
+    private void RequirePad()
+    {
+        if (padName is null) throw new InvalidOperationException("No gamepad is connected: call ConnectPad first.");
+    }
+
     public ScriptedInput Type(string text)
     {
         typed += text;
@@ -133,6 +192,16 @@ public sealed class ScriptedInput : IInputSource
         foreach (var b in mouseHeld) state.ReportMouseButton(b, true);
         Settle(keysHeld, keysUnseen, keysReleasing);
         foreach (var k in keysHeld) state.ReportKey(k, true);
+        if (padName is not null)
+        {
+            state.ReportGamepadConnected(padName);
+            Settle(padHeld, padUnseen, padReleasing);
+            foreach (var b in padHeld) state.ReportGamepadButton(b, true);
+            state.ReportGamepadStick(GamepadStick.Left, padSticks[0]);
+            state.ReportGamepadStick(GamepadStick.Right, padSticks[1]);
+            state.ReportGamepadTrigger(GamepadTrigger.Left, padTriggers[0]);
+            state.ReportGamepadTrigger(GamepadTrigger.Right, padTriggers[1]);
+        }
         if (typed.Length > 0) state.ReportTypedText(typed);
         if (scroll != 0f) state.ReportScroll(scroll);
         typed = "";

@@ -1,12 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Brushwood.Engine;
 
 /// <summary>
 /// Resources by name: objects built in code and registered under a name, or JSON files
 /// "&lt;name&gt;.json" under the assets' resources folder read into the requested type.
-/// A name that resolves to nothing loads as null.
+/// A name that resolves to nothing loads as null. A type is read from JSON through the contract its
+/// assembly registers (<see cref="AddJsonContracts"/>, generated at build time), never by reflection,
+/// so the published program reads its data files the same way however much of it was trimmed.
 /// </summary>
 public sealed class ResourceLibrary
 {
@@ -15,14 +18,26 @@ public sealed class ResourceLibrary
     private readonly string assetsDirectory;
     private readonly Log log;
 
-    public static readonly JsonSerializerOptions Json = new()
+    private static readonly object contractsGate = new();
+    private static JsonSerializerContext[] contracts = [];
+
+    /// <summary>
+    /// Adds the JSON contracts of an assembly's data types: its source-generated serializer context,
+    /// whose options (fields included, comments and trailing commas allowed, enumerations by name)
+    /// say how its files are read. Adding the same twice changes nothing.
+    /// </summary>
+    public static void AddJsonContracts(JsonSerializerContext context)
     {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+        lock (contractsGate)
+            if (!contracts.Contains(context)) contracts = [.. contracts, context];
+    }
+
+    private static JsonTypeInfo? ContractOf(Type type)
+    {
+        foreach (var context in contracts)
+            if (context.GetTypeInfo(type) is { } contract) return contract;
+        return null;
+    }
 
     internal ResourceLibrary(string assetsDirectory, Log log)
     {
@@ -68,7 +83,8 @@ public sealed class ResourceLibrary
             // Read as bytes: the text must be valid UTF-8, where decoding it first would quietly replace bad bytes.
             var bytes = File.ReadAllBytes(path);
             var text = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsSpan(Utf8Bom.Length) : bytes.AsSpan();
-            return JsonSerializer.Deserialize(text, type, Json)
+            if (ContractOf(type) is not { } contract) return Refuse(name, path, type, $"no JSON contract for {type.FullName} is registered");
+            return JsonSerializer.Deserialize(text, contract)
                    ?? Refuse(name, path, type, "the file holds no value");
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)

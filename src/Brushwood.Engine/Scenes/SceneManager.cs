@@ -67,7 +67,7 @@ public sealed class SceneManager
         return true;
     }
 
-    /// <summary>Loads a registered scene at once; null (and a logged error) when it is not registered.</summary>
+    /// <summary>Loads a registered scene at once; null (and a logged error) when it is not registered. A build that fails throws <see cref="SceneBuildException"/>.</summary>
     public Scene? Load(string nameOrPath, SceneLoadMode mode = SceneLoadMode.Single) => LoadNow(IndexOf(nameOrPath), nameOrPath, mode);
 
     public Scene? Load(int buildIndex, SceneLoadMode mode = SceneLoadMode.Single) => LoadNow(buildIndex, buildIndex.ToString(), mode);
@@ -161,14 +161,17 @@ public sealed class SceneManager
         loaded.Add(created);
         var previousActive = mode == SceneLoadMode.Single ? created : ActiveScene;
         ActiveScene = created;
+        Exception? failure = null;
         using (world.Batch())
         {
             try { build(created); }
             catch (Exception e) when (!world.Options.RethrowComponentErrors)
             {
                 world.Log.Error($"Building scene '{name}' failed: {e.Message}", e);
+                failure = e;
             }
         }
+        if (failure is not null) throw new SceneBuildException(name, failure);
         if (mode == SceneLoadMode.Additive) ActiveScene = previousActive;
         SceneLoaded?.Invoke(created, mode);
         return created;

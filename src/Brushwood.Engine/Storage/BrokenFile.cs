@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Brushwood.Engine;
 
-/// <summary>Moves a damaged store out of the way, with its SQLite side files, so that nothing in it is ever overwritten.</summary>
-internal static class BrokenFile
+/// <summary>Moves a damaged file out of the way, with a store's SQLite side files, so that nothing in it is ever overwritten.</summary>
+public static class BrokenFile
 {
     /// <summary>Renames the file to "&lt;name&gt;.broken-&lt;UTC time&gt;" (numbered when that exists); returns the new path.</summary>
     public static string MoveAside(string path, DateTimeOffset now)

@@ -40,6 +40,21 @@ public sealed class AppSettings
     /// </summary>
     public bool ClaimsEscape { get; set; }
 
+    /// <summary>
+    /// Set by a game that asks its own question before quitting (and pauses for it): Esc then never
+    /// opens the host's, which stays for the scenes that have none of their own.
+    /// </summary>
+    public bool AsksBeforeQuitting { get; set; }
+
+    /// <summary>Whether the window fills the screen; the host reports it every frame.</summary>
+    public bool IsFullscreen { get; set; }
+
+    /// <summary>
+    /// Set by the game to have the host switch fullscreen, the way the fullscreen key does (one
+    /// switch, so the setting and the state remembered for the next start agree); the host clears it.
+    /// </summary>
+    public bool FullscreenToggleRequested { get; set; }
+
     /// <summary>Set by the game to ask the host to close after this frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -29,7 +29,19 @@ public sealed class CanvasScaler : Component
     /// <summary>Used in physical mode when the host reports no density.</summary>
     public float FallbackDpi = 96f;
 
-    public float ComputeScale(ScreenInfo screen)
+    /// <summary>The player's interface size: multiplies the scale of every mode (1 as designed).</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsNaN(value) || value <= 0f ? 1f : value;
+    }
+
+    private float userScale = 1f;
+
+    public float ComputeScale(ScreenInfo screen) => ModeScale(screen) * userScale;
+
+    /// <summary>The scale the mode gives this screen, before the player's interface size.</summary>
+    public float ModeScale(ScreenInfo screen)
     {
         switch (Mode)
         {

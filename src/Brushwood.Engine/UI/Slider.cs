@@ -34,6 +34,12 @@ public sealed class Slider : Control, IDragHandler
     /// <summary>Raised with the new value whenever it changes, by the pointer or by code.</summary>
     public event Action<float>? ValueChanged;
 
+    /// <summary>
+    /// Raised with the value when the player has settled on one: the pointer that dragged the slider
+    /// let go, or a step of <see cref="Nudge"/>. What is worth keeping is kept then, not at every change of a drag.
+    /// </summary>
+    public event Action<float>? ValueCommitted;
+
     /// <summary>A pointer pressed on the slider is moving it.</summary>
     public bool IsDragging { get; private set; }
 
@@ -91,7 +97,17 @@ public sealed class Slider : Control, IDragHandler
     public override void OnPointerUp(PointerEvent e)
     {
         base.OnPointerUp(e);
+        if (!IsDragging) return;
         IsDragging = false;
+        ValueCommitted?.Invoke(value);
+    }
+
+    /// <summary>Moves the value by a share of the range (a key or a pad's step) and commits it; nothing while not interactable.</summary>
+    public void Nudge(float shareOfRange)
+    {
+        if (!IsInteractable) return;
+        NormalizedValue += Reversed ? -shareOfRange : shareOfRange;
+        ValueCommitted?.Invoke(value);
     }
 
     protected internal override void OnCreate()

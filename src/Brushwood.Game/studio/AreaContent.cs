@@ -9,4 +9,6 @@ public enum AreaContent
     SculptureWorkshop,
     /// <summary>A gap in a low partition across the floor, opening onto the floor beyond and the areas laid out there.</summary>
     Opening,
+    /// <summary>A doorway in a side wall, opening onto a room beyond it and the areas and upgrade counters laid out there.</summary>
+    Room,
 }

@@ -21,10 +21,13 @@ public sealed class AspectLens : Component
     }
 
     /// <summary>The vertical lens in degrees for a window of this width-to-height ratio.</summary>
-    public float FieldOfViewFor(float aspect)
+    public float FieldOfViewFor(float aspect) => FieldOfViewFor(BaseFieldOfView, MinHorizontalFieldOfView, aspect);
+
+    /// <summary>The base vertical lens, opened until the horizontal view spans <paramref name="minHorizontal"/> degrees at this ratio.</summary>
+    public static float FieldOfViewFor(float baseFieldOfView, float minHorizontal, float aspect)
     {
-        var halfHorizontal = MinHorizontalFieldOfView * WorldMath.Deg2Rad / 2f;
+        var halfHorizontal = minHorizontal * WorldMath.Deg2Rad / 2f;
         var needed = 2f * MathF.Atan(MathF.Tan(halfHorizontal) / Math.Max(aspect, 0.05f)) * WorldMath.Rad2Deg;
-        return Math.Clamp(Math.Max(BaseFieldOfView, needed), 1f, 120f);
+        return Math.Clamp(Math.Max(baseFieldOfView, needed), 1f, 120f);
     }
 }

@@ -9,8 +9,8 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// The interface of the brush colours, in canvas units of the 540 × 960 reference screen: the colour
-/// panel of the paint panel (a row of swatches, a lock on those not owned, an outline round the
-/// chosen one) and the colour shop over the in-game screen (an entry per colour in
+/// panel of the paint panel (a row of swatches, two or more rows past a dozen colours, a lock on
+/// those not owned, an outline round the chosen one) and the colour shop over the in-game screen (an entry per colour in
 /// rows of six with its swatch, name and price or "Owned", and a close control). Both fit tall and
 /// wide windows alike.
 /// </summary>
@@ -18,6 +18,8 @@ public static class ColourScreens
 {
     public const int PerRow = 6;
     private const float SwatchStep = 35f;
+    private const int SwatchesPerRow = 12;
+    private const float SwatchRowsHeight = 64f;
     private const float EntryWidth = 76f, EntryHeight = 112f, EntryGap = 6f;
     private const float HeaderHeight = 70f, FooterHeight = 68f;
 
@@ -25,19 +27,26 @@ public static class ColourScreens
 
     public static (LayoutRect Row, ColorButtonScript[] Buttons) BuildColourPanel(Transform parent, IReadOnlyList<ColorData> colours)
     {
-        // One row as tall as the paint panel's other rows, so the canvas keeps its size.
-        var panel = Rect(parent, "Colour Panel", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(Math.Max(colours.Count * SwatchStep + 20f, 220f), 70f));
+        // As tall as the paint panel's other rows, so the canvas keeps its size: past a dozen colours
+        // the swatches wrap into more rows of smaller swatches.
+        var rows = (colours.Count + SwatchesPerRow - 1) / SwatchesPerRow;
+        var columns = (colours.Count + rows - 1) / rows;
+        var step = MathF.Min(SwatchStep, SwatchRowsHeight / rows);
+        var dotSize = step * 0.8f;
+        var panel = Rect(parent, "Colour Panel", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(Math.Max(columns * step + 20f, 220f), 70f));
         Card(panel, Cream, 30f);
         var buttons = new ColorButtonScript[colours.Count];
         for (var i = 0; i < colours.Count; i++)
         {
-            var x = (i - (colours.Count - 1) / 2f) * SwatchStep;
-            var swatch = Rect(panel.Transform, colours[i]._id, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(SwatchStep, SwatchStep));
-            var outline = Rect(swatch.Transform, "Outline", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(SwatchStep, SwatchStep));
+            var (row, column) = (i / columns, i % columns);
+            var inRow = row == rows - 1 ? colours.Count - row * columns : columns;
+            var position = new Vector2((column - (inRow - 1) / 2f) * step, ((rows - 1) / 2f - row) * step);
+            var swatch = Rect(panel.Transform, colours[i]._id, new Vector2(0.5f), new Vector2(0.5f), position, new Vector2(step, step));
+            var outline = Rect(swatch.Transform, "Outline", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(step, step));
             Disc(outline, Neutral);
-            var dot = Disc(Rect(swatch.Transform, "Colour", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 28f)), colours[i]._color);
+            var dot = Disc(Rect(swatch.Transform, "Colour", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(dotSize, dotSize)), colours[i]._color);
             dot.CatchesPointer = true;
-            var locked = Padlock(swatch.Transform, 28f);
+            var locked = Padlock(swatch.Transform, dotSize);
             var button = dot.Object.Add<Button>();
             button.TargetElement = dot;
             var script = swatch.Object.Add<ColorButtonScript>();
@@ -49,6 +58,7 @@ public static class ColourScreens
             button.Clicked += script.ChangeBrushColor;
             buttons[i] = script;
         }
+        SwatchNames.Build(panel, buttons);
         return (panel, buttons);
     }
 

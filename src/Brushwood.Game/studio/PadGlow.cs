@@ -7,7 +7,8 @@ namespace Brushwood.Game;
 /// Lets the player see that the avatar stands on a pad: sits beside a pad's trigger volume and owns a thin
 /// rim just outside the pad's edge, hidden until the avatar (tag "Player") walks in and then pulsing
 /// between the pad's colour and white. The physics calls its trigger handler; the engine calls
-/// <see cref="OnFrame"/> for the pulse. The pad itself keeps its colour.
+/// <see cref="OnFrame"/> for the pulse. The pad itself keeps its colour. The log says when the avatar
+/// steps on, which is what a window test walking the avatar waits for.
 /// </summary>
 public sealed class PadGlow : Component, ITriggerHandler
 {
@@ -20,11 +21,14 @@ public sealed class PadGlow : Component, ITriggerHandler
     private bool inside;
     private float pulseTime;
 
-    /// <summary>Builds the rim round a pad of <paramref name="padSize"/> whose top lies <paramref name="padTop"/> over the floor.</summary>
-    public void Outline(Vector2 padSize, float padTop, Color padColor)
+    /// <summary>
+    /// Builds the rim round a pad of <paramref name="padSize"/> whose top lies <paramref name="padTop"/> over the floor;
+    /// under <paramref name="shownWith"/> when given, so the rim never shows while that part of the pad is hidden.
+    /// </summary>
+    public void Outline(Vector2 padSize, float padTop, Color padColor, Transform? shownWith = null)
     {
         padColour = padColor;
-        rim = new SceneObject("Glow Rim", Transform);
+        rim = new SceneObject("Glow Rim", shownWith ?? Transform);
         var (hx, hz) = ((padSize.X + RimWidth) / 2f, (padSize.Y + RimWidth) / 2f);
         var y = padTop + 0.01f;
         var across = new Vector3(padSize.X + 2f * RimWidth, 0.02f, RimWidth);
@@ -40,6 +44,7 @@ public sealed class PadGlow : Component, ITriggerHandler
         inside = true;
         pulseTime = 0f;
         rim?.SetActive(true);
+        World.Log.Info($"{Name}: the avatar stepped onto the pad.");
     }
 
     public void OnTriggerExited(Collider other)

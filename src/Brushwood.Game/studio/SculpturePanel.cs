@@ -27,16 +27,21 @@ public static class SculpturePanel
 
         var buttons = Rect(rows.Transform, "Buttons", bottom, bottom, Vector2.Zero, new Vector2(440f, 72f));
         var exit = Rect(buttons.Transform, "Exit", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 68f));
-        TextButton(exit, "Exit  [Esc]", Decline, StudioScreens.PanelFont, menu.Exit3DButton);
+        ExitButton(exit, "Exit  [Esc]", StudioScreens.PanelFont, menu.Exit3DButton);
         var finish = Rect(buttons.Transform, "Validate", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
-        TextButton(finish, "Validate  [Enter]", Accept, StudioScreens.PanelFont, menu.Finish3Dpainting);
+        KeyButton(finish, "Validate", Accept, StudioScreens.PanelFont, menu.Finish3Dpainting, GameAction.Finish).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
+        InterfaceIcons.AddTo(finish, InterfaceIcons.Check);
 
         var tools = Rect(rows.Transform, "Tools", bottom, bottom, new Vector2(0f, 82f), new Vector2(440f, 70f));
         Card(tools, Cream, 30f);
         var clear = Rect(tools.Transform, "Clear", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(150f, 52f));
-        TextButton(clear, "Clear  [Del]", Neutral, 20f, menu.Clear3Dobject);
-        Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, 15f), new Vector2(245f, 24f)), "Brush size  [wheel]", 18f, Neutral, alignment: Alignment.MiddleLeft);
+        KeyButton(clear, "Clear", Neutral, 20f, menu.Clear3Dobject, GameAction.Clear);
+        StudioScreens.SizeHint(Label(Rect(tools.Transform, "Size Label", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(178f, 15f), new Vector2(245f, 24f)), "Brush size  [wheel]", 18f, Neutral, alignment: Alignment.MiddleLeft));
         var slider = StudioScreens.BuildSlider(tools.Transform, tuning.BrushSizeMin, tuning.BrushSizeMax, tuning.BrushSizeStart);
+        // The pad's pointer starts in the middle of the screen, on the figure.
+        var brush = panel.Object.Add<PadBrush>();
+        brush._canvas = panel;
+        brush._size = slider;
 
         var (row, swatches) = ColourScreens.BuildColourPanel(rows.Transform, colours);
         row.AnchorMin = row.AnchorMax = row.Pivot = bottom;

@@ -6,9 +6,10 @@ namespace Brushwood.Game;
 
 /// <summary>
 /// Lays out the studio's unlockable areas from the studio file: for each, the locked patch and,
-/// hidden until it is paid, what it reveals (a sell point, a canvas station, a workshop, or an
-/// opening in a low partition with further areas beyond it). The partition itself always stands; its
-/// gate goes with the patch.
+/// hidden until it is paid, what it reveals (a sell point, a canvas station, a workshop, an opening
+/// in a low partition or a doorway onto a room beyond a side wall, with further areas and upgrade
+/// counters there). The partition and the room's shell always stand; the gate that closes the gap or
+/// the doorway goes with the patch.
 /// </summary>
 public static class StudioAreas
 {
@@ -28,11 +29,18 @@ public static class StudioAreas
         var coin = UnlockAreaTemplate.Coin(root.World);
         var paintings = PaintingCatalog.Of(root.World);
         var customerLook = 1;
-        Build(parts, parts.Tuning.Areas, root.Transform, coin, paintings, ref customerLook);
+        Build(parts, parts.Tuning.Areas, root.Transform, root.Transform, coin, paintings, ref customerLook);
     }
 
-    private static void Build(Parts parts, IReadOnlyList<AreaTuning> areas, Transform parent, SceneObject coin, PaintingCatalog paintings, ref int customerLook)
+    private static void BuildCounters(IReadOnlyList<UpgradeTuning> upgrades, Transform parent, SceneObject coin)
     {
+        foreach (var upgrade in upgrades) UpgradeCounterTemplate.Build(upgrade, coin, parent);
+    }
+
+    // Areas go under parent (hidden with the content that holds them); what always stands goes under shells.
+    private static void Build(Parts parts, IReadOnlyList<AreaTuning> areas, Transform parent, Transform shells, SceneObject coin, PaintingCatalog paintings, ref int customerLook)
+    {
+        var layout = parts.Tuning.Layout;
         foreach (var a in areas)
         {
             var content = new SceneObject("Content " + a.Name, parent);
@@ -40,9 +48,8 @@ public static class StudioAreas
             switch (a.Content)
             {
                 case AreaContent.SellPoint:
-                    var layout = parts.Tuning.Layout;
                     Hold(content, SellPointTemplate.Build("Sell Point " + a.Name, ground, a.PadSize, a.Facing,
-                        StudioLayout.Ground(layout.SellPoint.CustomerSpawn), StudioLayout.Ground(a.CustomerWait), parts.Tuning.Customers, customerLook++).Object);
+                        StudioLayout.Ground(a.CustomerSpawn ?? layout.SellPoint.CustomerSpawn), StudioLayout.Ground(a.CustomerWait), parts.Tuning.Customers, customerLook++).Object);
                     break;
                 case AreaContent.CanvasStation:
                     Hold(content, CanvasStationTemplate.Build("Canvas Station " + a.Name, ground, a.PadSize, a.Facing, parts.PaintPanel, parts.ColourPanel, parts.Canvas).Object);
@@ -53,15 +60,29 @@ public static class StudioAreas
                     if (kind == ArtType.PAINTING) workshop.Object.Add<PaintingWarmUp>().Catalog = paintings;
                     Hold(content, workshop.Object);
                     break;
-                case AreaContent.Opening:
-                    Build(parts, a.Inner, content.Transform, coin, paintings, ref customerLook);
+                case AreaContent.Opening or AreaContent.Room:
+                    if (a.Room is { } room)
+                        SideRoom.Build(shells, room, layout, a.Inner.Where(i => i.CustomerSpawn is not null && room.Floor.Contains(i.CustomerSpawn.Value)).Select(i => i.CustomerSpawn!.Value).ToList());
+                    Build(parts, a.Inner, content.Transform, shells, coin, paintings, ref customerLook);
+                    BuildCounters(a.Upgrades, content.Transform, coin);
                     break;
             }
             content.SetActive(false);
             var details = new UnlockDetails { _levelRequired = a.Level, _unlockPrice = a.Price, _prefab = coin };
-            var area = UnlockAreaTemplate.Build(a.Name, a.DisplayName, ground, a.PadSize, a.Facing, details, content, parent);
-            if (a.Content == AreaContent.Opening) Partition(parent, area, a, parts.Tuning.Layout);
+            var area = UnlockAreaTemplate.Build(a.Name, ground, a.PadSize, a.Facing, details, content, parent);
+            area._displayName = a.DisplayName;
+            if (a.Content == AreaContent.Opening) Partition(parent, area, a, layout);
+            if (a.Room is { } doorway) DoorwayGate(area, doorway);
         }
+    }
+
+    // Boards across the doorway while the room is locked; they go with the patch's marking.
+    private static void DoorwayGate(UnlockScript area, SideRoomTuning room)
+    {
+        var gate = new SceneObject("Gate", area._groundDisplay!.Transform);
+        gate.Transform.Position = new Vector3(room.WallX, StudioRoom.DoorwayHeight / 2f, room.DoorZ);
+        gate.Transform.Rotation = Quaternion.Identity;
+        StudioShapes.Solid(gate.Transform, "Boards", new Vector3(PartitionThickness * 0.6f, StudioRoom.DoorwayHeight, room.DoorToZ - room.DoorFromZ), Vector3.Zero, GateColor);
     }
 
     private static void Hold(SceneObject content, SceneObject part) => part.Transform.SetParent(content.Transform, keepWorldPlacement: true);

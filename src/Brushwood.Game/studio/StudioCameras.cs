@@ -16,7 +16,7 @@ public static class StudioCameras
 {
     public static readonly Color Background = Color.FromHex("#F3D9B8");
 
-    public static void Build(Transform parent, CameraTuning tuning, Transform avatar)
+    public static void Build(Transform parent, CameraTuning tuning, Transform avatar, RoomOutline room, IEnumerable<FloorArea> sideRooms)
     {
         var real = new SceneObject("Studio Camera", parent);
         var camera = real.Add<Camera>();
@@ -32,16 +32,27 @@ public static class StudioCameras
         Fixed(parent, GameManager.SuccessCameraName, tuning.Success);
         Fixed(parent, GameManager.FailCameraName, tuning.Fail);
 
+        // The game camera follows a focus that follows the avatar, kept where the picture stays inside the studio.
+        var focus = new SceneObject("Game Camera Focus", parent).Transform;
+        focus.Position = avatar.Position;
         var game = new SceneObject(GameManager.GameCameraName, parent);
         game.Transform.Position = avatar.Position + tuning.GameOffset;
         var follow = game.Add<VirtualCamera>();
         follow.FieldOfView = tuning.GameFieldOfView;
-        follow.Follow = avatar;
+        follow.Follow = focus;
         follow.FollowOffset = tuning.GameOffset;
         follow.FollowDamping = tuning.GameDamping;
-        follow.LookAt = avatar;
+        follow.LookAt = focus;
         follow.LookAtOffset = new Vector3(0f, 1f, 0f);
-        Lens(game, tuning.GameFieldOfView, tuning.MinHorizontalFieldOfView);
+        var framing = game.Add<RoomFraming>();
+        framing.Target = avatar;
+        framing.Focus = focus;
+        framing.Room = room;
+        framing.SideRooms = [.. sideRooms];
+        framing.Offset = tuning.GameOffset;
+        framing.LookAtOffset = follow.LookAtOffset;
+        framing.BaseFieldOfView = tuning.GameFieldOfView;
+        framing.MinHorizontalFieldOfView = tuning.MinHorizontalFieldOfView;
         game.Add<ManagedVirtualCamera>();
     }
 

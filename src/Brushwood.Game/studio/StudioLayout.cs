@@ -35,7 +35,10 @@ public sealed record StudioLayout(Vector2 FloorSize, float FloorCentreZ, float W
         return layout;
     }
 
-    public bool OnFloor(Vector2 point) => point.X > MinX && point.X < MaxX && point.Y > MinZ && point.Y < MaxZ;
+    public bool OnFloor(Vector2 point) => Floor.Contains(point);
+
+    /// <summary>The studio's own floor, without the rooms beyond its doorways.</summary>
+    public FloorArea Floor => new(new Vector2(MinX, MinZ), new Vector2(MaxX, MaxZ));
 
     private void CheckOnFloor(TuningReader r, string field, Vector2 point)
     {

@@ -11,9 +11,11 @@ namespace Brushwood.Game;
 /// </summary>
 public static class StudioRoom
 {
-    private const float WallThickness = 0.3f;
+    internal const float WallThickness = 0.3f;
     private const float FloorTile = 3f;
     private const float FrontWallHeight = 0.8f;
+    /// <summary>How high a doorway in a side wall opens; the wall closes over it.</summary>
+    internal const float DoorwayHeight = 2.5f;
     private static readonly Color WallUpper = Color.FromHex("#F6E7CF");
     private static readonly Color WallLower = Color.FromHex("#E2B48A");
     private static readonly Color Rail = Color.FromHex("#FFF7EA");
@@ -25,12 +27,13 @@ public static class StudioRoom
     private static readonly Color LeafLight = Color.FromHex("#7DBE78");
     private static readonly Color LampWarm = Color.FromHex("#FFD89A");
 
-    public static void Build(SceneObject root, StudioLayout layout)
+    /// <summary>The room, with a doorway in its side wall for each of <paramref name="sideRooms"/> (built apart).</summary>
+    public static void Build(SceneObject root, StudioLayout layout, IReadOnlyList<SideRoomTuning> sideRooms)
     {
         var room = new SceneObject("Room", root.Transform).Transform;
         BuildLight(root.World, room, layout);
         BuildFloor(room, layout);
-        BuildWalls(room, layout);
+        BuildWalls(room, layout, sideRooms);
         BuildWindows(room, layout);
         BuildDoor(room, layout);
         BuildDecor(room, layout);
@@ -56,13 +59,19 @@ public static class StudioRoom
         Sconce(room, "Lamp Front", new Vector3(leftInside, high, FrontPlantZ(layout) - LampLead), WorldMath.Euler(0f, -90f, 0f));
     }
 
+    /// <summary>The lawn before the low front wall: as deep as this, and wider than the room on both sides.</summary>
+    public const float GardenDepth = 24f;
+
+    public static float GardenWidth(StudioLayout layout) => layout.FloorSize.X + 40f;
+
     private const float LampLead = 1f;
     private static float BenchZ(StudioLayout layout) => layout.FloorCentreZ - 3.5f;
     private static float LeaningCanvasesZ(StudioLayout layout) => layout.CanvasStation.Pad.Y - 2.6f;
     private static float FrontPlantZ(StudioLayout layout) => layout.MinZ + 1.6f;
 
     /// <summary>A warm wall lamp mounted flat: a round shade on a plate against the wall, lighting the room around it.</summary>
-    private static void Sconce(Transform room, string name, Vector3 position, Quaternion facing)
+    /// <remarks>The renderer lights a scene with a few point lights only, those of the studio's own lamps; others are left unlit (<paramref name="lit"/> false).</remarks>
+    internal static void Sconce(Transform room, string name, Vector3 position, Quaternion facing, bool lit = true)
     {
         var lamp = new SceneObject(name, room);
         lamp.Transform.LocalPosition = position;
@@ -71,6 +80,7 @@ public static class StudioRoom
         var shade = Shape(lamp.Transform, "Shade", MeshBuilder.Cylinder(0.2f, 0.06f, 18), new Vector3(0f, 0f, -0.06f), Color.FromHex("#F0A35E"));
         shade.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         Shape(lamp.Transform, "Bulb", MeshBuilder.Sphere(0.11f, 12, 8), new Vector3(0f, 0f, -0.09f), LampWarm);
+        if (!lit) return;
         var glow = new SceneObject("Glow", lamp.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, -0.2f, -0.8f);
         var light = glow.Add<Light>();
@@ -82,48 +92,87 @@ public static class StudioRoom
 
     private static void BuildFloor(Transform room, StudioLayout layout)
     {
-        var floor = new SceneObject("Floor", room);
-        floor.Transform.LocalPosition = new Vector3(0f, 0f, layout.FloorCentreZ);
-        // Boards in tiles of about three units, sharing one material, so the planks keep a real size on any floor.
-        var boards = new Material("Floor Boards") { MainTexture = StudioTextures.Planks(256, 4) };
-        int across = (int)MathF.Ceiling(layout.FloorSize.X / FloorTile), along = (int)MathF.Ceiling(layout.FloorSize.Y / FloorTile);
-        var tile = new Vector2(layout.FloorSize.X / across, layout.FloorSize.Y / along);
-        var tileMesh = MeshBuilder.Plane(tile.X, tile.Y);
-        for (var i = 0; i < across; i++)
-            for (var j = 0; j < along; j++)
-            {
-                var piece = new SceneObject("Boards", floor.Transform);
-                piece.Transform.LocalPosition = new Vector3(-layout.FloorSize.X / 2f + (i + 0.5f) * tile.X, 0f, -layout.FloorSize.Y / 2f + (j + 0.5f) * tile.Y);
-                piece.Add<MeshHolder>().Mesh = tileMesh;
-                piece.Add<ModelRenderer>().SharedMaterial = boards;
-            }
+        var floor = Boards(room, "Floor", new Vector2(0f, layout.FloorCentreZ), layout.FloorSize);
         var walk = floor.Add<NavigationFloor>();
         walk.Size = layout.FloorSize - new Vector2(WallThickness * 2f);
         Shape(room, "Rug", MeshBuilder.Plane(5.2f, 3.6f), new Vector3(0f, 0.01f, 0.2f), Color.White, StudioTextures.Rug(256));
     }
 
-    private static void BuildWalls(Transform room, StudioLayout layout)
+    /// <summary>
+    /// Wooden boards over a rectangle of floor centred on [x, z], in tiles of about three units sharing
+    /// one material, so the planks keep a real size on any floor.
+    /// </summary>
+    internal static SceneObject Boards(Transform room, string name, Vector2 centre, Vector2 size)
     {
-        var depth = layout.FloorSize.Y;
+        var floor = new SceneObject(name, room);
+        floor.Transform.LocalPosition = new Vector3(centre.X, 0f, centre.Y);
+        var boards = new Material("Floor Boards") { MainTexture = StudioTextures.Planks(256, 4) };
+        int across = (int)MathF.Ceiling(size.X / FloorTile), along = (int)MathF.Ceiling(size.Y / FloorTile);
+        var tile = new Vector2(size.X / across, size.Y / along);
+        var tileMesh = MeshBuilder.Plane(tile.X, tile.Y);
+        for (var i = 0; i < across; i++)
+            for (var j = 0; j < along; j++)
+            {
+                var piece = new SceneObject("Boards", floor.Transform);
+                piece.Transform.LocalPosition = new Vector3(-size.X / 2f + (i + 0.5f) * tile.X, 0f, -size.Y / 2f + (j + 0.5f) * tile.Y);
+                piece.Add<MeshHolder>().Mesh = tileMesh;
+                piece.Add<ModelRenderer>().SharedMaterial = boards;
+            }
+        return floor;
+    }
+
+    private static void BuildWalls(Transform room, StudioLayout layout, IReadOnlyList<SideRoomTuning> sideRooms)
+    {
         var width = layout.FloorSize.X;
         Wall(room, "Back Wall", new Vector3(0f, 0f, layout.MaxZ), new Vector3(width + WallThickness * 2f, 0f, WallThickness), layout.WallHeight);
-        Wall(room, "Left Wall", new Vector3(layout.MinX, 0f, layout.FloorCentreZ), new Vector3(WallThickness, 0f, depth), layout.WallHeight);
-        Wall(room, "Right Wall", new Vector3(layout.MaxX, 0f, layout.FloorCentreZ), new Vector3(WallThickness, 0f, depth), layout.WallHeight);
+        foreach (var (name, side, x) in new[] { ("Left Wall", -1, layout.MinX), ("Right Wall", 1, layout.MaxX) })
+            SideWall(room, name, x, layout.MinZ, layout.MaxZ, layout.WallHeight, sideRooms.Where(r => r.Side == side).Select(r => (r.DoorFromZ, r.DoorToZ)));
         // The side towards the camera is a low wall the view looks over, with the garden beyond it.
-        var front = new SceneObject("Front Wall", room);
-        front.Transform.LocalPosition = new Vector3(0f, 0f, layout.MinZ);
-        var frontSize = new Vector3(width + WallThickness * 2f, FrontWallHeight, WallThickness);
+        LowWall(room, "Front Wall", new Vector2(0f, layout.MinZ), width + WallThickness * 2f);
+        Shape(room, "Garden", MeshBuilder.Plane(GardenWidth(layout), GardenDepth), new Vector3(0f, -0.02f, layout.MinZ - GardenDepth / 2f), Color.White, StudioTextures.Lawn(128, 8));
+        Hedge(room, new Vector2(0f, layout.MinZ), width + WallThickness * 2f);
+    }
+
+    /// <summary>The low wall towards the camera, across x, centred on [x, z].</summary>
+    internal static void LowWall(Transform room, string name, Vector2 centre, float length)
+    {
+        var front = new SceneObject(name, room);
+        front.Transform.LocalPosition = new Vector3(centre.X, 0f, centre.Y);
+        var frontSize = new Vector3(length, FrontWallHeight, WallThickness);
         Box(front.Transform, "Lower", frontSize, new Vector3(0f, FrontWallHeight / 2f, 0f), WallLower);
         Box(front.Transform, "Cap", frontSize with { Y = 0.08f } + new Vector3(0.04f, 0f, 0.08f), new Vector3(0f, FrontWallHeight, 0f), Rail);
         var body = new SceneObject("Body", front.Transform);
         body.Transform.LocalPosition = new Vector3(0f, FrontWallHeight / 2f, 0f);
         Block(body, frontSize);
-        Shape(room, "Garden", MeshBuilder.Plane(width + 40f, 24f), new Vector3(0f, -0.02f, layout.MinZ - 12f), Color.White, StudioTextures.Lawn(128, 8));
-        Box(room, "Hedge", new Vector3(width + WallThickness * 2f, 0.6f, 0.7f), new Vector3(0f, 0.3f, layout.MinZ - 0.6f), Color.FromHex("#5E9A58"));
+    }
+
+    /// <summary>The hedge of the garden just outside a low front wall centred on [x, z].</summary>
+    internal static void Hedge(Transform room, Vector2 wall, float length) =>
+        Box(room, "Hedge", new Vector3(length, 0.6f, 0.7f), new Vector3(wall.X, 0.3f, wall.Y - 0.6f), Color.FromHex("#5E9A58"));
+
+    /// <summary>A wall along z at <paramref name="x"/> from one z to another, open below the lintel over each doorway's span.</summary>
+    internal static void SideWall(Transform room, string name, float x, float fromZ, float toZ, float height, IEnumerable<(float From, float To)> doorways)
+    {
+        var z = fromZ;
+        var part = 0;
+        foreach (var (from, to) in doorways.OrderBy(d => d.From))
+        {
+            SideWallPart(room, $"{name} {++part}", x, z, from, height);
+            var lintel = new SceneObject($"{name} Lintel", room);
+            lintel.Transform.LocalPosition = new Vector3(x, DoorwayHeight, (from + to) / 2f);
+            Box(lintel.Transform, "Upper", new Vector3(WallThickness, height - DoorwayHeight, to - from), new Vector3(0f, (height - DoorwayHeight) / 2f, 0f), WallUpper);
+            z = to;
+        }
+        SideWallPart(room, part == 0 ? name : $"{name} {++part}", x, z, toZ, height);
+    }
+
+    private static void SideWallPart(Transform room, string name, float x, float fromZ, float toZ, float height)
+    {
+        if (toZ - fromZ > 0.01f) Wall(room, name, new Vector3(x, 0f, (fromZ + toZ) / 2f), new Vector3(WallThickness, 0f, toZ - fromZ), height);
     }
 
     /// <summary>A wall of a darker lower band, a rail and a light upper band, solid over its whole footprint.</summary>
-    private static void Wall(Transform room, string name, Vector3 foot, Vector3 footprint, float height)
+    internal static void Wall(Transform room, string name, Vector3 foot, Vector3 footprint, float height)
     {
         const float lower = 1.05f;
         var wall = new SceneObject(name, room);
@@ -147,7 +196,7 @@ public static class StudioRoom
     }
 
     /// <summary>A window on the inside of a wall: a white frame around sky-blue panes split by a cross.</summary>
-    private static void Window(Transform room, Vector3 position, Quaternion rotation)
+    internal static void Window(Transform room, Vector3 position, Quaternion rotation)
     {
         var window = new SceneObject("Window", room);
         window.Transform.LocalPosition = position;
@@ -161,11 +210,15 @@ public static class StudioRoom
     }
 
     /// <summary>The door customers come in by, on the right wall beside their spawn point.</summary>
-    private static void BuildDoor(Transform room, StudioLayout layout)
+    private static void BuildDoor(Transform room, StudioLayout layout) =>
+        Door(room, new Vector3(layout.MaxX - WallThickness / 2f - 0.03f, 0f, layout.SellPoint.CustomerSpawn.Y), WorldMath.Euler(0f, 90f, 0f));
+
+    /// <summary>A closed door flat on the inside of a wall, with its mat on the floor in front.</summary>
+    internal static void Door(Transform room, Vector3 position, Quaternion facing)
     {
         var door = new SceneObject("Door", room);
-        door.Transform.LocalPosition = new Vector3(layout.MaxX - WallThickness / 2f - 0.03f, 0f, layout.SellPoint.CustomerSpawn.Y);
-        door.Transform.LocalRotation = WorldMath.Euler(0f, 90f, 0f);
+        door.Transform.LocalPosition = position;
+        door.Transform.LocalRotation = facing;
         Box(door.Transform, "Door Frame", new Vector3(1.6f, 2.5f, 0.06f), new Vector3(0f, 1.25f, 0f), FrameWhite);
         Box(door.Transform, "Door Leaf", new Vector3(1.3f, 2.3f, 0.06f), new Vector3(0f, 1.15f, -0.03f), Color.FromHex("#6FA4A0"));
         Shape(door.Transform, "Handle", MeshBuilder.Sphere(0.07f, 10, 6), new Vector3(-0.45f, 1.1f, -0.09f), Color.FromHex("#E8C15A"));
@@ -225,7 +278,7 @@ public static class StudioRoom
         }
     }
 
-    private static void Plant(Transform room, Vector3 position, float scale)
+    internal static void Plant(Transform room, Vector3 position, float scale)
     {
         var plant = new SceneObject("Plant", room);
         plant.Transform.LocalPosition = position;
@@ -282,7 +335,7 @@ public static class StudioRoom
     }
 
     /// <summary>A framed picture of two colour fields, hung flat against a wall.</summary>
-    private static void Picture(Transform room, Vector3 position, Quaternion rotation, Color sky, Color ground)
+    internal static void Picture(Transform room, Vector3 position, Quaternion rotation, Color sky, Color ground)
     {
         var picture = new SceneObject("Picture", room);
         picture.Transform.LocalPosition = position;

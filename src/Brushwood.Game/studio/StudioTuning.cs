@@ -28,10 +28,20 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
         return Read(TuningReader.Parse(path, json));
     }
 
+    /// <summary>Reads every section, then refuses any key the game does not read (a misspelt one would be ignored in silence).</summary>
     public static StudioTuning Read(TuningReader root)
+    {
+        var tuning = ReadSections(root);
+        root.RefuseUnknownKeys();
+        return tuning;
+    }
+
+    private static StudioTuning ReadSections(TuningReader root)
     {
         var layout = StudioLayout.Read(root.Section("layout"));
         var paintPanel = PaintPanelTuning.Read(root.Section("paintPanel"));
+        var reading = new AreaTuning.Reading(layout, StoreKeys.Taken(paintPanel.Colours));
+        var areas = AreaTuning.ReadAll(root.Section("areas"), reading);
         return new(
             FlowTuning.Read(root.Section("flow")),
             layout,
@@ -40,6 +50,22 @@ public sealed record StudioTuning(FlowTuning Flow, StudioLayout Layout, CameraTu
             PlayerTuning.Read(root.Section("player")),
             CustomerTuning.Read(root.Section("customers")),
             SculptureStationTuning.Read(root.Section("sculptureStation"), layout),
-            AreaTuning.ReadAll(root.Section("areas"), layout, StoreKeys.Taken(paintPanel.Colours), new HashSet<string>()));
+            areas);
     }
+
+    /// <summary>Every area of the file, beyond openings and in rooms too.</summary>
+    public IEnumerable<AreaTuning> AllAreas => Areas.SelectMany(a => a.WithInner());
+
+    /// <summary>Every upgrade of the file; their counters stand beyond the openings and in the rooms that hold them.</summary>
+    public IEnumerable<UpgradeTuning> AllUpgrades => AllAreas.SelectMany(a => a.Upgrades);
+
+    /// <summary>The rooms beyond the studio's side walls.</summary>
+    public IEnumerable<SideRoomTuning> Rooms => AllAreas.Select(a => a.Room).OfType<SideRoomTuning>();
+
+    /// <summary>
+    /// The floor the avatar may reach, [x, z]: the studio's own and every room beyond its doorways, for
+    /// whatever frames the view of it.
+    /// </summary>
+    public FloorArea Extent => Rooms.Aggregate(Layout.Floor, (all, room) =>
+        new FloorArea(System.Numerics.Vector2.Min(all.Min, room.Floor.Min), System.Numerics.Vector2.Max(all.Max, room.Floor.Max)));
 }

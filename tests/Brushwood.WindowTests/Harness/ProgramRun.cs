@@ -35,40 +35,72 @@ public sealed class ProgramRun : IDisposable
     /// <summary>Everything the run printed, for failure messages.</summary>
     public string Transcript => $"--- stdout ---\n{Output}\n--- stderr ---\n{Errors}";
 
-    /// <summary>Starts the program with the arguments; a fresh data directory is added unless the arguments name one.</summary>
+    /// <summary>The window size every test window has unless a test asks otherwise: the portrait window the game is made for.</summary>
+    public const string TestWindowSize = "540x960";
+
+    /// <summary>
+    /// Starts the program with the arguments; a fresh data directory is added unless the arguments
+    /// name one, and a window gets <see cref="TestWindowSize"/> unless they give <c>--size</c>.
+    /// </summary>
     public static ProgramRun Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
 
     /// <summary>The same with changes to the environment: a null value removes the variable.</summary>
     public static ProgramRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         StartFrom(Locations.ProgramDirectory, environment, args);
 
+    /// <summary>Starts the program on a screen of its own and lets it size its window itself, as a player's first start does.</summary>
+    public static ProgramRun StartOn(VirtualScreen screen, params string[] args) =>
+        Launch("dotnet", [Locations.ProgramAssembly], Locations.ProgramDirectory, new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null }, args,
+            StudioData.TurnOffPauseOnFocusLoss, programSizesWindow: true);
+
     /// <summary>Starts a copy of the program that lives in <paramref name="programDirectory"/>.</summary>
     public static ProgramRun StartFrom(string programDirectory, params string[] args) =>
         StartFrom(programDirectory, new Dictionary<string, string?>(), args);
 
-    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>Starts the program after <paramref name="prepare"/> has had the data directory it will use (the fresh one or the one named).</summary>
+    public static ProgramRun Start(Action<string> prepare, params string[] args) =>
+        Launch("dotnet", [Path.Combine(Locations.ProgramDirectory, Path.GetFileName(Locations.ProgramAssembly))], Locations.ProgramDirectory, new Dictionary<string, string?>(), args, prepare);
+
+    /// <summary>Starts the program with no data directory added, as an economy report that plays in a scratch folder of its own is started.</summary>
+    public static ProgramRun StartWithoutDataDirectory(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch("dotnet", [Locations.ProgramAssembly], Locations.ProgramDirectory, environment, args, addDataDirectory: false);
+
+    private static ProgramRun StartFrom(string programDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch("dotnet", [Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly))], programDirectory, environment, args);
+
+    /// <summary>Starts the published program's own executable in <paramref name="folder"/>, with the changes to the environment.</summary>
+    public static ProgramRun StartPublished(string folder, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch(Path.Combine(folder, "Brushwood"), [], folder, environment, args);
+
+    private static ProgramRun Launch(string fileName, string[] leading, string workingDirectory, IReadOnlyDictionary<string, string?> environment, string[] args, Action<string>? prepare = null, bool addDataDirectory = true, bool programSizesWindow = false)
     {
-        var owns = !args.Contains("--data-dir");
-        var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N")) : args[Array.IndexOf(args, "--data-dir") + 1];
-        var info = new ProcessStartInfo("dotnet")
+        var owns = addDataDirectory && !args.Contains("--data-dir");
+        var dataDirectory = owns ? Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"))
+            : args.Contains("--data-dir") ? args[Array.IndexOf(args, "--data-dir") + 1] : "";
+        if (dataDirectory.Length > 0) prepare?.Invoke(dataDirectory);
+        var info = new ProcessStartInfo(fileName)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = programDirectory,
+            WorkingDirectory = workingDirectory,
         };
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
-        info.ArgumentList.Add(Path.Combine(programDirectory, Path.GetFileName(Locations.ProgramAssembly)));
-        foreach (var arg in args) info.ArgumentList.Add(arg);
+        foreach (var arg in leading.Concat(args)) info.ArgumentList.Add(arg);
         if (owns)
         {
             info.ArgumentList.Add("--data-dir");
             info.ArgumentList.Add(dataDirectory);
+        }
+        if (!programSizesWindow && OpensWindow(args))
+        {
+            info.ArgumentList.Add("--size");
+            info.ArgumentList.Add(TestWindowSize);
         }
         var process = new Process { StartInfo = info };
         var run = new ProgramRun(process, dataDirectory, owns);
@@ -81,12 +113,18 @@ public sealed class ProgramRun : IDisposable
         return run;
     }
 
+    private static bool OpensWindow(string[] args) =>
+        !args.Any(a => a is "--size" or "--headless" or "--help" or "-h" or "--version" or "--economy-report" or "--analytics-export");
+
     /// <summary>Runs the program to its end (bounded) and gives its exit status.</summary>
     public static (int Status, ProgramRun Run) Complete(TimeSpan limit, params string[] args)
     {
         var run = Start(args);
         return (run.WaitForExit(limit), run);
     }
+
+    /// <summary>Kills the program at once, as the system does (SIGKILL): nothing of it runs to clean up.</summary>
+    public void Kill() => process.Kill(entireProcessTree: true);
 
     /// <summary>True when the program ended within the limit; unlike <see cref="WaitForExit"/> it does not throw.</summary>
     public bool WaitsForExit(TimeSpan limit) => process.WaitForExit(limit);
@@ -97,6 +135,13 @@ public sealed class ProgramRun : IDisposable
             throw new TimeoutException($"The program did not end within {limit.TotalSeconds:0} s.\n{Transcript}");
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>Asks the program to quit as the system asks it (SIGTERM), which it does the way a player quits.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString()]);
+        kill.WaitForExit();
     }
 
     /// <summary>Waits until the program printed a line containing the text.</summary>

@@ -10,10 +10,13 @@ public sealed class ProgramWindow : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
 
-    private ProgramWindow(ProgramRun run, string id)
+    private readonly string? display;
+
+    private ProgramWindow(ProgramRun run, string id, string? display)
     {
         Run = run;
         Id = id;
+        this.display = display;
     }
 
     public ProgramRun Run { get; }
@@ -21,21 +24,34 @@ public sealed class ProgramWindow : IDisposable
     /// <summary>The X window id.</summary>
     public string Id { get; }
 
-    /// <summary>Starts the program in a window and waits until it has drawn its first frame.</summary>
+    /// <summary>
+    /// Starts the program in a window of the test size and waits until it has drawn its first frame.
+    /// The store it plays on says not to pause when the window loses the focus: on a busy virtual
+    /// screen the focus comes and goes, and a test's studio must not stop for it.
+    /// </summary>
     public static ProgramWindow Open(params string[] args)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-            throw new InvalidOperationException("Window tests need an X display: run them under Xvfb (bash .ci/run starts one).");
-        var run = ProgramRun.Start(args);
+        RequireDisplay();
+        return Attach(ProgramRun.Start(StudioData.TurnOffPauseOnFocusLoss, args), "window ready");
+    }
+
+    /// <summary>Starts the program on a screen of its own, where it sizes and places its window itself.</summary>
+    public static ProgramWindow Open(VirtualScreen screen, params string[] args) => Attach(ProgramRun.StartOn(screen, args), "window ready", screen.Display);
+
+    /// <summary>
+    /// The window of a run already started, once the run has printed <paramref name="line"/>, on the
+    /// test display or on <paramref name="display"/>; disposing the window ends the run.
+    /// </summary>
+    public static ProgramWindow Attach(ProgramRun run, string line, string? display = null)
+    {
         try
         {
-            run.WaitForOutput("window ready", StartLimit);
-            var id = FindWindow(run);
+            run.WaitForOutput(line, StartLimit);
+            var id = FindWindow(run, display);
             // Without a window manager activation is refused; focusing directly still routes the keys.
-            TryTool("xdotool", "windowactivate", "--sync", id);
-            TryTool("xdotool", "windowfocus", "--sync", id);
-            return new ProgramWindow(run, id);
+            Execute(display, "xdotool", ["windowactivate", "--sync", id], allowFailure: true);
+            Execute(display, "xdotool", ["windowfocus", "--sync", id], allowFailure: true);
+            return new ProgramWindow(run, id, display);
         }
         catch
         {
@@ -44,12 +60,18 @@ public sealed class ProgramWindow : IDisposable
         }
     }
 
-    private static string FindWindow(ProgramRun run)
+    public static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("Window tests need an X display: run them under Xvfb (bash .ci/run starts one).");
+    }
+
+    private static string FindWindow(ProgramRun run, string? display)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < TimeSpan.FromSeconds(20))
         {
-            var (status, output) = TryTool("xdotool", "search", "--onlyvisible", "--pid", run.ProcessId.ToString(), "--name", "^Brushwood$");
+            var (status, output) = Execute(display, "xdotool", ["search", "--onlyvisible", "--pid", run.ProcessId.ToString(), "--name", "^Brushwood$"], allowFailure: true);
             var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
             if (status == 0 && id is not null) return id;
             Thread.Sleep(100);
@@ -75,6 +97,7 @@ public sealed class ProgramWindow : IDisposable
     private Picture CaptureOnce()
     {
         var info = new ProcessStartInfo("xwd", ["-silent", "-id", Id]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null) info.Environment["DISPLAY"] = display;
         using var process = Process.Start(info)!;
         using var memory = new MemoryStream();
         var copy = process.StandardOutput.BaseStream.CopyToAsync(memory);
@@ -150,6 +173,20 @@ public sealed class ProgramWindow : IDisposable
 
     public void Resize(int width, int height) => Tool("xdotool", "windowsize", "--sync", Id, width.ToString(), height.ToString());
 
+    /// <summary>Moves the window's top left corner to a place on the screen.</summary>
+    public void MoveWindow(int x, int y) => Tool("xdotool", "windowmove", "--sync", Id, x.ToString(), y.ToString());
+
+    /// <summary>The window's place and size on the screen, as the X server has them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = Query("xdotool", "getwindowgeometry", "--shell", Id)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('='))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
     /// <summary>One notch of the mouse wheel (X buttons 4 and 5).</summary>
     public void Wheel(bool up)
     {
@@ -171,19 +208,57 @@ public sealed class ProgramWindow : IDisposable
 
     public void Type(string text) => Tool("xdotool", "type", "--delay", "60", text);
 
+    /// <summary>
+    /// Quits from play as a player does: Esc opens the pause screen, Q asks the quit question, Y
+    /// answers it; each key waits for the log to say its screen opened. True when the program ended in time.
+    /// </summary>
+    public bool QuitFromPlay(TimeSpan limit)
+    {
+        var pauses = LogCount("The PauseMenu screen opened.");
+        Key("Escape");
+        WaitForLogCount("The PauseMenu screen opened.", pauses + 1, limit);
+        var questions = LogCount("The QuitQuestion screen opened.");
+        Key("q");
+        WaitForLogCount("The QuitQuestion screen opened.", questions + 1, limit);
+        Key("y");
+        return Run.WaitsForExit(limit);
+    }
+
+    /// <summary>How many lines of the program's log hold the text so far.</summary>
+    public int LogCount(string text)
+    {
+        var path = System.IO.Path.Combine(Run.DataDirectory, "log.txt");
+        if (!File.Exists(path)) return 0;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits until the log holds the text on at least <paramref name="count"/> lines; fails naming the line when it does not.</summary>
+    public void WaitForLogCount(string text, int count, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (LogCount(text) < count)
+        {
+            if (watch.Elapsed > limit) throw new TimeoutException($"The log did not say '{text}' {count} times within {limit.TotalSeconds:0} s.\n{Run.Transcript}");
+            Thread.Sleep(100);
+        }
+    }
+
     public static void Pause(int milliseconds) => Thread.Sleep(milliseconds);
 
-    private static void Tool(string tool, params string[] args) => Execute(tool, args, allowFailure: false);
+    private void Tool(string tool, params string[] args) => Execute(display, tool, args, allowFailure: false);
 
-    private static (int Status, string Output) TryTool(string tool, params string[] args) => Execute(tool, args, allowFailure: true);
+    /// <summary>Runs an X tool against this window's display and gives its output; throws when it fails.</summary>
+    public string Query(string tool, params string[] args) => Execute(display, tool, args, allowFailure: false).Output;
 
     // The virtual screen resets when its last client leaves, and a tool that connects meanwhile is
     // turned away; it is simply started again.
-    private static (int Status, string Output) Execute(string tool, string[] args, bool allowFailure)
+    private static (int Status, string Output) Execute(string? display, string tool, string[] args, bool allowFailure)
     {
         for (var attempt = 1; ; attempt++)
         {
-            var (status, output, errors) = ExecuteOnce(tool, args);
+            var (status, output, errors) = ExecuteOnce(display, tool, args);
             if (status != 0 && attempt < 5 && TurnedAway(errors))
             {
                 Pause(250);
@@ -198,9 +273,10 @@ public sealed class ProgramWindow : IDisposable
     private static bool TurnedAway(string errors) =>
         errors.Contains("Can't open display", StringComparison.OrdinalIgnoreCase) || errors.Contains("unable to open display", StringComparison.OrdinalIgnoreCase);
 
-    private static (int Status, string Output, string Errors) ExecuteOnce(string tool, string[] args)
+    private static (int Status, string Output, string Errors) ExecuteOnce(string? display, string tool, string[] args)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null) info.Environment["DISPLAY"] = display;
         foreach (var arg in args) info.ArgumentList.Add(arg);
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{tool} could not be started.");
         var output = process.StandardOutput.ReadToEndAsync();

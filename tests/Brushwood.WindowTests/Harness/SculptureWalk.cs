@@ -6,8 +6,8 @@ namespace Brushwood.WindowTests.Harness;
 /// </summary>
 public static class SculptureWalk
 {
-    /// <summary>The left end of the sculpture panel's Validate button.</summary>
-    public const int ValidateX = 262, ValidateY = 738;
+    /// <summary>The left end of the sculpture panel's Validate button, above the banner's strip.</summary>
+    public const int ValidateX = 262, ValidateY = 786;
 
     private static readonly (byte, byte, byte) AcceptGreen = (0x4C, 0xB7, 0x82);
 

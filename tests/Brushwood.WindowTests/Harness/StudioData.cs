@@ -33,6 +33,21 @@ public sealed class StudioData : IDisposable
         return data;
     }
 
+    /// <summary>
+    /// Sets the store in <paramref name="directory"/> (made when missing) not to pause the game when
+    /// the window loses the focus. A store without a save version is given the game's, as the first
+    /// start would, so that start does not wipe the setting.
+    /// </summary>
+    public static void TurnOffPauseOnFocusLoss(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        EditStore(System.IO.Path.Combine(directory, "prefs.db"), prefs =>
+        {
+            if (!prefs.HasKey(SaveManager.c_Version)) prefs.SetString(SaveManager.c_Version, "1.0");
+            prefs.SetInt(GameSettings.c_PauseOnFocusLoss, 0);
+        });
+    }
+
     /// <summary>Whole numbers from the store, missing keys as -1; only while the program is not running.</summary>
     public int[] Ints(params string[] keys)
     {
@@ -50,11 +65,17 @@ public sealed class StudioData : IDisposable
         return reader.ReadToEnd();
     }
 
-    /// <summary>Waits until the log holds <paramref name="text"/>; whether it did within the limit.</summary>
-    public bool WaitForLog(string text, TimeSpan limit)
+    /// <summary>How much the log holds now: a mark to wait for what comes after it.</summary>
+    public int LogMark => LogText().Length;
+
+    /// <summary>
+    /// Waits until the log holds <paramref name="text"/>, written after <paramref name="after"/> (a
+    /// <see cref="LogMark"/>; the log goes on across runs in one data directory); whether it did within the limit.
+    /// </summary>
+    public bool WaitForLog(string text, TimeSpan limit, int after = 0)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!LogText().Contains(text, StringComparison.Ordinal))
+        while (LogText() is var log && (log.Length <= after || log.IndexOf(text, after, StringComparison.Ordinal) < 0))
         {
             if (watch.Elapsed > limit) return false;
             Thread.Sleep(100);
@@ -62,10 +83,12 @@ public sealed class StudioData : IDisposable
         return true;
     }
 
-    private void Edit(Action<PreferenceStore> change)
+    private void Edit(Action<PreferenceStore> change) => EditStore(StorePath, change);
+
+    private static void EditStore(string path, Action<PreferenceStore> change)
     {
         using var log = new Log(false);
-        using var prefs = PreferenceStore.Open(StorePath, log);
+        using var prefs = PreferenceStore.Open(path, log);
         change(prefs);
     }
 

@@ -31,6 +31,8 @@ public sealed class AnalyticsOutbox : IDisposable
         Execute("CREATE TABLE IF NOT EXISTS events (" +
                 "id INTEGER PRIMARY KEY AUTOINCREMENT, service TEXT NOT NULL, kind TEXT NOT NULL, name TEXT NOT NULL, " +
                 "data TEXT NOT NULL, time_utc TEXT NOT NULL, session INTEGER NOT NULL, sent INTEGER NOT NULL DEFAULT 0)");
+        // The files of events that waited outside the outbox and were written in, so none is read twice.
+        Execute("CREATE TABLE IF NOT EXISTS read_back (name TEXT PRIMARY KEY NOT NULL)");
         insert = connection.CreateCommand();
         insert.CommandText = "INSERT INTO events (service, kind, name, data, time_utc, session, sent) VALUES ($service, $kind, $name, $data, $time, $session, 0)";
         foreach (var name in new[] { "$service", "$kind", "$name", "$data", "$time" }) insert.Parameters.Add(name, SqliteType.Text);
@@ -81,6 +83,9 @@ public sealed class AnalyticsOutbox : IDisposable
 
     private static AnalyticsOutbox OpenFile(string path, Log log, IWallClock clock, string? movedAside)
     {
+        // The events carry the installation's identifiers: the file and its logs are the owner's alone.
+        foreach (var suffix in new[] { "-wal", "-shm" }) FilePermissions.KeepPrivate(path + suffix);
+        FilePermissions.CreatePrivate(path);
         var connection = SqliteFile.Connection(path);
         try
         {
@@ -115,22 +120,69 @@ public sealed class AnalyticsOutbox : IDisposable
     /// </summary>
     public void Write(string service, string kind, string name, string data)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        var p = insert.Parameters;
-        p["$service"].Value = service;
-        p["$kind"].Value = kind;
-        p["$name"].Value = name ?? "";
-        p["$data"].Value = data;
-        p["$time"].Value = clock.UtcNow.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        p["$session"].Value = Session;
         try
         {
-            insert.ExecuteNonQuery();
+            WriteAll([Stamp(service, kind, name, data)]);
         }
         catch (SqliteException e)
         {
             log?.Write(LogLevel.Error, $"The analytics outbox could not record the {service} event '{name}': {e.Message}");
         }
+    }
+
+    /// <summary>The event as it will be stored, with the time and the session of now.</summary>
+    public OutboxRecord Stamp(string service, string kind, string name, string data) =>
+        new(service, kind, name ?? "", data, clock.UtcNow.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture), Session);
+
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    /// <summary>
+    /// Commits the events in one transaction, all or none; with <paramref name="spill"/>, the name of a
+    /// file they were read back from is recorded in the same transaction, so the file is never read in
+    /// twice. Throws <see cref="SqliteException"/> when the outbox refuses them.
+    /// </summary>
+    public void WriteAll(IReadOnlyList<OutboxRecord> records, string? spill = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (records.Count == 0 && spill is null) return;
+        using var transaction = connection.BeginTransaction();
+        insert.Transaction = transaction;
+        try
+        {
+            var p = insert.Parameters;
+            foreach (var r in records)
+            {
+                p["$service"].Value = r.Service;
+                p["$kind"].Value = r.Kind;
+                p["$name"].Value = r.Name;
+                p["$data"].Value = r.Data;
+                p["$time"].Value = r.TimeUtc;
+                p["$session"].Value = r.Session;
+                insert.ExecuteNonQuery();
+            }
+            if (spill is not null)
+            {
+                using var mark = connection.CreateCommand();
+                mark.Transaction = transaction;
+                mark.CommandText = "INSERT OR IGNORE INTO read_back (name) VALUES ($name)";
+                mark.Parameters.AddWithValue("$name", spill);
+                mark.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        finally
+        {
+            insert.Transaction = null;
+        }
+    }
+
+    /// <summary>Whether the events of the file named so were already written in (the file outlived its import).</summary>
+    public bool WasReadBack(string spill)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT count(*) FROM read_back WHERE name = $name";
+        select.Parameters.AddWithValue("$name", spill);
+        return (long)select.ExecuteScalar()! > 0;
     }
 
     /// <summary>Every recorded event, oldest first.</summary>
@@ -150,30 +202,40 @@ public sealed class AnalyticsOutbox : IDisposable
         return events;
     }
 
-    /// <summary>Writes every event as one JSON object per line, oldest first; returns how many.</summary>
-    public int ExportJsonLines(TextWriter writer)
+    /// <summary>
+    /// Writes every event as one JSON object per line, oldest first, then the events
+    /// <paramref name="waiting"/> to go in (read from the files beside the outbox), in their order, with
+    /// no id yet ("id": null); returns how many lines were written.
+    /// </summary>
+    public int ExportJsonLines(TextWriter writer, IReadOnlyList<OutboxRecord>? waiting = null)
     {
         var events = ReadAll();
         foreach (var e in events)
+            WriteLine(writer, e.Id, e.Service, e.Kind, e.Name, e.Data, e.TimeUtc.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture), e.Session, e.Sent);
+        foreach (var r in waiting ?? [])
+            WriteLine(writer, null, r.Service, r.Kind, r.Name, r.Data, r.TimeUtc, r.Session, sent: false);
+        return events.Count + (waiting?.Count ?? 0);
+    }
+
+    private static void WriteLine(TextWriter writer, long? id, string service, string kind, string name, string data, string timeUtc, long session, bool sent)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            using var buffer = new MemoryStream();
-            using (var json = new Utf8JsonWriter(buffer))
-            {
-                json.WriteStartObject();
-                json.WriteNumber("id", e.Id);
-                json.WriteString("service", e.Service);
-                json.WriteString("kind", e.Kind);
-                json.WriteString("name", e.Name);
-                json.WritePropertyName("data");
-                WriteData(json, e.Data);
-                json.WriteString("time_utc", e.TimeUtc.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                json.WriteNumber("session", e.Session);
-                json.WriteBoolean("sent", e.Sent);
-                json.WriteEndObject();
-            }
-            writer.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            json.WriteStartObject();
+            if (id is { } number) json.WriteNumber("id", number);
+            else json.WriteNull("id");
+            json.WriteString("service", service);
+            json.WriteString("kind", kind);
+            json.WriteString("name", name);
+            json.WritePropertyName("data");
+            WriteData(json, data);
+            json.WriteString("time_utc", timeUtc);
+            json.WriteNumber("session", session);
+            json.WriteBoolean("sent", sent);
+            json.WriteEndObject();
         }
-        return events.Count;
+        writer.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
     }
 
     // The data column holds JSON written by the clients; a value that is not (an outbox edited by

@@ -1,36 +1,20 @@
-using Microsoft.Data.Sqlite;
-
 namespace Brushwood.Engine.Packages.Analytics;
 
 /// <summary>
-/// Holds the world's analytics outbox: opened on first use in the data directory (in memory for a
-/// world without one) and closed with the world. An outbox file that is busy or unwritable does not
-/// stop the game: the run records into memory and the log says so once.
+/// Holds the world's analytics outbox: a queue in front of "analytics.db" in the data directory
+/// (written by its own thread, see <see cref="AnalyticsOutboxQueue"/>), or one in memory for a world
+/// without a data directory; created on first use and closed with the world.
 /// </summary>
 public sealed class AnalyticsOutboxSystem : WorldSystem
 {
-    private AnalyticsOutbox? outbox;
+    private AnalyticsOutboxQueue? outbox;
 
-    public AnalyticsOutbox Outbox => outbox ??= OpenOutbox();
-
-    private AnalyticsOutbox OpenOutbox()
-    {
-        if (World.DataDirectory is not { } directory) return AnalyticsOutbox.InMemory(World.Clock, World.Log);
-        var path = Path.Combine(directory, AnalyticsOutbox.FileName);
-        try
-        {
-            return AnalyticsOutbox.Open(path, World.Log, World.Clock);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            World.Log.Write(LogLevel.Error, $"The analytics outbox '{path}' cannot be opened ({e.Message}); this run's analytics events are kept in memory only.");
-            return AnalyticsOutbox.InMemory(World.Clock, World.Log);
-        }
-    }
+    public AnalyticsOutboxQueue Outbox => outbox ??= World.DataDirectory is { } directory
+        ? AnalyticsOutboxQueue.ForFile(Path.Combine(directory, AnalyticsOutbox.FileName), World.Log, World.Clock)
+        : AnalyticsOutboxQueue.InMemory(World.Log, World.Clock);
 
     protected internal override void OnWorldDisposed()
     {
-        outbox?.Checkpoint();
         outbox?.Dispose();
         outbox = null;
     }

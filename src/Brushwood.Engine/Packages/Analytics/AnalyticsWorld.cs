@@ -6,6 +6,6 @@ public static class AnalyticsWorld
     extension(World world)
     {
         /// <summary>The world's analytics outbox (<see cref="AnalyticsOutboxSystem"/>), built with the world and opened on first use.</summary>
-        public AnalyticsOutbox AnalyticsOutbox => world.Systems.Get<AnalyticsOutboxSystem>().Outbox;
+        public AnalyticsOutboxQueue AnalyticsOutbox => world.Systems.Get<AnalyticsOutboxSystem>().Outbox;
     }
 }

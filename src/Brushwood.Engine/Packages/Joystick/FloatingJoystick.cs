@@ -12,6 +12,7 @@ namespace Brushwood.Engine.Packages.Joystick;
 /// joystick's object releases the finger and, since hidden objects catch no pointer, stops it
 /// reacting until it is shown again. The deflection is read from the finger's current position
 /// whenever it is asked for, so every reader sees this frame's value whatever the order of steps.
+/// While enabled it tells the input state that a steering control is there, and how far a full push reaches.
 /// </summary>
 public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -41,7 +42,7 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
         {
             if (!IsHeld || Background is null) return Vector2.Zero;
             var centre = Background.WorldPosition;
-            var radius = Background.Size.X / 2f * Background.WorldScale.X;
+            var radius = Radius;
             if (radius <= 0f) return Vector2.Zero;
             var d = (PointerPosition() - new Vector2(centre.X, centre.Y)) / radius;
             var length = d.Length();
@@ -49,6 +50,9 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
             return length < DeadZone ? Vector2.Zero : d;
         }
     }
+
+    /// <summary>How far from the landing point a finger pushes the stick all the way, in screen pixels.</summary>
+    public float Radius => Background is null ? 0f : Background.Size.X / 2f * Background.WorldScale.X;
 
     public float Horizontal => Direction.X;
 
@@ -74,7 +78,11 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
 
     protected internal override void OnStart() => Release();
 
-    protected internal override void OnEnable() => World.Input.steeringControls++;
+    protected internal override void OnEnable()
+    {
+        World.Input.steeringControls++;
+        World.Input.steeringReach = Radius;
+    }
 
     protected internal override void OnDisable()
     {
@@ -82,7 +90,12 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
         Release();
     }
 
-    protected internal override void OnLateFrame() => MoveHandle();
+    // The radius follows the screen's scale; the steering finger of a pad's stick leans by it.
+    protected internal override void OnLateFrame()
+    {
+        World.Input.steeringReach = Radius;
+        MoveHandle();
+    }
 
     private Vector2 PointerPosition()
     {

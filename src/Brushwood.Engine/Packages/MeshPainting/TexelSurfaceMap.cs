@@ -101,17 +101,17 @@ public sealed class TexelSurfaceMap
         var r2 = radius * radius;
         var painted = 0;
         for (var z = z0; z <= z1; z++)
-        for (var y = y0; y <= y1; y++)
-        {
-            var row = (z * ny + y) * nx;
-            for (var e = cellStart[row + x0]; e < cellStart[row + x1 + 1]; e++)
+            for (var y = y0; y <= y1; y++)
             {
-                var d = (points[e] - center) * s;
-                if (d.LengthSquared() >= r2) continue;
-                target[texels[e]] = color;
-                painted++;
+                var row = (z * ny + y) * nx;
+                for (var e = cellStart[row + x0]; e < cellStart[row + x1 + 1]; e++)
+                {
+                    var d = (points[e] - center) * s;
+                    if (d.LengthSquared() >= r2) continue;
+                    target[texels[e]] = color;
+                    painted++;
+                }
             }
-        }
         return painted;
     }
 
@@ -131,27 +131,27 @@ public sealed class TexelSurfaceMap
         int yMin = Math.Max(0, (int)MathF.Floor(min.Y - 0.5f)), yMax = Math.Min(height - 1, (int)MathF.Ceiling(max.Y - 0.5f));
         var added = 0;
         for (var y = yMin; y <= yMax; y++)
-        for (var x = xMin; x <= xMax; x++)
-        {
-            var index = x + y * width;
-            if (assigned[index]) continue;
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var wa = Cross(tb - p, tc - p) / area;
-            var wb = Cross(tc - p, ta - p) / area;
-            var wc = 1f - wa - wb;
-            if (!gutter)
+            for (var x = xMin; x <= xMax; x++)
             {
-                if (wa < -1e-5f || wb < -1e-5f || wc < -1e-5f) continue;
+                var index = x + y * width;
+                if (assigned[index]) continue;
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var wa = Cross(tb - p, tc - p) / area;
+                var wb = Cross(tc - p, ta - p) / area;
+                var wc = 1f - wa - wb;
+                if (!gutter)
+                {
+                    if (wa < -1e-5f || wb < -1e-5f || wc < -1e-5f) continue;
+                }
+                else
+                {
+                    ClosestOnTriangle(p, ta, tb, tc, out wa, out wb, out wc);
+                    if (Vector2.Distance(p, ta * wa + tb * wb + tc * wc) > GutterTexels) continue;
+                }
+                assigned[index] = true;
+                surface[index] = positions[a] * wa + positions[b] * wb + positions[c] * wc;
+                added++;
             }
-            else
-            {
-                ClosestOnTriangle(p, ta, tb, tc, out wa, out wb, out wc);
-                if (Vector2.Distance(p, ta * wa + tb * wb + tc * wc) > GutterTexels) continue;
-            }
-            assigned[index] = true;
-            surface[index] = positions[a] * wa + positions[b] * wb + positions[c] * wc;
-            added++;
-        }
         return added;
     }
 

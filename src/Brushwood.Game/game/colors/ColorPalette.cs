@@ -11,19 +11,29 @@ public static class ColorPalette
     /// <summary>The colour every player owns from the start, whatever the files say.</summary>
     public const string AlwaysUnlocked = "Blue";
 
+    /// <summary>Reads and checks the colour files of <paramref name="names"/>, in that order; throws <see cref="StudioTuningException"/> naming the file and the field at fault.</summary>
     public static IReadOnlyList<ColorData> Load(ResourceLibrary resources, IReadOnlyList<string> names)
     {
         var colours = new List<ColorData>();
         foreach (var name in names)
         {
             var path = Path.Combine(resources.ResourcesDirectory, ColorData.Folder, name + ".json");
-            if (resources.Load<ColorData>(ColorData.Folder + "/" + name) is not { } colour)
-                throw new StudioTuningException(path, "", "is missing or cannot be read as a colour (the log says why)");
-            if (colour._id != name) throw new StudioTuningException(path, "_id", $"is \"{colour._id}\", it must be the file's name \"{name}\"");
-            if (colour._price < 0) throw new StudioTuningException(path, "_price", $"is {colour._price}, it must not be below 0");
-            var c = colour._color;
-            if (!new[] { c.R, c.G, c.B, c.A }.All(v => v is >= 0f and <= 1f))
-                throw new StudioTuningException(path, "_color", "must hold R, G, B and A between 0 and 1");
+            string json;
+            try
+            {
+                json = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var problem = e is FileNotFoundException or DirectoryNotFoundException
+                    ? $"is missing: the studio file lists the colour \"{name}\", which needs this file"
+                    : $"cannot be read: {e.Message}";
+                throw new StudioTuningException(path, "", problem);
+            }
+            var reader = TuningReader.Parse(path, json);
+            var colour = ColorData.Read(reader);
+            reader.RefuseUnknownKeys();
+            if (colour._id != name) throw reader.Fault("_id", $"is \"{colour._id}\", it must be the file's name \"{name}\"");
             colours.Add(colour);
         }
         if (colours.All(c => c._id != AlwaysUnlocked))

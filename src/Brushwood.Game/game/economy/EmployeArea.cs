@@ -46,7 +46,8 @@ public sealed class EmployeArea : Component, ITriggerHandler
     protected override void OnFrame()
     {
         if (_finishCreation) return;
-        _timerbuffer += World.Time.DeltaTime;
+        // The workshop upgrade speeds the employee up: the production time stays, it passes quicker.
+        _timerbuffer += World.Time.DeltaTime * UpgradeManager.Factor(UpgradeKind.WorkshopSpeed);
         if (_timerImg is not null) _timerImg.FillAmount = _timerbuffer / _createdTimer;
         if (_timerbuffer >= _createdTimer) SetMode(true);
     }

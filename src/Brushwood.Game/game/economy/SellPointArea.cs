@@ -8,7 +8,8 @@ using Brushwood.Engine.UI;
 /// calls its trigger handlers when the avatar (tag "Player") enters or leaves the stand's volume;
 /// customers call it when they arrive or give up; the player passes the answer on; its frame step
 /// brings the offer panel back whenever a customer bids while the avatar stands here. Owns the
-/// displayed copy of the piece and the customers it called.
+/// displayed copy of the piece and the customers it called. The piece folder follows the piece it
+/// shows, so a piece on display is back on display after a restart, and a sold one never.
 /// </summary>
 public sealed class SellPointArea : Component, ITriggerHandler
 {
@@ -32,11 +33,20 @@ public sealed class SellPointArea : Component, ITriggerHandler
     private SceneObject? _currentCustomer;
 
     public float CustomerPrice => _customerPrice;
+
+    /// <summary>The offer on the table was doubled by a rewarded video already; a second video pays nothing more.</summary>
+    public bool OfferDoubled { get; private set; }
     public bool HasCustomer => _hasCustomer;
     public bool HasPainting => _hasPainting;
     public bool PlayerHere => _playerHere;
     public SceneObject? CurrentCustomer => _currentCustomer;
     public SceneObject? DisplayedPiece => _currentSellingArt;
+
+    /// <summary>The displayed piece's record, while one is on display.</summary>
+    public ArtData? DisplayedArt => _hasPainting ? _currentArt : null;
+
+    /// <summary>Where the piece for sale stands, for the feedback of its sale.</summary>
+    public System.Numerics.Vector3 DisplayPoint => (_objSellTransform ?? Transform).Position;
 
     protected override void OnStart()
     {
@@ -55,6 +65,8 @@ public sealed class SellPointArea : Component, ITriggerHandler
         if (!Player.IsAvatar(other) || Player.Instance is not { } player) return;
         _playerHere = true;
         TutoManager.At(4)?.SetWaitCustomer();
+        // A customer kept waiting here (a piece left on display last session) bids already.
+        if (_hasCustomer) TutoManager.At(5)?.AcceptCustomerOffer();
         if (player.hasPaint && !_hasPainting) PutPieceUp(player);
         else if (_hasPainting && _hasCustomer) player.ShowSellPanel(this);
     }
@@ -69,20 +81,35 @@ public sealed class SellPointArea : Component, ITriggerHandler
     private void PutPieceUp(Player player)
     {
         World.Log.Write(LogLevel.Debug, "CreatArt");
-        _hasPainting = true;
-        _currentArt = new ArtData(player.GetArt());
-        World.Log.Write(LogLevel.Debug, "CreatArt : " + (_currentArt._prefab?.Name ?? ""));
-        _trigger?.SetActive(false);
-        if (_currentArt._prefab is { } piece && _objSellTransform is not null)
+        var record = new ArtData(player.GetArt());
+        World.Log.Write(LogLevel.Debug, "CreatArt : " + (record._prefab?.Name ?? ""));
+        SceneObject? shown = null;
+        if (record._prefab is { } piece && _objSellTransform is not null)
         {
-            _currentSellingArt = World.Instantiate(piece, _objSellTransform);
-            _currentSellingArt.SetActive(true);
-            _currentSellingArt.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            _currentSellingArt.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-            if (_currentSellingArt.Get<PaintScript>() is { } paint && _currentArt._texture is { } texture) paint.Init(texture);
+            shown = World.Instantiate(piece, _objSellTransform);
+            if (shown.Get<PaintScript>() is { } paint && record._texture is { } texture) paint.Init(texture);
         }
+        World.PieceFolder?.Display(record._keptId, Name);
         player.RemoveArt();
-        World.Log.Info($"{Name}: a piece goes on display and a customer is called.");
+        Display(record, shown);
+    }
+
+    /// <summary>A piece kept from an earlier session back on display here, its object already built; a customer is called for it.</summary>
+    public void DisplayAgain(ArtData record) => Display(record, record._prefab);
+
+    private void Display(ArtData record, SceneObject? shown)
+    {
+        _hasPainting = true;
+        _currentArt = record;
+        _trigger?.SetActive(false);
+        _currentSellingArt = shown;
+        if (shown is not null && _objSellTransform is not null)
+        {
+            shown.Transform.SetParent(_objSellTransform, keepWorldPlacement: false);
+            shown.SetActive(true);
+            shown.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            shown.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
         CreateCustomer();
     }
 
@@ -96,6 +123,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
         }
         _currentCustomer = World.Instantiate(_customer, _customerSpawn.Position, System.Numerics.Quaternion.Identity);
         _currentCustomer.Get<Customer>()?.Init(_customerWaitTransform.Position, this);
+        World.Log.Info($"{Name}: a customer walks up.");
     }
 
     /// <summary>The customer is at the stand: it makes its offer.</summary>
@@ -103,6 +131,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
     {
         if (Player.Instance is not { } player || _currentArt is null) return;
         _hasCustomer = true;
+        OfferDoubled = false;
         _trigger?.SetActive(true);
         _customerPrice = player.GetPrice(_currentArt._drawTime);
         if (_pricetext is not null) _pricetext.Content = _customerPrice.ToString("0", CultureInfo.InvariantCulture);
@@ -112,7 +141,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
         TutoManager.At(5)?.AcceptCustomerOffer();
     }
 
-    /// <summary>The player watched a rewarded video for this offer: the customer pays twice as much. Nothing changes while no customer is bidding.</summary>
+    /// <summary>The player watched a rewarded video for this offer: the customer pays twice as much, once per offer. Nothing changes while no customer is bidding.</summary>
     public void DoubleOffer()
     {
         if (!_hasCustomer)
@@ -120,6 +149,13 @@ public sealed class SellPointArea : Component, ITriggerHandler
             World.Log.Write(LogLevel.Warning, $"{Name}: a doubled offer came while no customer was bidding; ignored.");
             return;
         }
+        // The reward is spent once per offer: watching again must not double the doubled price.
+        if (OfferDoubled)
+        {
+            World.Log.Write(LogLevel.Warning, $"{Name}: the offer was doubled already; a second video changes nothing.");
+            return;
+        }
+        OfferDoubled = true;
         _customerPrice *= 2f;
         if (_pricetext is not null) _pricetext.Content = _customerPrice.ToString("0", CultureInfo.InvariantCulture);
         World.Log.Write(LogLevel.Info, $"{Name}: the offer is doubled to {_customerPrice:0}.");
@@ -154,7 +190,13 @@ public sealed class SellPointArea : Component, ITriggerHandler
         if (_value)
         {
             if (EventManager.Instance is { } events) events._acceptBid++;
-            player.SellArt((int)_customerPrice);
+            // The piece's end goes into the sale's own write: a kill keeps the money and the sold piece's
+            // end together, never the money with the piece still on display after a restart.
+            using (World.Prefs.Together())
+            {
+                player.SellArt((int)_customerPrice);
+                World.PieceFolder?.Sold(_currentArt?._keptId ?? 0);
+            }
             _hasPainting = false;
             _currentSellingArt?.Destroy();
             _currentSellingArt = null;

@@ -9,7 +9,7 @@ using Brushwood.Engine.UI;
 /// <summary>
 /// A patch of the studio's floor with a price and a level requirement. While the avatar stands on it,
 /// money flows into it a few coins at a time, each coin flying from the avatar to the patch; when the
-/// price is paid the area's content appears with a burst. The engine calls its start step (set-up,
+/// price is paid the area's content appears with a burst and a banner naming it. The engine calls its start step (set-up,
 /// listening to level-ups), its trigger handlers when the avatar steps on or off, and its payment
 /// routine. Owns the coins in flight and the displays of the patch; the content is shown, not owned.
 /// Each payment is stored together with the money it came from, so a restart finds both or neither.
@@ -27,7 +27,7 @@ public class UnlockScript : Component, ITriggerHandler
 
     public string _name = "";
 
-    /// <summary>What the player reads for the area: "Second stand".</summary>
+    /// <summary>What the player reads for the area: "Second stand"; the store name when none is given.</summary>
     public string _displayName = "";
     public UnlockDetails _unlockData = new();
     public SceneObject? _groundDisplay;
@@ -38,10 +38,13 @@ public class UnlockScript : Component, ITriggerHandler
     public SceneObject? _objToUnlock;
 
     private Collider? _collider;
-    private bool _unlock;
-    private bool _playerEnter;
-    private int _currentPrice;
+    protected bool _unlock;
+    protected bool _playerEnter;
+    protected int _currentPrice;
     private SaveManager? listenedSave;
+
+    /// <summary>Raised when a payment completes what the patch asked for, once its last coin has landed.</summary>
+    public event Action<UnlockScript>? Paid;
 
     /// <summary>The area's content is shown.</summary>
     public bool IsUnlocked => _unlock;
@@ -53,6 +56,8 @@ public class UnlockScript : Component, ITriggerHandler
     public bool LevelReached => (SaveManager.Instance?.GetPlayerLevel() ?? 1) >= _unlockData._levelRequired;
 
     public string PriceKey => _name + PriceSuffix;
+
+    public string DisplayName => _displayName.Length > 0 ? _displayName : _name;
 
     protected override void OnStart()
     {
@@ -78,6 +83,15 @@ public class UnlockScript : Component, ITriggerHandler
         CheckUnlock();
         if (SaveManager.Instance is not { } save) return;
         _currentPrice = save.GetInt(PriceKey, _unlockData._unlockPrice);
+        // A last payment of up to five on what little was owed left at most four below zero (older
+        // builds paid that way): anything lower no payment leaves. It was edited by hand, and reading
+        // it as paid would open the area for free.
+        if (_currentPrice <= -Constants.c_BasePrice)
+        {
+            World.Log.Write(LogLevel.Warning, $"Area {_name}: the stored amount still owed, {_currentPrice}, is one no payment leaves; it owes its full price {_unlockData._unlockPrice} again.");
+            _currentPrice = _unlockData._unlockPrice;
+            save.SetInt(PriceKey, _currentPrice);
+        }
         // Paid in full before the last coin landed (the game closed in between): the area is open.
         if (!_unlock && _currentPrice <= 0)
         {
@@ -109,7 +123,6 @@ public class UnlockScript : Component, ITriggerHandler
     {
         if (!Player.IsAvatar(other) || _unlock || _playerEnter) return;
         _playerEnter = true;
-        World.Log.Info($"Area {_name}: the avatar stands on the patch, {Math.Max(_currentPrice, 0).ToString(CultureInfo.InvariantCulture)} owed.");
         StartRoutine(GetResource());
     }
 
@@ -164,19 +177,31 @@ public class UnlockScript : Component, ITriggerHandler
         Unlock();
     }
 
-    private void Unlock()
+    /// <summary>The price is paid in full and its last coin has landed.</summary>
+    protected virtual void Unlock()
     {
         _unlock = true;
-        FXManager.Instance?.CreateParticle(ParticleId.UNLOCKFEEDBACK, Transform.Position, selfDestruct: true);
         SaveManager.Instance?.SetBool(_name, true);
         CheckUnlock();
-        SoundManager.Instance?.PlaySound(SoundId.UNLOCK);
-        GameManager.Instance?.SetHaptic(HapticKind.HeavyImpact);
+        Celebrate();
+        TolvaneTools.Menus.MenuManager.Instance?.GetMenu<Menus.InGame>()?.AnnounceOpened(DisplayName);
         _playerEnter = false;
         World.Log.Info($"Area {_name} unlocked after {World.Time.Time.ToString("0.0", CultureInfo.InvariantCulture)} s of play");
+        Paid?.Invoke(this);
     }
 
-    private void ShowPrice()
+    /// <summary>The burst, the sound and the strong haptic of a completed payment.</summary>
+    protected void Celebrate()
+    {
+        FXManager.Instance?.CreateParticle(ParticleId.UNLOCKFEEDBACK, Transform.Position, selfDestruct: true);
+        SoundManager.Instance?.PlaySound(SoundId.UNLOCK);
+        GameManager.Instance?.SetHaptic(HapticKind.HeavyImpact);
+    }
+
+    /// <summary>Raises <see cref="Paid"/> for a payment a subclass completes in its own way.</summary>
+    protected void RaisePaid() => Paid?.Invoke(this);
+
+    protected void ShowPrice()
     {
         if (_currentPriceText is not null) _currentPriceText.Content = Math.Max(_currentPrice, 0).ToString(CultureInfo.InvariantCulture);
     }

@@ -1,8 +1,8 @@
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.Haptics;
+using Tolvane.ZarvoSDK;
 using TolvaneTools.CameraManager;
 using TolvaneTools.LevelManager;
-using Tolvane.ZarvoSDK;
 using TolvaneTools.Menus;
 
 /// <summary>Listener of <see cref="GameManager.OnCreateLevel"/>: a level is about to be (re)loaded.</summary>

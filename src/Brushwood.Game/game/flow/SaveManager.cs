@@ -38,8 +38,19 @@ public sealed class SaveManager : SingletonMB<SaveManager>
 
     protected override void OnStart()
     {
-        var stored = Store.GetString(c_Version, "");
-        if (stored != m_saveVersion) ClearSave();
+        var stored = Store.HoldsInt(c_Version) ? Store.GetInt(c_Version).ToString(System.Globalization.CultureInfo.InvariantCulture) : Store.GetString(c_Version, "");
+        if (stored != m_saveVersion)
+        {
+            // The wipe is the design (a new save format), but what it erases is kept in a copy:
+            // a version edited by hand, or a build given the wrong one, must not cost a player's studio.
+            if (stored.Length > 0 || Store.HasKey(c_playerDollars) || Store.HasKey(c_PlayerLevel))
+            {
+                var copy = Store.CopyAside("wiped", World.Clock.UtcNow);
+                World.Log.Write(LogLevel.Warning, $"The preference store held save version '{stored}', not '{m_saveVersion}': its progress is erased for this version"
+                    + (copy is null ? " (no copy could be kept)." : $"; a copy of it was kept as '{copy}'."));
+            }
+            ClearSave();
+        }
         if (SoundManager.Instance is { } sound) sound.SetSoundActive(GetSoundEnabled());
     }
 
@@ -72,6 +83,12 @@ public sealed class SaveManager : SingletonMB<SaveManager>
 
     public void SetBool(string id, bool value) => Store.SetInt(id, value ? 1 : 0);
 
+    /// <summary>Until the scope ends, what is set here is held back and then written as one transaction (a sale and its level-up).</summary>
+    public IDisposable Together() => Store.Together();
+
+    /// <summary>Adds money or experience: a sum beyond the largest whole number stays at the largest, never wraps below zero.</summary>
+    public static int SaturatingSum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     /// <summary>
     /// Takes <paramref name="price"/> from the money and sets the flag <paramref name="unlockedId"/> in
     /// one write, so a crash keeps both the money and what it bought, or neither; returns the money left.
@@ -89,6 +106,9 @@ public sealed class SaveManager : SingletonMB<SaveManager>
     /// </summary>
     public void SpendTowards(string owedId, int owed, int moneyLeft) =>
         Store.SetIntsTogether([new(c_playerDollars, moneyLeft), new(owedId, owed)]);
+
+    /// <summary>Stores several whole numbers in one write: a crash keeps all of them or none.</summary>
+    public void SetIntsTogether(IReadOnlyList<KeyValuePair<string, int>> values) => Store.SetIntsTogether(values);
 
     // The game's keys.
 
@@ -162,6 +182,9 @@ public sealed class SaveManager : SingletonMB<SaveManager>
 
     internal void ClearSave()
     {
+        // One write: a crash during the wipe leaves the old store or the new one, never a store
+        // without its version (which would wipe again) or without the installation's counters.
+        using var _ = Store.Together();
         // The SDK's launch counters describe the installation, not the save format. The first launch
         // always wipes (its store has no version yet), after the SDK counted that launch: without
         // them kept, the next start would report the install again and count launches from one.

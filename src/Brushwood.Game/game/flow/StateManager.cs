@@ -21,6 +21,8 @@ public sealed class StateManager : SingletonMB<StateManager>
     {
         m_previousState = CurrentState;
         CurrentState = gameState;
+        // Window tests wait for this line to know that play began or ended.
+        World.Log.Write(LogLevel.Info, $"Game state: {gameState}");
         OnGameStateChanged?.Invoke(gameState);
     }
 

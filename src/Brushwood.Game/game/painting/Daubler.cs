@@ -56,6 +56,9 @@ public sealed class Daubler : Component
 
     public bool _canPaint { get; set; }
 
+    /// <summary>Every dab, fill and undo of the current canvas since <see cref="Refresh"/>, for the painting's time-lapse.</summary>
+    public StrokeRecord Strokes { get; private set; } = new(1, 1);
+
     protected override void OnCreate()
     {
         self = Get<LayoutRect>();
@@ -75,6 +78,7 @@ public sealed class Daubler : Component
             if (MobileInputs.down)
             {
                 pixels.CopyTo(saved, 0);
+                Strokes.Snapshot();
                 drawing = true;
             }
             else if (MobileInputs.hold)
@@ -116,6 +120,7 @@ public sealed class Daubler : Component
         // A fresh canvas is cleared to white, so undo before the first stroke must come back to white,
         // not to an empty (transparent) buffer that would make the canvas vanish.
         Array.Fill(saved, Color.White);
+        Strokes = new StrokeRecord(size.x, size.y);
         texture = new Texture(size.x, size.y)
         {
             Name = "Canvas",
@@ -139,11 +144,13 @@ public sealed class Daubler : Component
     {
         Array.Fill(pixels, c);
         texture?.Fill(c);
+        Strokes.Fill(c.ToRgba32());
     }
 
     public void Undo()
     {
         saved.CopyTo(pixels, 0);
+        Strokes.Undo();
         Draw();
     }
 
@@ -192,20 +199,9 @@ public sealed class Daubler : Component
 
         var texel = col.ToRgba32();
         var texels = texture.WriteTexels();
-        // Rows and columns of the half-open square [c - r, c + r), clipped to the texture.
-        var yFrom = (int)Math.Max(0L, (long)cy - r);
-        var yTo = (int)Math.Min(h, (long)cy + r);
-        var xMin = Math.Max(0L, (long)cx - r);
-        var xMax = Math.Min(w, (long)cx + r) - 1;
-        for (var y = yFrom; y < yTo; y++)
+        Strokes.Dab(cx, cy, r, texel);
+        foreach (var (start, count) in new DiscRows(cx, cy, r, size.x, h))
         {
-            var reach = HalfSpan(y - cy, r);
-            if (reach < 0) continue;
-            var from = (int)Math.Max(xMin, (long)cx - reach);
-            var to = (int)Math.Min(xMax, (long)cx + reach);
-            if (to < from) continue;
-            var start = from + y * size.x;
-            var count = to - from + 1;
             if (start < 0 || start + count > pixels.Length) continue;
             pixels.AsSpan(start, count).Fill(col);
             texels.Slice(start, count).Fill(texel);
@@ -236,22 +232,6 @@ public sealed class Daubler : Component
     /// <summary>The dab radius in pixels for a brush width on the current texture.</summary>
     private int Radius(float brushWidth) =>
         texture is null ? 0 : (int)((texture.Width * brushWidth + texture.Height * brushWidth) * 0.25f);
-
-    /// <summary>
-    /// The largest column offset |dx| of the row at offset dy whose distance sqrt(dx² + dy²), taken in
-    /// single precision as the dab is defined, is below r; -1 when no pixel of the row is.
-    /// </summary>
-    private static long HalfSpan(int dy, int r)
-    {
-        var fy = (float)dy * dy;
-        bool Within(long dx) => MathF.Sqrt((float)dx * dx + fy) < r;
-        var rest = (double)r * r - (double)dy * dy;
-        if (rest <= 0) return -1;
-        var k = (long)Math.Sqrt(rest);
-        while (k >= 0 && !Within(k)) k--;
-        while (Within(k + 1)) k++;
-        return k;
-    }
 
     private int TexelCount(float layoutLength)
     {

@@ -46,6 +46,7 @@ public sealed class PaintArea : Component, ITriggerHandler
         if (!Player.IsAvatar(other) || Player.Instance is not { } player || player.isPainting) return;
         playerHisHere = true;
         player._isSculpture = false;
+        World.Log.Info($"{Name}: the avatar stands on the easel's pad.");
     }
 
     public void OnTriggerExited(Collider other)
@@ -78,10 +79,12 @@ public sealed class PaintArea : Component, ITriggerHandler
     }
 
     /// <summary>Hands the finished painting to the player, renews the canvas and closes the panel.</summary>
-    public void FinishPaint(Texture texture)
+    public void FinishPaint(Texture? texture)
     {
         Player.Instance?.CreatePaint(texture, 0);
-        PaintingGallery.Of(World)?.Add(texture);
+        // Without a texture there is nothing to hang; the rest of the finish goes on as usual. The canvas
+        // starts a new record on refresh, so the finished one is handed over whole.
+        if (texture is not null) PaintingGallery.Of(World)?.Add(texture, _daubler?.Strokes);
         _daubler?.Refresh();
         _daubler?.Clear();
         ClosePaintPanel();

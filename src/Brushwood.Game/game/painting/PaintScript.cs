@@ -11,7 +11,7 @@ public sealed class PaintScript : Component
     public SceneObject? _paintCanvas;
 
     /// <summary>Puts the texture on the canvas part's own material, so other objects sharing its material keep theirs.</summary>
-    public void Init(Texture texture)
+    public void Init(Texture? texture)
     {
         if (_paintCanvas?.Get<ModelRenderer>() is not { } renderer) return;
         renderer.OwnMaterial.MainTexture = texture;

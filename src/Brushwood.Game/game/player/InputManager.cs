@@ -66,6 +66,20 @@ public sealed class InputManager : SingletonMB<InputManager>
         }
     }
 
+    /// <summary>
+    /// The handler for a pointer with buttons (the frame step runs only the touch handler): when the
+    /// virtual button "Fire1" goes down this frame, a press at the mouse position; then, in the same
+    /// frame, a hold step while it is held, else a release step.
+    /// </summary>
+    public void PointerHandler()
+    {
+        var input = World.Input;
+        var p = new Vector3(input.MousePosition, 0f);
+        if (input.GetButtonDown("Fire1")) Press(p);
+        if (input.GetButton("Fire1")) Hold(p);
+        else Release(p);
+    }
+
     private float Now => (float)World.Time.Time;
 
     private void Press(Vector3 p)

@@ -14,7 +14,8 @@ public delegate void OnReleaseButtonEvent();
 /// painting panel is open, and passes the lifted steering finger on to the stations. The engine calls
 /// its creation step (registration, listening to the game state) and its frame step (the
 /// performance timers). It owns the carried pieces' objects and records; a sold piece is destroyed,
-/// so nothing of it outlives the sale.
+/// so nothing of it outlives the sale. Every new piece is kept in the piece folder, so the stack
+/// comes back after a restart (<see cref="CarryAgain"/>).
 /// </summary>
 public sealed class Player : SingletonMB<Player>
 {
@@ -23,6 +24,8 @@ public sealed class Player : SingletonMB<Player>
 
     public const int CarryLayer = 1;
     private const float BarSeconds = 1.2f;
+    /// <summary>Seconds the bar waits, after a level-up shows, before it fills for the new level: the banner comes in first.</summary>
+    public const float LevelBarDelay = 0.4f;
 
     public AnimationController? _anim;
     public Menus.InGame? _igView;
@@ -58,6 +61,9 @@ public sealed class Player : SingletonMB<Player>
     /// <summary>The carried pieces, bottom to top.</summary>
     public IReadOnlyList<SceneObject> CarriedPieces => _playerPaintingStackBuffer;
 
+    /// <summary>The carried pieces' records, bottom to top.</summary>
+    public IReadOnlyList<ArtData> CarriedArt => _artDataList;
+
     /// <summary>Where the next piece goes.</summary>
     public Transform? NextPiecePosition => _currentArt;
 
@@ -90,7 +96,8 @@ public sealed class Player : SingletonMB<Player>
             save.SetNextLevelExp();
             if (_progressBar is not null) _progressBar.FillAmount = Fraction(save.GetPlayerExp(), save.GetNextLevelExp());
         }
-        _currentArt = _playerPaintPos;
+        // Pieces kept from the last session may already be carried: the next one goes on top of them.
+        _currentArt = TopOfStack;
         _collider = Get<Collider>();
     }
 
@@ -107,40 +114,37 @@ public sealed class Player : SingletonMB<Player>
     // The stack.
 
     /// <summary>A new canvas on the stack: the player's own painting (0) or an employee's (its painting time).</summary>
-    public void CreatePaint(Texture _texture, int _artisteDrawtime)
+    public void CreatePaint(Texture? _texture, int _artisteDrawtime)
     {
-        var template = _artisteDrawtime == 0 ? _paintGo : _employeGo;
+        var fromWorkshop = _artisteDrawtime != 0;
+        if (BuildCanvas(_texture, fromWorkshop) is not { } piece) return;
+        var record = new ArtData { _prefab = piece, _texture = _texture, _drawTime = drawTime + _artisteDrawtime, _artType = ArtType.PAINTING, _fromWorkshop = fromWorkshop };
+        Carry(record);
+        if (!fromWorkshop && EventManager.Instance is { } events)
+        {
+            events._nbPainting++;
+            events._paintingTime += drawTime;
+        }
+        record._keptId = World.PieceFolder?.Keep(record) ?? 0;
+    }
+
+    /// <summary>
+    /// A carried canvas showing <paramref name="picture"/>, made from the template for the player's own
+    /// paintings or for an employee's; null (logged) when the template is missing.
+    /// </summary>
+    public SceneObject? BuildCanvas(Texture? picture, bool fromWorkshop)
+    {
+        var template = fromWorkshop ? _employeGo : _paintGo;
         if (template is null || _playerPaintPos is null)
         {
             World.Log.Error($"{this}: no carried-canvas template or paint anchor; the painting is not carried.");
-            return;
+            return null;
         }
-        SetCarrying(true);
-        var record = new ArtData();
         var piece = World.Instantiate(template, _playerPaintPos);
-        record._prefab = piece;
-        Stack(piece, _playerPaintPos);
-        if (_artisteDrawtime == 0)
-        {
-            record._texture = _texture;
-            record._drawTime = drawTime;
-            piece.Get<PaintScript>()?.Init(_texture);
-            if (EventManager.Instance is { } events)
-            {
-                events._nbPainting++;
-                events._paintingTime += drawTime;
-            }
-        }
-        else
-        {
-            // The picture part when the template marks one, otherwise the piece's first renderer.
-            if (piece.Get<PaintScript>() is { } picture) picture.Init(_texture);
-            else if (piece.GetInChildren<ModelRenderer>() is { } renderer) renderer.OwnMaterial.MainTexture = _texture;
-            record._texture = _texture;
-            record._drawTime = drawTime + _artisteDrawtime;
-        }
-        _artDataList.Add(record);
-        hasPaint = true;
+        // The picture part when the template marks one, otherwise the piece's first renderer.
+        if (piece.Get<PaintScript>() is { } paint) paint.Init(picture);
+        else if (piece.GetInChildren<ModelRenderer>() is { } renderer) renderer.OwnMaterial.MainTexture = picture;
+        return piece;
     }
 
     /// <summary>The given sculpture onto the stack.</summary>
@@ -151,33 +155,55 @@ public sealed class Player : SingletonMB<Player>
             World.Log.Error($"{this}: no sculpture anchor; the sculpture is not carried.");
             return;
         }
-        SetCarrying(true);
-        var record = new ArtData();
-        Stack(_obj, _playerSculpturePos);
-        record._prefab = _obj;
-        record._mat = _obj.GetInChildren<ModelRenderer>()?.SharedMaterial;
-        record._texture = record._mat?.MainTexture;
-        record._drawTime = drawTime + _artisteDrawtime;
-        _artDataList.Add(record);
-        hasPaint = true;
+        // The painted figure's material, not the plinth's, which comes first in the piece.
+        var material = (_obj.GetInChildren<Brushwood.Engine.Packages.MeshPainting.PaintableTexture>()?.Object.Get<ModelRenderer>() ?? _obj.GetInChildren<ModelRenderer>())?.SharedMaterial;
+        var record = new ArtData
+        {
+            _prefab = _obj, _mat = material, _texture = material?.MainTexture, _drawTime = drawTime + _artisteDrawtime,
+            _artType = ArtType.SCULPTURE, _fromWorkshop = _artisteDrawtime != 0,
+        };
+        Carry(record);
         if (_artisteDrawtime == 0 && EventManager.Instance is { } events)
         {
             events._sculptureTime += drawTime;
             events._nbSculpture++;
         }
+        record._keptId = World.PieceFolder?.Keep(record) ?? 0;
+    }
+
+    /// <summary>
+    /// A piece kept from an earlier session back on top of the stack, its object already built: it is
+    /// neither counted as newly made nor kept again.
+    /// </summary>
+    public void CarryAgain(ArtData record)
+    {
+        if (record._prefab is null || (record._artType == ArtType.SCULPTURE ? _playerSculpturePos : _playerPaintPos) is null)
+        {
+            World.Log.Error($"{this}: a kept piece has no object or no anchor to go on; it is not carried.");
+            return;
+        }
+        Carry(record);
     }
 
     // Each piece sits on the anchor of the piece below, whatever its kind; its parent anchor depends on its kind.
-    private void Stack(SceneObject piece, Transform parent)
+    private void Carry(ArtData record)
     {
+        var piece = record._prefab!;
+        var parent = record._artType == ArtType.SCULPTURE ? _playerSculpturePos! : _playerPaintPos!;
+        SetCarrying(true);
         _playerPaintingStackBuffer.Add(piece);
         piece.Transform.SetParent(parent, keepWorldPlacement: false);
         if (_currentArt is { } at) piece.Transform.Position = at.Position;
         piece.Transform.LocalRotation = Quaternion.Identity;
         _currentArt = AnchorOf(piece);
+        _artDataList.Add(record);
+        hasPaint = true;
     }
 
     private static Transform? AnchorOf(SceneObject piece) => piece.GetInChildren<GapPos>(includeInactive: true)?.GetNextPos();
+
+    // Where the next piece goes: on the top piece, or on the paint anchor when nothing is carried.
+    private Transform? TopOfStack => _playerPaintingStackBuffer.Count > 0 ? AnchorOf(_playerPaintingStackBuffer[^1]) : _playerPaintPos;
 
     /// <summary>The top piece's record. The stack must not be empty.</summary>
     public ArtData GetArt() => _artDataList[^1];
@@ -197,10 +223,11 @@ public sealed class Player : SingletonMB<Player>
         AfterStackShrank();
     }
 
-    /// <summary>Destroys every carried piece and forgets their records.</summary>
+    /// <summary>Destroys every carried piece and forgets their records and their files.</summary>
     public void ResetPaint()
     {
         foreach (var piece in _playerPaintingStackBuffer) piece.Destroy();
+        foreach (var record in _artDataList) World.PieceFolder?.Forget(record._keptId);
         _playerPaintingStackBuffer.Clear();
         _artDataList.Clear();
         AfterStackShrank();
@@ -208,16 +235,10 @@ public sealed class Player : SingletonMB<Player>
 
     private void AfterStackShrank()
     {
-        if (_playerPaintingStackBuffer.Count == 0)
-        {
-            SetCarrying(false);
-            hasPaint = false;
-            _currentArt = _playerPaintPos;
-        }
-        else
-        {
-            _currentArt = AnchorOf(_playerPaintingStackBuffer[^1]);
-        }
+        _currentArt = TopOfStack;
+        if (_playerPaintingStackBuffer.Count > 0) return;
+        SetCarrying(false);
+        hasPaint = false;
     }
 
     /// <summary>Counts a piece towards the stack limit; nothing in the studio refuses a piece when it is reached.</summary>
@@ -245,14 +266,14 @@ public sealed class Player : SingletonMB<Player>
     /// is drawn evenly between the two and rounded to a whole number. The share of the full price grows
     /// with the painting time up to <see cref="_drawTimeToMaxPrice"/>, and never falls below
     /// <see cref="LeastPriceFactor"/>, so a longer painting is never offered less and no offer is 0.
-    /// While the tutorial runs both ends are its fixed offer.
+    /// The price bonus bought multiplies both ends. While the tutorial runs both ends are its fixed offer.
     /// </summary>
     public (float Least, float Most) OfferRange(float _drawTime)
     {
         if (TutoManager.Running) return (TutoManager.TutorialOffer, TutoManager.TutorialOffer);
         var ratio = Math.Clamp(_drawTime / _drawTimeToMaxPrice, LeastPriceFactor, 1f);
         var level = SaveManager.Instance?.GetPlayerLevel() ?? 1;
-        var basePrice = ratio * 1.3f * (level * 1.1f + 10f) * 0.5f;
+        var basePrice = ratio * 1.3f * (level * 1.1f + 10f) * 0.5f * UpgradeManager.Factor(UpgradeKind.PriceBonus);
         return (basePrice, 4f * basePrice);
     }
 
@@ -265,38 +286,55 @@ public sealed class Player : SingletonMB<Player>
 
     /// <summary>
     /// Books an accepted offer: money, experience and, when the threshold is passed, the level are
-    /// stored at once, so a quick second sale or a closed game loses nothing; the bar, the level text,
-    /// the feedback and the haptic follow.
+    /// stored at once and in one write, so a quick second sale or a game killed mid-sale never keeps
+    /// the money without its experience or half a level-up; the bar, the level text, the feedback and
+    /// the haptic follow. Money and experience stop at the largest whole number rather than wrap.
     /// </summary>
     public void SellArt(int _value)
     {
         if (SaveManager.Instance is not { } save) return;
         _SellFeedback?.Play();
         SoundManager.Instance?.PlaySound(SoundId.SALE);
-        var money = save.GetPlayerDollars() + _value;
-        save.SetPlayerDollars(money);
+        int before, money, xp, next;
+        bool levelledUp;
+        using (save.Together())
+        {
+            before = save.GetPlayerDollars();
+            money = SaveManager.SaturatingSum(before, _value);
+            save.SetPlayerDollars(money);
+            (levelledUp, xp, next) = BookExperience(save, _value);
+        }
         Haptic(HapticKind.LightImpact);
-        _igView?.UpdatePlayerCurrency(money);
-        GainExperience(save, _value);
+        _igView?.ShowSale(_value, _currentSellPoint is { IsAlive: true } stand ? stand.DisplayPoint : Transform.Position, before, money);
+        ShowExperience(levelledUp, xp, next);
         TutoManager.At(6)?.GoToUnlockShop();
     }
 
-    private void GainExperience(SaveManager save, int gain)
+    // Stores the gain; at most one level per sale: a carry at or above the new threshold waits for the
+    // next sale. Answers whether the level rose, the experience now and the threshold it counts towards.
+    private static (bool LevelledUp, int Xp, int Next) BookExperience(SaveManager save, int gain)
     {
-        var xp = save.GetPlayerExp();
         var next = save.GetNextLevelExp();
-        var total = xp + gain;
-        FinishBar();
+        var total = SaveManager.SaturatingSum(save.GetPlayerExp(), gain);
         if (total < next)
         {
             save.SetPlayerExp(total);
-            FillBar(Fraction(total, next), Easing.Default);
-            return;
+            return (false, total, next);
         }
-        // At most one level per sale: a carry at or above the new threshold waits for the next sale.
         var carry = total - next;
         save.SetPlayerLevel();
         save.SetPlayerExp(carry);
+        return (true, carry, save.GetNextLevelExp());
+    }
+
+    private void ShowExperience(bool levelledUp, int xp, int next)
+    {
+        FinishBar();
+        if (!levelledUp)
+        {
+            FillBar(Fraction(xp, next), Easing.Default);
+            return;
+        }
         EventManager.Instance?.UpLevelPlayer();
         levelUpShowing = true;
         if (FillBar(1f, Ease.Linear) is not { } fill)
@@ -307,7 +345,8 @@ public sealed class Player : SingletonMB<Player>
         fill.OnDone(() =>
         {
             ShowLevelUp();
-            FillBar(Fraction(carry, save.GetNextLevelExp()), Ease.Linear);
+            // The banner comes in first; then the bar fills for the new level.
+            FillBar(Fraction(xp, next), Ease.Linear)?.WithDelay(LevelBarDelay);
         });
     }
 
@@ -325,6 +364,7 @@ public sealed class Player : SingletonMB<Player>
         _levelUpFeedback?.Play();
         SoundManager.Instance?.PlaySound(SoundId.LEVELUP);
         _igView?.UpdatePlayerLevel();
+        _igView?.AnnounceLevel();
         Haptic(HapticKind.Success);
     }
 

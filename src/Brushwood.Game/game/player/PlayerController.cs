@@ -9,7 +9,7 @@ using TolvaneTools.Kestrix;
 /// <see cref="Player"/> and the avatar's physics body. The input manager's hold events tell it when
 /// steering starts, goes on and stops; the engine calls its frame step to turn the avatar and count
 /// painting time, and its fixed step to move the body. Returning to the menu puts the avatar back at
-/// the origin. Owns the walking direction and the steering flag; the joystick is the scene's.
+/// the origin; while the game is paused it steers nothing. Owns the walking direction and the steering flag; the joystick is the scene's.
 /// </summary>
 public sealed class PlayerController : Component
 {
@@ -23,7 +23,7 @@ public sealed class PlayerController : Component
 
     public FloatingJoystick? _joystick;
 
-    /// <summary>Walking speed at full deflection, world units per second.</summary>
+    /// <summary>Walking speed at full deflection, world units per second, before the walking upgrade's multiplier.</summary>
     [Command("")]
     public float _movementSpeed;
 
@@ -49,6 +49,7 @@ public sealed class PlayerController : Component
         _player = Get<Player>();
         _rb = Get<PhysicsBody>();
         if (StateManager.Instance is { } state) state.OnGameStateChanged += OnGameStateChanged;
+        if (GamePause.Instance is { } pause) pause.Changed += OnGamePaused;
         if (InputManager.Instance is { } input)
         {
             input.OnInputHoldMoveEvent += OnHoldMove;
@@ -59,6 +60,7 @@ public sealed class PlayerController : Component
     protected override void OnDestroy()
     {
         if (StateManager.Instance is { } state) state.OnGameStateChanged -= OnGameStateChanged;
+        if (GamePause.Instance is { } pause) pause.Changed -= OnGamePaused;
         if (InputManager.Instance is { } input)
         {
             input.OnInputHoldMoveEvent -= OnHoldMove;
@@ -81,9 +83,20 @@ public sealed class PlayerController : Component
         _inputBuffer = Vector3.Zero;
     }
 
+    // The steering that was going on when the game paused is dropped, not ended: its finger lifts
+    // meanwhile, and a lift would open the station the avatar stands in behind the pause screen.
+    private void OnGamePaused(bool paused)
+    {
+        if (!paused || !_isTouch) return;
+        _isTouch = false;
+        _player?.SetplayerMovement(false);
+        _player?.SetPlayerMovementSpeed(0f);
+        if (_rb is not null) _rb.Velocity = Vector3.Zero;
+    }
+
     private void OnHoldMove(Vector2 _)
     {
-        if (!Playing) return;
+        if (!Playing || GamePause.Instance is { IsPaused: true }) return;
         if (!_isTouch)
         {
             _isTouch = true;
@@ -122,7 +135,7 @@ public sealed class PlayerController : Component
     protected override void OnFixedStep()
     {
         if (!Playing || !_isTouch || !JoystickShown || _rb is null) return;
-        var target = Transform.Position + _inputBuffer * _movementSpeed * World.Time.FixedDeltaTime;
+        var target = Transform.Position + _inputBuffer * (_movementSpeed * UpgradeManager.Factor(UpgradeKind.WalkingSpeed)) * World.Time.FixedDeltaTime;
         target.Z = Math.Clamp(target.Z, MinZ, MaxZ);
         // The avatar walks on the floor only: pushes out of the furniture once left tiny downward remainders
         // that over hours of walking sank it out of every station's reach.

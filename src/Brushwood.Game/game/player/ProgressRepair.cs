@@ -40,8 +40,7 @@ public static class ProgressRepair
     private static int Check(PreferenceStore store, Log log, string key, int fallback, int min, int max)
     {
         if (!store.HasKey(key)) return fallback;
-        var a = store.GetInt(key, -1);
-        if (a != store.GetInt(key, -2))
+        if (!store.HoldsInt(key))
         {
             var shown = store.GetString(key, "");
             if (shown.Length > 40) shown = shown[..40] + "...";
@@ -49,6 +48,7 @@ public static class ProgressRepair
             store.SetInt(key, fallback);
             return fallback;
         }
+        var a = store.GetInt(key, fallback);
         if (a >= min && a <= max) return a;
         var corrected = Math.Clamp(a, min, max);
         log.Write(LogLevel.Warning, $"Stored progress: \"{key}\" was {a}, outside {min} to {max}; set to {corrected}.");

@@ -7,7 +7,8 @@ using Brushwood.Game;
 /// Once the tutorial is done, one hint in its style (an arrow and a ring over a place in the studio,
 /// one line on the in-game screen) that always names the next goal, in this order: a workshop piece
 /// that is ready; the area the player can open now; the area the player saves for; the area that
-/// waits for the lowest level; a colour the player can afford. An area that still has to be earned
+/// waits for the lowest level; a colour the player can afford; an upgrade's next tier the player can
+/// afford. An area that still has to be earned
 /// leads to where money is made: the stand whose piece waits for a customer, a stand while a piece
 /// is carried, else the canvas station. The first hint after the tutorial, while it leads to the
 /// canvas, says that longer paintings sell for more. The engine calls its frame step, which chooses
@@ -19,7 +20,7 @@ using Brushwood.Game;
 public sealed class NextGoalHint : Component
 {
     /// <summary>What the next goal is about.</summary>
-    public enum GoalKind { None, CollectPiece, OpenArea, SaveForArea, ReachLevel, BuyColour, PaintLonger }
+    public enum GoalKind { None, CollectPiece, OpenArea, SaveForArea, ReachLevel, BuyColour, BuyUpgrade, PaintLonger }
 
     /// <summary>A goal: what it is, where the hint points, the area or workshop it names and the amount it shows.</summary>
     public readonly record struct Goal(GoalKind Kind, Component? Place, Component? Subject, int Amount);
@@ -35,6 +36,7 @@ public sealed class NextGoalHint : Component
     public float _shopArrowHeight = 0.8f;
 
     [NotCopied] private readonly List<UnlockScript> areas = new();
+    [NotCopied] private readonly List<UpgradeCounter> upgrades = new();
     [NotCopied] private readonly List<EmployeArea> workshops = new();
     [NotCopied] private readonly List<PaintArea> stations = new();
     [NotCopied] private readonly List<SellPointArea> stands = new();
@@ -86,7 +88,7 @@ public sealed class NextGoalHint : Component
         var running = TutoManager.Running;
         if (tutorialWasRunning && !running) tipPending = true;
         tutorialWasRunning = running;
-        if (running || World.Prefs.GetInt(StoreKeys.NextGoalHints, 1) == 0) return default;
+        if (running || World.Prefs.GetInt(GameSettings.c_NextGoalHints, 1) == 0) return default;
         Scan();
         var sales = EventManager.Instance?._acceptBid ?? 0;
         if (salesSeen >= 0 && sales != salesSeen) tipPending = false;
@@ -121,6 +123,7 @@ public sealed class NextGoalHint : Component
                 : new Goal(GoalKind.ReachLevel, earning, waiting, waiting!._unlockData._levelRequired);
         }
         if (shop is { IsActiveAndEnabled: true } && ColourToBuy(money) is { } price) return new Goal(GoalKind.BuyColour, shop, null, price);
+        if (UpgradeToBuy(money) is { } upgrade) return new Goal(GoalKind.BuyUpgrade, upgrade, upgrade, upgrade.CurrentPrice);
         return default;
     }
 
@@ -147,6 +150,16 @@ public sealed class NextGoalHint : Component
         return cheapest;
     }
 
+    // The cheapest next tier of an upgrade whose counter stands open, whose level is reached and which the money pays for.
+    private UpgradeCounter? UpgradeToBuy(int money)
+    {
+        UpgradeCounter? cheapest = null;
+        foreach (var counter in upgrades)
+            if (!counter.IsUnlocked && counter.IsActiveAndEnabled && counter.LevelReached && counter.CurrentPrice > 0 && counter.CurrentPrice <= money
+                && (cheapest is null || counter.CurrentPrice < cheapest.CurrentPrice)) cheapest = counter;
+        return cheapest;
+    }
+
     private static T? First<T>(List<T> places) where T : Component
     {
         foreach (var place in places)
@@ -160,6 +173,9 @@ public sealed class NextGoalHint : Component
         if (scanned) return;
         scanned = true;
         World.FindAll(areas, includeInactive: true);
+        // The upgrades' counters are paid as areas are, but they are goals of their own, after the colours.
+        areas.RemoveAll(a => a is UpgradeCounter);
+        World.FindAll(upgrades, includeInactive: true);
         World.FindAll(workshops, includeInactive: true);
         World.FindAll(stations, includeInactive: true);
         World.FindAll(stands, includeInactive: true);
@@ -176,7 +192,8 @@ public sealed class NextGoalHint : Component
     /// <summary>The line for a goal, naming its area as a sentence names it: "Open the second stand: 40".</summary>
     public static string LineFor(Goal goal)
     {
-        var name = goal.Subject is UnlockScript area ? "the " + Lowered(area._displayName) : "";
+        var named = goal.Subject is UnlockScript area ? Lowered(area._displayName) : "";
+        var name = named.Length > 0 ? "the " + named : "";
         var amount = goal.Amount.ToString(CultureInfo.InvariantCulture);
         return goal.Kind switch
         {
@@ -185,6 +202,7 @@ public sealed class NextGoalHint : Component
             GoalKind.SaveForArea => $"Sell paintings to open {name}: {amount}",
             GoalKind.ReachLevel => $"Reach level {amount} to open {name}",
             GoalKind.BuyColour => $"Buy a new colour: {amount}",
+            GoalKind.BuyUpgrade => $"Buy {named}: {amount}",
             GoalKind.PaintLonger => TipLine,
             _ => "",
         };

@@ -58,8 +58,32 @@ public sealed class TutoManager : SingletonMB<TutoManager>
         tutoStep = 0;
     }
 
-    /// <summary>Play began: the way to the sculpture station.</summary>
-    public void SetMoveArtPos() => moveArtFeedback = Advance(moveArtFeedback, null, _moveArtPos);
+    /// <summary>
+    /// Play began: the way to the sculpture station; or, for a player who already has a piece to sell
+    /// (carried, or on display, kept from the last session), the way to the stand.
+    /// </summary>
+    public void SetMoveArtPos()
+    {
+        if (!HasPieceToSell())
+        {
+            moveArtFeedback = Advance(moveArtFeedback, null, _moveArtPos);
+            return;
+        }
+        moveArtFeedback = upFingerFeedback = true;
+        tutoStep = 3;
+        SetMoveSellPos();
+    }
+
+    [NotCopied] private readonly List<SellPointArea> stands = new();
+
+    private bool HasPieceToSell()
+    {
+        if (Player.Instance is { hasPaint: true }) return true;
+        World.FindAll(stands);
+        var shown = stands.Exists(s => s.HasPainting);
+        stands.Clear();
+        return shown;
+    }
 
     /// <summary>The avatar stands in the sculpture station: letting go opens it.</summary>
     public void EnterArtPos() => upFingerFeedback = Advance(upFingerFeedback, _moveArtPos, _upFingerArt);

@@ -7,12 +7,14 @@ namespace Menus;
 
 /// <summary>
 /// The screen of play: the level and the money at the top, the offer panel of a sale at the bottom,
-/// and the controls of the paint panel. The engine calls its creation step (both panels start
-/// hidden), and while the screen is shown its frame step, which answers the desktop keys (Enter
-/// finishes or validates, Esc closes the open panel or the colour shop, Ctrl+Z undoes, Del clears the sculpture, the wheel sizes the brush, Y accepts an
-/// offer, N or Esc declines it), and its late step, which tells the host whether Esc has a panel to close. The menu
-/// manager calls its show start, which brings level and money up to date. It owns the references
-/// to its texts, panels and controls, all set with the scene.
+/// the pause control, and the controls of the paint panel. The engine calls its creation step (both
+/// panels start hidden), and while the screen is shown its frame step, which answers the player's
+/// keys (<see cref="KeyBindings"/>: finish or validate, undo with Ctrl, clear the sculpture, brush
+/// bigger and smaller beside the wheel, accept and decline an offer; Esc or a pad's B closes the
+/// open panel or the colour shop, or declines the offer on show, as Esc does too) unless a pausing screen has them,
+/// and its late step, which tells the host whether Esc has a panel to close. The menu manager calls
+/// its show start, which brings level and money up to date. It owns the references to its texts,
+/// panels and controls, all set with the scene.
 /// </summary>
 public sealed class InGame : Menu
 {
@@ -27,6 +29,9 @@ public sealed class InGame : Menu
     /// <summary>The amount on the offer panel.</summary>
     public Text? _offer;
 
+    /// <summary>The offer panel's rewarded video that doubles the offer: hidden once it has paid, for that customer.</summary>
+    public SceneObject? _doubleOffer;
+
     /// <summary>The paint panel's brush-size slider, which the mouse wheel moves.</summary>
     public Slider? _brushSize;
 
@@ -37,6 +42,23 @@ public sealed class InGame : Menu
     public float _wheelStep = 0.02f;
 
     public float _sculptureWheelStep = 0.01f;
+
+    /// <summary>The "+N", the coins and the counting badge of a sale.</summary>
+    public SaleFeedback? _saleFeedback;
+
+    /// <summary>The banner across the top: a new level, an opened area.</summary>
+    public Announcement? _announcement;
+
+    public static readonly Color LevelBannerColour = Color.FromHex("#7B5CC4");
+    public static readonly Color OpenedBannerColour = Color.FromHex("#2E9E6B");
+
+    /// <summary>How far a brush-size key moves the brush, as a share of the slider's range.</summary>
+    public float _brushKeyStep = 0.1f;
+
+    /// <summary>The pause screen its pause control opens.</summary>
+    public PauseMenu? _pauseMenu;
+
+    public void PauseButton() => _pauseMenu?.Open();
 
     protected override void OnCreate()
     {
@@ -58,14 +80,37 @@ public sealed class InGame : Menu
 
     public void UpdatePlayerCurrency(int currency)
     {
+        // Money that changes otherwise (a payment, a colour) ends a sale's counting where it is.
+        if (_saleFeedback is { IsPlaying: true } sale) sale.Stop(currency);
         if (_currency is not null) _currency.Content = Decimal(currency);
     }
+
+    /// <summary>
+    /// A sale of <paramref name="amount"/> at the stand whose piece stood at <paramref name="stand"/>:
+    /// "+N" rises there, coins fly to the badge and it counts from <paramref name="moneyBefore"/> up to
+    /// <paramref name="moneyAfter"/>; while the screen is not shown, the badge just shows the new money.
+    /// </summary>
+    public void ShowSale(int amount, System.Numerics.Vector3 stand, int moneyBefore, int moneyAfter)
+    {
+        if (_saleFeedback is { IsActiveAndEnabled: true } sale && IsShownOrAlmost) sale.Play(amount, stand, moneyBefore, moneyAfter);
+        else UpdatePlayerCurrency(moneyAfter);
+    }
+
+    /// <summary>The banner "LEVEL N" for the stored level.</summary>
+    public void AnnounceLevel() =>
+        _announcement?.Show("LEVEL " + Decimal(SaveManager.Instance?.GetPlayerLevel() ?? 1), LevelBannerColour);
+
+    /// <summary>The banner that names what opened.</summary>
+    public void AnnounceOpened(string what) => _announcement?.Show(what + " opened!", OpenedBannerColour);
 
     /// <summary>Shows or hides the offer panel; shown, it carries the offer of the stand that opened it.</summary>
     public void ShowResponseSellPanel(bool value)
     {
-        if (value && _offer is not null && Player.Instance?.CurrentSellPoint is { } stand)
-            _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+        if (value && Player.Instance?.CurrentSellPoint is { } stand)
+        {
+            if (_offer is not null) _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+            _doubleOffer?.SetActive(!stand.OfferDoubled);
+        }
         _sellResponsePanel?.SetActive(value);
     }
 
@@ -79,6 +124,7 @@ public sealed class InGame : Menu
         if (!watched || Player.Instance?.CurrentSellPoint is not { } stand) return;
         stand.DoubleOffer();
         if (_offer is not null) _offer.Content = stand.CustomerPrice.ToString("0", CultureInfo.InvariantCulture);
+        if (stand.OfferDoubled) _doubleOffer?.SetActive(false);
     }
 
     /// <summary>Hands the painting the canvas shows now to the station whose panel is open.</summary>
@@ -138,36 +184,48 @@ public sealed class InGame : Menu
     protected override void OnFrame()
     {
         var input = World.Input;
-        // Keys typed into a text field (the developer's inspector) are not the panels' shortcuts.
-        if (!IsShownOrAlmost || input.KeysAreTyped) return;
+        // Keys typed into a text field (the developer's inspector) are not the panels' shortcuts, nor
+        // are those a pausing screen answers.
+        if (!IsShownOrAlmost || input.KeysAreTyped || GamePause.Instance is { TakesKeys: true }) return;
+        var keys = KeyBindings.Of(World);
+        var escape = input.GetKeyDown(Key.Escape);
+        var back = input.GetGamepadButtonDown(GamepadButton.East);
+        // Alt+Enter belongs to the window (fullscreen), not to the painting.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        var finish = keys.Pressed(GameAction.Finish) && !(alt && keys[GameAction.Finish] == Key.Enter);
         if (OpenStation is not null)
         {
-            var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-            // Alt+Enter belongs to the window (fullscreen), not to the painting.
-            var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-            if (input.GetKeyDown(Key.Enter) && !alt) Finishpainting();
-            else if (input.GetKeyDown(Key.Escape)) ExitButton();
-            else if (control && input.GetKeyDown(Key.Z)) UndoButton();
-            if (input.ScrollDelta != 0f && _brushSize is not null) _brushSize.Value += MathF.Round(input.ScrollDelta) * _wheelStep;
+            if (finish) Finishpainting();
+            else if (escape || back) ExitButton();
+            else if (keys.Pressed(GameAction.Undo)) UndoButton();
+            SizeBrush(input, keys, _brushSize, _wheelStep);
         }
         else if (SculptureOpen)
         {
-            var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-            if (input.GetKeyDown(Key.Enter) && !alt) Finish3Dpainting();
-            else if (input.GetKeyDown(Key.Escape)) Exit3DButton();
-            else if (input.GetKeyDown(Key.Delete)) Clear3Dobject();
-            if (input.ScrollDelta != 0f && _sculptureBrushSize is not null) _sculptureBrushSize.Value += MathF.Round(input.ScrollDelta) * _sculptureWheelStep;
+            if (finish) Finish3Dpainting();
+            else if (escape || back) Exit3DButton();
+            else if (keys.Pressed(GameAction.Clear)) Clear3Dobject();
+            SizeBrush(input, keys, _sculptureBrushSize, _sculptureWheelStep);
         }
         else if (ColorManager.Instance is { IsShopShown: true } colours)
         {
-            if (input.GetKeyDown(Key.Escape)) colours.ShowShop(false);
+            if (escape || back) colours.ShowShop(false);
         }
         else if (IsOfferShown)
         {
-            if (input.GetKeyDown(Key.Y)) SellResponse(true);
+            if (keys.Pressed(GameAction.Accept)) SellResponse(true);
             // Esc declines: closing the panel alone would leave the customer waiting on an answer it cannot get.
-            else if (input.GetKeyDown(Key.N) || input.GetKeyDown(Key.Escape)) SellResponse(false);
+            else if (keys.Pressed(GameAction.Decline) || back || escape) SellResponse(false);
         }
+    }
+
+    // The wheel moves the brush by notches, the keys by a tenth of the range.
+    private void SizeBrush(InputState input, KeyBindings keys, Slider? size, float wheelStep)
+    {
+        if (size is null) return;
+        if (input.ScrollDelta != 0f) size.Value += MathF.Round(input.ScrollDelta) * wheelStep;
+        if (keys.Pressed(GameAction.BrushBigger)) size.Nudge(_brushKeyStep);
+        else if (keys.Pressed(GameAction.BrushSmaller)) size.Nudge(-_brushKeyStep);
     }
 
     protected override void OnLateFrame() =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using TolvaneTools.Menus;
+using TolvaneTools.UI;
 using UiImage = Brushwood.Engine.UI.Image;
 
 namespace Menus;
@@ -72,6 +73,82 @@ public static class ScreenParts
         text.Bold = bold;
         text.Alignment = alignment;
         return text;
+    }
+
+    public static readonly Color SwitchOff = Color.FromHex("#9A90A8");
+
+    /// <summary>
+    /// A button whose label names the keys that do the same ("Accept  [Y]"), kept true to the
+    /// player's bindings and keyboard by a <see cref="KeyHint"/>.
+    /// </summary>
+    public static Button KeyButton(LayoutRect rect, string caption, Color color, float fontSize, Action? onClick, params GameAction[] actions)
+    {
+        var button = TextButton(rect, caption, color, fontSize, onClick);
+        var hint = rect.Object.Add<KeyHint>();
+        hint._text = rect.Transform.Find("Label")?.Object.Get<Text>();
+        hint._caption = caption;
+        hint._actions = actions;
+        hint.Refresh();
+        return button;
+    }
+
+    /// <summary>An on/off switch filling <paramref name="track"/>: a green or grey track with a sliding knob, ON or OFF on it.</summary>
+    public static NiceToggle Switch(LayoutRect track)
+    {
+        var back = Card(track, Accept, track.SizeDelta.Y / 2f);
+        var button = track.Object.Add<Button>();
+        button.TargetElement = back;
+        var knob = Rect(track.Transform, "Knob", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(track.SizeDelta.Y - 6f));
+        var knobImage = knob.Object.Add<UiImage>();
+        knobImage.Sprite = Sprite.Circle;
+        knobImage.CatchesPointer = false;
+        var state = Fill(track.Transform, "State");
+        state.OffsetMin = new Vector2(10f, 0f);
+        state.OffsetMax = new Vector2(-10f, 0f);
+        var toggle = track.Object.Add<NiceToggle>();
+        toggle.backRT = track;
+        toggle.backImage = back;
+        toggle.centerRT = knob;
+        toggle.centerImage = knobImage;
+        toggle.text = Label(state, "ON", 15f, Color.White, bold: true);
+        toggle.offset = -5f;
+        toggle.trueSet = new StateSettings { text = "ON", textColor = Color.White, backColor = Accept };
+        toggle.falseSet = new StateSettings { text = "OFF", textColor = Color.White, backColor = SwitchOff };
+        button.Clicked += toggle.Press;
+        return toggle;
+    }
+
+    /// <summary>A slider on <paramref name="track"/>: a lilac fill from the left and a round knob at the value.</summary>
+    public static Slider SliderOn(LayoutRect track, float min, float max, float start)
+    {
+        Card(track, Color.FromHex("#E6DDF0"), track.SizeDelta.Y / 2f);
+        var slider = track.Object.Add<Slider>();
+        var fill = Fill(track.Transform, "Fill");
+        fill.AnchorMax = new Vector2(0.5f, 1f);
+        Card(fill, Color.FromHex("#B096FA"), track.SizeDelta.Y / 2f).CatchesPointer = false;
+        var handle = Rect(track.Transform, "Handle", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        var knob = handle.Object.Add<UiImage>();
+        knob.Sprite = Sprite.Circle;
+        knob.Color = Neutral;
+        knob.CatchesPointer = false;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.Min = min;
+        slider.Max = max;
+        slider.Value = start;
+        return slider;
+    }
+
+    /// <summary>
+    /// The control that leaves a panel without finishing: a cross and a squarer box than the round
+    /// buttons that accept or finish, so the two differ in shape and picture, not in colour alone.
+    /// </summary>
+    public static Button ExitButton(LayoutRect rect, string label, float fontSize, Action? onClick)
+    {
+        var button = TextButton(rect, label, Decline, fontSize, onClick);
+        if (button.TargetElement is UiImage box) box.CornerRadius = rect.SizeDelta.Y * 0.16f;
+        InterfaceIcons.AddTo(rect, InterfaceIcons.Cross);
+        return button;
     }
 
     /// <summary>A rounded button with a white label, calling <paramref name="onClick"/> when clicked.</summary>

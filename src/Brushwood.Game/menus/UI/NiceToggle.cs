@@ -6,7 +6,7 @@ namespace TolvaneTools.UI;
 /// <summary>
 /// An animated on/off switch: a knob that slides along a track, with a label and colours per state.
 /// The engine calls it every frame, when the knob glides towards its side and the colours blend
-/// towards the state's; it owns the knob's position and the track's and label's colours.
+/// towards the state's, in real time; it owns the knob's position and the track's and label's colours.
 /// </summary>
 public sealed class NiceToggle : Component
 {
@@ -70,9 +70,10 @@ public sealed class NiceToggle : Component
         if (centerRT is not null) centerRT.AnchoredPosition = centerRT.AnchoredPosition with { X = position };
     }
 
+    // Real time: a switch on a screen that pauses the game still slides.
     protected override void OnFrame()
     {
-        var dt = World.Time.DeltaTime;
+        var dt = World.Time.UnscaledDeltaTime;
         if (backImage is not null) backImage.Color = Color.Lerp(backImage.Color, backColor, dt * 5f);
         if (text is not null) text.Color = Color.Lerp(text.Color, textColor, dt * 5f);
         p = WorldMath.Lerp(p, position, dt * 10f);

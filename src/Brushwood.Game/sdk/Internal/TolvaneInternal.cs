@@ -73,6 +73,7 @@ public static class TolvaneInternal
     private static GameInfos? LoadConfiguration()
     {
         var world = World.Current;
+        Brushwood.Game.GameJson.Register();
         var settings = world.Resources.Load<GameInfos>(GameInfos.ResourceName);
         if (settings is null)
             world.Log.Write(LogLevel.Warning, $"The SDK configuration \"{GameInfos.ResourceName}\" is missing or unreadable; the services start without identifiers or keys.");
@@ -82,6 +83,7 @@ public static class TolvaneInternal
     private static TolvaneCustomConstants LoadConstants()
     {
         var world = World.Current;
+        Brushwood.Game.GameJson.Register();
         var constants = world.Resources.Load<TolvaneCustomConstants>(TolvaneCustomConstants.ResourceName);
         var defaults = $"the defaults apply (interstitial delay {TolvaneCustomConstants.DefaultInterstitialDelay} s, banner height {TolvaneCustomConstants.DefaultBannerHeight})";
         if (constants is null)

@@ -3,8 +3,8 @@ namespace Brushwood.Game;
 /// <summary>
 /// The built-in player grows the studio: it walks into the workshops whose ready marker shows to
 /// collect their pieces, and, with the money left after selling, stands on the cheapest patch it
-/// can pay off (one whose price shows, not its level) until it opens. It reads only what the
-/// studio shows: markers, prices and the money.
+/// can pay off (one whose price shows, not its level) until it opens, or until the upgrade paid
+/// there gains its tier. It reads only what the studio shows: markers, prices and the money.
 /// </summary>
 public sealed partial class AutoPlayer
 {
@@ -31,20 +31,30 @@ public sealed partial class AutoPlayer
             .Where(a => a.IsActiveAndEnabled && !a.IsUnlocked && a._priceDisplay is { ActiveInHierarchy: true } && a.CurrentPrice <= money)
             .OrderBy(a => a.CurrentPrice).FirstOrDefault();
         if (area is null) yield break;
+        var bought = Bought(area);
         var reached = false;
-        foreach (var f in WalkTo(area.Transform.Position, area.Name, r => reached = r, () => area.IsUnlocked)) yield return f;
+        foreach (var f in WalkTo(area.Transform.Position, area.Name, r => reached = r, bought)) yield return f;
         if (!reached) yield break;
         var stalled = 0f;
         var owed = area.CurrentPrice;
-        while (!area.IsUnlocked && stalled < PaymentStall)
+        while (!bought() && stalled < PaymentStall)
         {
             stalled = area.CurrentPrice < owed ? 0f : stalled + Dt;
             owed = area.CurrentPrice;
             yield return 0;
         }
         // The last coin is still flying when the price reaches nothing.
-        foreach (var f in Until(() => area.IsUnlocked, UnlockScript.CoinFlight + 0.2f)) yield return f;
-        if (area.IsUnlocked) Say($"opened {area.Name} with {Money} money left.");
-        else GiveUp($"{area.Name} still owes {area.CurrentPrice}");
+        foreach (var f in Until(bought, UnlockScript.CoinFlight + 0.2f)) yield return f;
+        if (!bought()) GiveUp($"{area.Name} still owes {area.CurrentPrice}");
+        else if (area is UpgradeCounter counter) Say($"bought {counter.LastBought.Name} with {Money} money left.");
+        else Say($"opened {area.Name} with {Money} money left.");
+    }
+
+    // What the patch shows once paid: an area opens, an upgrade's counter lights one more tier.
+    private static Func<bool> Bought(UnlockScript area)
+    {
+        if (area is not UpgradeCounter counter) return () => area.IsUnlocked;
+        var before = counter.TiersBought;
+        return () => counter.TiersBought > before;
     }
 }

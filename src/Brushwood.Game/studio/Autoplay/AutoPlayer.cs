@@ -79,7 +79,8 @@ public sealed partial class AutoPlayer
                 continue;
             }
             if (ShopShown) foreach (var f in CloseShop()) yield return f;
-            if (TutorialRunning)
+            if (Avatar is { isPainting: true }) foreach (var f in LeaveStrayPanel()) yield return f;
+            if (TutorialRunning && Avatar is { hasPaint: false })
             {
                 foreach (var f in FollowTutorial()) yield return f;
                 continue;
@@ -155,6 +156,16 @@ public sealed partial class AutoPlayer
         if (!station.IsOpen) yield break;
         foreach (var f in PressButton("Exit", () => !station.IsOpen, "the exit control")) yield return f;
         if (station.IsOpen) GiveUp($"the paint panel of {station.Name} does not close");
+    }
+
+    // A station whose pad the walk ended on opened its panel unasked: Esc leaves it, else its exit control.
+    private IEnumerable<int> LeaveStrayPanel()
+    {
+        Say("left a painting panel that opened on the way.");
+        HeldKey = Key.Escape;
+        yield return 0;
+        foreach (var f in Until(() => Avatar is not { isPainting: true }, 1f)) yield return f;
+        if (Avatar is { isPainting: true }) foreach (var f in PressButton("Exit", () => Avatar is not { isPainting: true }, "the exit control")) yield return f;
     }
 
     private IEnumerable<int> SellAll(bool acceptEvery = false)

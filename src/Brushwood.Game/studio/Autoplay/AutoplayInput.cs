@@ -17,25 +17,21 @@ public sealed class AutoplayInput(AutoPlayer player, IInputSource? device) : IIn
     public AutoPlayer Player { get; } = player;
 
     /// <summary>
-    /// While set (the quit question is open) the built-in player holds still: no finger, no keys.
-    /// Its finger has left the screen meanwhile, so it takes up its plan afresh afterwards.
+    /// While set (the host's quit question is open), and while the game is paused, the built-in
+    /// player holds still: no finger, no keys. Its finger has left the screen meanwhile, so it takes
+    /// up its plan afresh afterwards.
     /// </summary>
-    public bool Paused
-    {
-        get => paused;
-        set
-        {
-            if (value && !paused) Player.Interrupt();
-            paused = value;
-        }
-    }
+    public bool Paused { get; set; }
 
-    private bool paused;
+    private bool heldStill;
 
     public void Fill(InputState state, GameTime time)
     {
         device?.Fill(state, time);
-        if (Paused) return;
+        var still = Paused || GamePause.Instance is { IsPaused: true };
+        if (still && !heldStill) Player.Interrupt();
+        heldStill = still;
+        if (still) return;
         Player.Think();
         if (Player.Finger is { } finger) state.ReportTouch(FingerId, finger);
         if (Player.HeldKey is { } key) state.ReportKey(key, true);

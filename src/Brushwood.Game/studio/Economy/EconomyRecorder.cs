@@ -1,43 +1,43 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Brushwood.Engine;
 
 namespace Brushwood.Game;
 
 /// <summary>
-/// Records how a run of the studio earns and spends: the player's money and level once per game
-/// second, each sale (the money rising), each payment (the money falling), each level-up and colour
-/// purchase (from the performance reports), each opened area (from the log line the studio writes
-/// when one opens) and, second by second of play, whether the avatar is painting, walking or
-/// waiting. The engine calls its start step, where it begins to listen, and its late frame step,
+/// Records how a run of the studio earns and spends: the player's money, level and money earned once
+/// per game second, each sale (the money rising), each payment (the money falling), each level-up and
+/// colour purchase (from the performance reports), each opened area and each upgrade tier bought
+/// (from the patches, when their last coin lands) and, second by second of play, whether the avatar
+/// is painting, walking or waiting. Purchases carry the names a player reads and the money earned
+/// by then. The engine calls its start step, where it begins to listen, and its late frame step,
 /// after the frame's sales and payments, where it samples; it owns nothing but what it recorded.
 /// </summary>
-public sealed partial class EconomyRecorder : Component
+public sealed class EconomyRecorder : Component
 {
     // Slower than this, the avatar is standing: waiting for a customer, a panel or a coin.
     private const float WalkingSpeed = 0.3f;
 
     private readonly List<EconomySample> samples = [];
     private readonly List<EconomyEvent> levelUps = [];
-    private readonly List<EconomyEvent> unlocks = [];
-    private readonly List<EconomyEvent> colourPurchases = [];
+    private readonly List<EconomyEvent> purchases = [];
+    private readonly List<UnlockScript> patches = [];
     private EventManager? events;
     private double startTime;
     private double nextSample;
     private int money;
     private Vector3? lastPosition;
 
-    /// <summary>Money and level, once per game second from the start of the recording.</summary>
+    /// <summary>Money, level and money earned, once per game second from the start of the recording.</summary>
     public IReadOnlyList<EconomySample> Samples => samples;
 
     /// <summary>Each level reached, with the level in <see cref="EconomyEvent.Amount"/>.</summary>
     public IReadOnlyList<EconomyEvent> LevelUps => levelUps;
 
-    /// <summary>Each area opened, by name.</summary>
-    public IReadOnlyList<EconomyEvent> Unlocks => unlocks;
+    /// <summary>Every purchase in the order it came: areas, upgrade tiers and colours, each with its price.</summary>
+    public IReadOnlyList<EconomyEvent> Purchases => purchases;
 
-    /// <summary>Each brush colour bought, by id, with its price.</summary>
-    public IReadOnlyList<EconomyEvent> ColourPurchases => colourPurchases;
+    /// <summary>The areas opened.</summary>
+    public IReadOnlyList<EconomyEvent> Unlocks => Of(EconomyEventKind.Area);
 
     public int Sales { get; private set; }
 
@@ -65,8 +65,29 @@ public sealed partial class EconomyRecorder : Component
         return new SceneObject("Economy Recorder").Add<EconomyRecorder>();
     }
 
-    /// <summary>Marks an area as opened now.</summary>
-    public void RecordUnlock(string area) => unlocks.Add(new EconomyEvent(Elapsed, area, 0));
+    public IReadOnlyList<EconomyEvent> Of(EconomyEventKind kind) => purchases.Where(p => p.Kind == kind).ToList();
+
+    /// <summary>
+    /// What the studio still offers to buy now, cheapest first: the areas not open (those beyond closed
+    /// ones too) with what they still owe, the upgrade tiers not bought and the colours not owned.
+    /// </summary>
+    public IReadOnlyList<(string Name, int Price)> LeftToBuy()
+    {
+        var left = new List<(string Name, int Price)>();
+        foreach (var patch in World.FindAll<UnlockScript>(includeInactive: true))
+        {
+            if (patch is UpgradeCounter { _upgrade: { } upgrade } counter)
+            {
+                for (var tier = counter.TiersBought; tier < upgrade.Tiers.Count; tier++)
+                    left.Add((upgrade.TierName(tier + 1), tier == counter.TiersBought && counter.CurrentPrice > 0 ? counter.CurrentPrice : upgrade.Tiers[tier].Price));
+            }
+            else if (!patch.IsUnlocked)
+                left.Add((NameOf(patch), patch.CurrentPrice > 0 ? patch.CurrentPrice : patch.GetUnlockablePrice()));
+        }
+        foreach (var colour in ColorManager.Instance?._shopColor ?? [])
+            if (colour.IsLocked && colour._data is { } data) left.Add((data._id, data._price));
+        return left.OrderBy(l => l.Price).ToList();
+    }
 
     protected override void OnStart()
     {
@@ -76,14 +97,17 @@ public sealed partial class EconomyRecorder : Component
         StartLevel = SaveManager.Instance?.GetPlayerLevel() ?? 1;
         events = EventManager.Instance;
         if (events is not null) events.OnReport += OnReport;
-        World.Log.Written += OnLogWritten;
+        // Every patch of the studio, those beyond closed areas too: they are all built with the studio.
+        patches.AddRange(World.FindAll<UnlockScript>(includeInactive: true));
+        foreach (var patch in patches) patch.Paid += OnPaid;
         Sample();
     }
 
     protected override void OnDestroy()
     {
         if (events is not null) events.OnReport -= OnReport;
-        World.Log.Written -= OnLogWritten;
+        foreach (var patch in patches)
+            if (patch.IsAlive) patch.Paid -= OnPaid;
     }
 
     protected override void OnLateFrame()
@@ -102,7 +126,7 @@ public sealed partial class EconomyRecorder : Component
 
     private void Sample()
     {
-        samples.Add(new EconomySample(Elapsed, money, SaveManager.Instance?.GetPlayerLevel() ?? StartLevel));
+        samples.Add(new EconomySample(Elapsed, money, SaveManager.Instance?.GetPlayerLevel() ?? StartLevel, Earned));
         nextSample += 1;
     }
 
@@ -122,24 +146,24 @@ public sealed partial class EconomyRecorder : Component
         else WaitingSeconds += dt;
     }
 
+    private void OnPaid(UnlockScript patch)
+    {
+        if (patch is UpgradeCounter counter) Record(EconomyEventKind.Upgrade, counter.LastBought.Name, counter.LastBought.Price);
+        else Record(EconomyEventKind.Area, NameOf(patch), patch.GetUnlockablePrice());
+    }
+
     private void OnReport(string eventId, IReadOnlyList<KeyValuePair<string, object>> fields)
     {
         var level = Field<int>(fields, "level_index");
-        if (Field<string>(fields, "item") is { } colour)
-            colourPurchases.Add(new EconomyEvent(Elapsed, colour, Field<int>(fields, "amount")));
+        if (Field<string>(fields, "item") is { } colour) Record(EconomyEventKind.Colour, colour, Field<int>(fields, "amount"));
         else if (fields.Any(f => f.Key == "level_duration"))
-            levelUps.Add(new EconomyEvent(Elapsed, "LEVEL " + level, level));
+            levelUps.Add(new EconomyEvent(Elapsed, "Level " + level, level, EconomyEventKind.Level, Earned));
     }
 
-    private void OnLogWritten(LogEntry entry)
-    {
-        if (UnlockLine().Match(entry.Message) is { Success: true } match) RecordUnlock(match.Groups["name"].Value);
-    }
+    private void Record(EconomyEventKind kind, string name, int price) => purchases.Add(new EconomyEvent(Elapsed, name, price, kind, Earned));
+
+    private static string NameOf(UnlockScript patch) => patch._displayName.Length > 0 ? patch._displayName : patch._name;
 
     private static T? Field<T>(IReadOnlyList<KeyValuePair<string, object>> fields, string key) =>
         fields.FirstOrDefault(f => f.Key == key).Value is T value ? value : default;
-
-    // The line the studio writes when an area opens: "Area <name> unlocked", then the game time.
-    [GeneratedRegex(@"^Area (?<name>\S+) unlocked\b")]
-    private static partial Regex UnlockLine();
 }

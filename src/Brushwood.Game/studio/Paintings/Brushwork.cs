@@ -64,17 +64,17 @@ internal sealed class Brushwork
         var x1 = Math.Min(Size - 1, (int)MathF.Ceiling(box.Z));
         var y1 = Math.Min(Size - 1, (int)MathF.Ceiling(box.W));
         for (var y = y0; y <= y1; y++)
-        for (var x = x0; x <= x1; x++)
-        {
-            var covered = 0;
-            if (inside(new Vector2(x + 0.25f, y + 0.25f))) covered++;
-            if (inside(new Vector2(x + 0.75f, y + 0.25f))) covered++;
-            if (inside(new Vector2(x + 0.25f, y + 0.75f))) covered++;
-            if (inside(new Vector2(x + 0.75f, y + 0.75f))) covered++;
-            if (covered == 0) continue;
-            ref var p = ref pixels[x + y * Size];
-            p += (colourAt(new Vector2(x + 0.5f, y + 0.5f)) - p) * (opacity * covered * 0.25f);
-        }
+            for (var x = x0; x <= x1; x++)
+            {
+                var covered = 0;
+                if (inside(new Vector2(x + 0.25f, y + 0.25f))) covered++;
+                if (inside(new Vector2(x + 0.75f, y + 0.25f))) covered++;
+                if (inside(new Vector2(x + 0.25f, y + 0.75f))) covered++;
+                if (inside(new Vector2(x + 0.75f, y + 0.75f))) covered++;
+                if (covered == 0) continue;
+                ref var p = ref pixels[x + y * Size];
+                p += (colourAt(new Vector2(x + 0.5f, y + 0.5f)) - p) * (opacity * covered * 0.25f);
+            }
     }
 
     /// <summary>A round, soft blob without bristles: glows, highlights and shadows.</summary>
@@ -172,11 +172,11 @@ internal sealed class Brushwork
     public void Weave(float strength)
     {
         for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            var thread = (MathF.Sin(x * 1.9f) + MathF.Sin(y * 1.9f)) * 0.25f;
-            pixels[x + y * Size] *= 1f + strength * thread;
-        }
+            for (var x = 0; x < Size; x++)
+            {
+                var thread = (MathF.Sin(x * 1.9f) + MathF.Sin(y * 1.9f)) * 0.25f;
+                pixels[x + y * Size] *= 1f + strength * thread;
+            }
     }
 
     /// <summary>The picture as an engine texture; its bottom row is the canvas's lowest.</summary>
@@ -185,11 +185,11 @@ internal sealed class Brushwork
         var texture = new Texture(Size, Size) { Name = name, Wrap = TextureWrap.Clamp };
         var texels = texture.WriteTexels();
         for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            var c = Vector3.Clamp(pixels[x + y * Size], Vector3.Zero, Vector3.One);
-            texels[x + (Size - 1 - y) * Size] = new Color(c.X, c.Y, c.Z).ToRgba32();
-        }
+            for (var x = 0; x < Size; x++)
+            {
+                var c = Vector3.Clamp(pixels[x + y * Size], Vector3.Zero, Vector3.One);
+                texels[x + (Size - 1 - y) * Size] = new Color(c.X, c.Y, c.Z).ToRgba32();
+            }
         return texture;
     }
 

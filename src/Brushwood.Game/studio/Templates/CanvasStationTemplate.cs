@@ -20,6 +20,7 @@ public static class CanvasStationTemplate
         PadTrigger.Add(root, padSize);
         StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
         root.Add<PadGlow>().Outline(padSize, PadHeight, PadColor);
+        PadIcon.Lay(root.Transform, padSize, PadHeight, Menus.InterfaceIcons.Easel);
 
         var easel = Anchors.Add(root, "Easel", new Vector3(0f, 0f, padSize.Y / 2f + 0.5f));
         var wood = Color.FromHex("#9C6B43");

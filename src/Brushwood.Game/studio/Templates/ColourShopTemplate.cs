@@ -22,6 +22,7 @@ public static class ColourShopTemplate
         PadTrigger.Add(root, padSize);
         StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
         root.Add<PadGlow>().Outline(padSize, PadHeight, PadColor);
+        PadIcon.Lay(root.Transform, padSize, PadHeight, Menus.InterfaceIcons.Pots);
 
         var counter = Anchors.Add(root, "Counter", new Vector3(0f, 0f, padSize.Y / 2f + 0.4f));
         var size = new Vector3(padSize.X * 0.9f, 0.85f, 0.6f);

@@ -32,6 +32,7 @@ public static class SculptureStationTemplate
         PadTrigger.Add(root, tuning.PadSize, TriggerHeight);
         StudioShapes.Box(root.Transform, "Pad", new Vector3(tuning.PadSize.X, PadHeight, tuning.PadSize.Y), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
         root.Add<PadGlow>().Outline(tuning.PadSize, PadHeight, PadColor);
+        PadIcon.Lay(root.Transform, tuning.PadSize, PadHeight, Menus.InterfaceIcons.Figure);
 
         var stand = Anchors.Add(root, "Turntable", new Vector3(0f, 0f, tuning.PadSize.Y / 2f + 0.7f));
         var table = StudioShapes.Shape(stand.Transform, "Table", MeshBuilder.Cylinder(0.5f, TurntableHeight, 40), new Vector3(0f, TurntableHeight / 2f, 0f), Color.FromHex("#6E5A7E"));

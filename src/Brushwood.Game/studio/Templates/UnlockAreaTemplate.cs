@@ -26,21 +26,26 @@ public static class UnlockAreaTemplate
     /// <summary>Where a coin starts, relative to the avatar: over its head.</summary>
     public static readonly Vector3 CoinStart = new(0f, 2.1f, 0f);
 
-    public static UnlockScript Build(string name, string displayName, Vector3 ground, Vector2 padSize, float facing, UnlockDetails details, SceneObject content, Transform? parent)
+    public static UnlockScript Build(string name, Vector3 ground, Vector2 padSize, float facing, UnlockDetails details, SceneObject content, Transform? parent) =>
+        Build<UnlockScript>("Area " + name, name, ground, padSize, facing, details, content, parent);
+
+    /// <summary>The same patch paid by <typeparamref name="T"/>, under an object named <paramref name="objectName"/>; <paramref name="content"/> may be left out.</summary>
+    public static T Build<T>(string objectName, string name, Vector3 ground, Vector2 padSize, float facing, UnlockDetails details, SceneObject? content, Transform? parent)
+        where T : UnlockScript, new()
     {
-        var root = new SceneObject("Area " + name, parent);
+        var root = new SceneObject(objectName, parent);
         root.Transform.SetPositionAndRotation(ground, WorldMath.Euler(0f, facing, 0f));
         PadTrigger.Add(root, padSize);
 
         var marking = Anchors.Add(root, "Floor Marking", Vector3.Zero);
         StudioShapes.Shape(marking.Transform, "Tile", MeshBuilder.Plane(padSize.X, padSize.Y), new Vector3(0f, 0.012f, 0f), TileColor);
-        root.Add<PadGlow>().Outline(padSize, 0.02f, BorderColor);
+        // The rim goes with the marking: an open area, or a counter with every tier bought, takes nothing and shows no rim.
+        root.Add<PadGlow>().Outline(padSize, 0.02f, BorderColor, marking.Transform);
         DashedBorder(marking.Transform, padSize);
         var (price, level, priceText, levelText) = Label(marking, padSize);
 
-        var area = root.Add<UnlockScript>();
+        var area = root.Add<T>();
         area._name = name;
-        area._displayName = displayName;
         area._unlockData = details;
         area._groundDisplay = marking;
         area._priceDisplay = price;

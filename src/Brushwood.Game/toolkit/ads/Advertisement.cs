@@ -1,6 +1,7 @@
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.GameAnalytics;
 using Tolvane.Internal;
+using Tolvane.Internal.Advertisement;
 using Tolvane.ZarvoSDK;
 using TolvaneTools.Core.BuildHelpers;
 using TolvaneTools.Core.DesignPatterns;
@@ -61,6 +62,9 @@ public sealed class Advertisement : Singleton<Advertisement>
     private bool debugEnableLog;
     private bool debugNoAds;
     private TouchManager? touchHook;
+    // The banner loop will ask for the banner again: its strip stays free even while none shows.
+    private bool bannerLoopRunning;
+    private float reservedHeight;
 
     public static int showAdsEvery { get => ClassWide.ShowAdsEvery; set => ClassWide.ShowAdsEvery = value; }
     public static bool autoAdsEnable { get => ClassWide.AutoAdsEnable; set => ClassWide.AutoAdsEnable = value; }
@@ -110,6 +114,7 @@ public sealed class Advertisement : Singleton<Advertisement>
         }
         lastAdsAt = AdsTime();
         if (showBannerAtStart) ShowBannerRetryAuto(showBannerAtStartDelay);
+        ReserveBannerStrip();
     }
 
     private void OnTouchDown(FingerTouch finger) => autoAdsLastInteraction = GameTime;
@@ -135,15 +140,14 @@ public sealed class Advertisement : Singleton<Advertisement>
             {
                 AdsManagerDebug("[Banner] Shown");
                 OnBannerDisplayed?.Invoke();
-                SafeArea.AdsHeightChanged(TolvaneInternal.ConfigurationConstants.BannerHeight);
             }
             else
             {
                 AdsManagerDebug("[Banner] Hidden");
                 OnBannerNotDisplayed?.Invoke();
-                SafeArea.AdsHeightChanged(0f);
             }
         }
+        ReserveBannerStrip();
 
         bIsInterstitialAvailable = Sdk?.IsInterstitialAvailable() ?? false;
         if (bIsInterstitialAvailable != isInterstitialAvailable)
@@ -173,6 +177,21 @@ public sealed class Advertisement : Singleton<Advertisement>
         }
     }
 
+    /// <summary>
+    /// Tells the safe area how much to keep free at the bottom. While banners are on (the loop will
+    /// request one, and ads are not switched off) the strip is kept free from the first frame, before
+    /// any banner loaded, so nothing on screen moves when it comes; a banner asked for by hand keeps
+    /// it only while shown. The strip is as tall as a banner on this screen, and none on a screen too
+    /// small for a banner.
+    /// </summary>
+    private void ReserveBannerStrip()
+    {
+        var wanted = !debugNoAds && (bannerLoopRunning || isBannerDisplayed) ? BannerFit.CurrentHeight(World) : 0f;
+        if (wanted == reservedHeight) return;
+        reservedHeight = wanted;
+        SafeArea.AdsHeightChanged(wanted);
+    }
+
     public void ShowBanner(bool _force)
     {
         if (debugNoAds || (isBannerDisplayed && !_force)) return;
@@ -195,12 +214,14 @@ public sealed class Advertisement : Singleton<Advertisement>
     public void ShowBannerRetryAuto(float _delay)
     {
         var retries = 0;
+        bannerLoopRunning = true;
         void ScheduleRetry() => DelayedCall(showBannerRetryEvery, Retry);
         void Retry()
         {
             ShowBanner(false);
             retries++;
             if (showBannerRetryMax >= retries) ScheduleRetry();
+            else bannerLoopRunning = false;
         }
         DelayedCall(_delay, () =>
         {
@@ -221,12 +242,6 @@ public sealed class Advertisement : Singleton<Advertisement>
             call.Run(false);
             return;
         }
-        AdsManagerDebug("[Interstitial] Show -> PLACEMENT " + _placement);
-        if (sendEvent)
-        {
-            Design("AdsEstimation:Interstitial:Show");
-            Design("AdsEstimation:Interstitial:Placement:" + _placement + ":Show");
-        }
         var finished = false;
         void Completed(bool _)
         {
@@ -242,8 +257,25 @@ public sealed class Advertisement : Singleton<Advertisement>
                 Design("AdsEstimation:Interstitial:Placement:" + _placement + ":Completed");
             }
         }
-        if (Sdk is { } sdk) sdk.ShowInterstitial(Completed);
-        else Completed(false);
+        // The SDK may hold the ad back by its own rule (its spacing on the device's clock): it then
+        // answers false before its call returns, nothing was shown, and nothing is reported as shown.
+        bool? answeredAtOnce = null;
+        var calling = true;
+        if (Sdk is { } sdk) sdk.ShowInterstitial(shown => { if (calling) answeredAtOnce = shown; else Completed(shown); });
+        else answeredAtOnce = false;
+        calling = false;
+        if (answeredAtOnce == false)
+        {
+            call.Run(false);
+            return;
+        }
+        AdsManagerDebug("[Interstitial] Show -> PLACEMENT " + _placement);
+        if (sendEvent)
+        {
+            Design("AdsEstimation:Interstitial:Show");
+            Design("AdsEstimation:Interstitial:Placement:" + _placement + ":Show");
+        }
+        if (answeredAtOnce == true) Completed(true);
         CoverWhileShowing(finished, () => call.Run(false));
         OnInterstitialShow?.Invoke();
     }

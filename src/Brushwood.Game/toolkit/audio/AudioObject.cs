@@ -62,6 +62,8 @@ public sealed class AudioObject : Component
         source.PlayOnCreate = data.playOnCreate;
         source.Loop = data.loop;
         source.SpatialBlend = data.spatialBlend;
+        // The music channel answers to the master volume alone, the effects to the effects volume too.
+        source.Channel = data.channel == Channels.Music ? AudioChannel.Music : AudioChannel.Effects;
         source.Play();
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Brushwood.Engine;
 
@@ -61,6 +62,7 @@ public static class Kestrix
 
     public static void Method(Component mono, MethodInfo info, Command attribute) => GetMinion(mono).methods.Add(new MethodReference(info, attribute));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
     private static Marks Find(Type type)
     {
         var methods = new List<MethodReference>();
@@ -69,7 +71,8 @@ public static class Kestrix
                 methods.Add(new MethodReference(method, first));
         var fields = new List<FieldReference>();
         foreach (var field in type.GetFields(PublicFields))
-            if (field.GetCustomAttribute<Command>(inherit: true) is { } attribute)
+            // A marker allows several per member: the first one counts, as for methods.
+            if (field.GetCustomAttributes(typeof(Command), inherit: true) is [Command attribute, ..])
                 fields.Add(new FieldReference(field.Name, attribute));
         return new Marks(methods.ToArray(), fields.ToArray());
     }

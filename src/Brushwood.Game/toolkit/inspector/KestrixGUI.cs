@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Brushwood.Engine;
@@ -69,7 +70,7 @@ public sealed class KestrixGUI : Component
     {
         // The tab shows what the log file keeps: the diagnostic lines only when the log was asked for them.
         while (heard.TryDequeue(out var entry))
-            if (World.Log.Keeps(entry.Level)) Log(entry.Message, entry.Exception?.StackTrace ?? "", entry.Level);
+            if (World.Log.Keeps(entry.Level)) Log(entry.Message, entry.Exception?.StackTrace ?? "", entry.Level, exception: entry.Exception is not null);
         if (focused is not null && !focused.IsAlive)
         {
             // The focused agent's component died: nothing is left to give back, the window returns.
@@ -153,7 +154,7 @@ public sealed class KestrixGUI : Component
     }
 
     /// <summary>Adds a line to the log tab: a level icon, the local time without leading zeros, the message.</summary>
-    public void Log(string log, string trace, LogLevel type)
+    public void Log(string log, string trace, LogLevel type, bool exception = false)
     {
         if (logAgent is null || logsHolder is null) return;
         var line = World.Instantiate(logAgent, logsHolder.Transform);
@@ -161,7 +162,7 @@ public sealed class KestrixGUI : Component
         text.Font = settings.basic;
         text.FontSize = settings.Header;
         var now = World.Clock.LocalNow;
-        text.Content = Icon(type) + " [" + now.Hour + ":" + now.Minute + ":" + now.Second + "] " + log;
+        text.Content = Icon(type, exception) + " [" + now.Hour + ":" + now.Minute + ":" + now.Second + "] " + log;
         FitLine(text);
         line.SetActive(true);
         logs.Add(text);
@@ -368,10 +369,12 @@ public sealed class KestrixGUI : Component
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
     private static object? Read(Component m, string f) =>
         m.GetType().GetField(f, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)?.GetValue(m);
 
-    private static string Icon(LogLevel type) => type switch
+    // Exceptions (an error that carries one) get no sprite, as assertions would not.
+    private static string Icon(LogLevel type, bool exception) => exception ? "" : type switch
     {
         LogLevel.Error => "<sprite name=error>",
         LogLevel.Warning => "<sprite name=warning>",

@@ -267,6 +267,10 @@ public static class KestrixLayout
         agent.dropdown.Caption.Rect.OffsetMin = new Vector2(10f, 0f);
         agent.dropdown.ItemHeight = 36f;
         agent.dropdown.ItemFontSize = 15f;
+        // The option list's content, below the box; the dropdown builds its own list when opened.
+        var content = Child(box, "Content", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 1f), Vector2.Zero);
+        content.Object.SetActive(false);
+        agent.content = content;
         return root;
     }
 

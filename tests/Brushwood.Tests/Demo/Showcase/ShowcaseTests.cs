@@ -1,8 +1,8 @@
 using System.Numerics;
+using Brushwood.Demo;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using TolvaneTools.Menus;
-using Brushwood.Demo;
 using Cameras = TolvaneTools.CameraManager.CameraManager;
 
 namespace Brushwood.Tests.Menus;

@@ -178,4 +178,49 @@ public class AudioTests
         w.Flush();
         return ms.ToArray();
     }
+
+    [Fact]
+    public void Holding_every_sound_still_pauses_those_playing_lets_new_ones_play_and_resumes_only_its_own()
+    {
+        using var host = TestWorld.Host();
+        var audio = host.World.Audio;
+        var playing = Source("playing", Tone(2f));
+        var pausedBefore = Source("paused before", Tone(2f));
+        playing.Play();
+        pausedBefore.Play();
+        pausedBefore.Pause();
+        host.Step(6);
+        var at = playing.Time;
+
+        audio.PauseAll();
+        var click = Source("click", Tone(1f));
+        click.Play();
+        host.Step(30);
+        Assert.True(playing.IsPaused);
+        Assert.Equal(at, playing.Time);
+        Assert.True(click.IsPlaying && click.Time > 0.4f);
+
+        audio.ResumeAll();
+        host.Step();
+        Assert.True(playing.IsPlaying && playing.Time > at);
+        Assert.True(pausedBefore.IsPaused, "a source paused before the hold stays paused");
+    }
+
+    [Fact]
+    public void A_sources_mixer_volume_is_the_master_times_its_channels_and_nothing_while_muted()
+    {
+        using var host = TestWorld.Host();
+        var audio = host.World.Audio;
+        var effect = Source("effect", Tone(1f));
+        var music = Source("music", Tone(1f));
+        music.Channel = AudioChannel.Music;
+        audio.MasterVolume = 0.5f;
+        audio.EffectsVolume = 0.4f;
+        Assert.Equal(0.2f, audio.VolumeOf(effect), 5);
+        Assert.Equal(0.5f, audio.VolumeOf(music), 5);
+        audio.Muted = true;
+        Assert.Equal(0f, audio.VolumeOf(music));
+        audio.EffectsVolume = float.NaN;
+        Assert.Equal(0f, audio.EffectsVolume);
+    }
 }

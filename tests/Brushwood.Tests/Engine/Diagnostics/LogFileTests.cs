@@ -83,4 +83,16 @@ public sealed class StandardErrorCapture
         finally { Console.SetError(previous); }
         return capture.ToString();
     }
+
+    [Fact]
+    public void The_latest_lines_are_kept_for_a_crash_report_up_to_the_cap()
+    {
+        using var log = new Log(false);
+        Assert.Empty(log.RecentLines());
+        for (var i = 1; i <= Log.RecentCapacity + 7; i++) log.Info($"line {i}");
+        var recent = log.RecentLines();
+        Assert.Equal(Log.RecentCapacity, recent.Count);
+        Assert.EndsWith("[info] line 8", recent[0]);
+        Assert.EndsWith($"line {Log.RecentCapacity + 7}", recent[^1]);
+    }
 }

@@ -63,8 +63,8 @@ public class MeshBuilderTests
             var (a, b, c) = mesh.Triangle(t);
             Vector2 ta = mesh.TextureCoordinates[a] * 128, tb = mesh.TextureCoordinates[b] * 128, tc = mesh.TextureCoordinates[c] * 128;
             for (var y = 0; y < 128; y++)
-            for (var x = 0; x < 128; x++)
-                if (StrictlyInside(new Vector2(x + 0.5f, y + 0.5f), ta, tb, tc)) hits[x + y * 128]++;
+                for (var x = 0; x < 128; x++)
+                    if (StrictlyInside(new Vector2(x + 0.5f, y + 0.5f), ta, tb, tc)) hits[x + y * 128]++;
         }
         Assert.True(hits.Max() <= 1, $"{name}: texture space is shared");
         Assert.True(hits.Count(h => h == 1) > 128 * 128 / 4, $"{name}: too little of the texture is used");

@@ -87,6 +87,21 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_whose_build_fails_is_logged_and_stops_its_loader_now_or_over_frames()
+    {
+        // The program's own world: component errors are logged, not thrown, but a failed build is no game.
+        using var host = new HeadlessHost(new WorldBuilder(new WorldOptions { RandomSeed = 1 }).Build());
+        var lines = new List<LogEntry>();
+        host.World.Log.Written += lines.Add;
+        host.World.Scenes.Register("Broken", _ => throw new InvalidDataException("the colour file holds a price below 0"));
+        var now = Assert.Throws<SceneBuildException>(() => host.World.Scenes.Load("Broken"));
+        Assert.Equal("The scene 'Broken' cannot be built: the colour file holds a price below 0", now.Message);
+        Assert.Single(lines, l => l.Level == LogLevel.Error && l.Message.Contains("Building scene 'Broken' failed"));
+        host.World.Scenes.LoadAsync("Broken");
+        Assert.Throws<SceneBuildException>(() => host.Step(3));
+    }
+
+    [Fact]
     public void Unregistered_scene_is_reported_and_nothing_changes()
     {
         using var host = HostWithScenes();

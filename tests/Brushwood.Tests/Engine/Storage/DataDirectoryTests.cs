@@ -52,4 +52,26 @@ public sealed class DataDirectoryTests
             File.Delete(dangling);
         }
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_held_data_directory_is_refused_by_name_until_its_holder_lets_go()
+    {
+        var folder = Directory.CreateTempSubdirectory("brushwood-lock-").FullName;
+        try
+        {
+            using (DataDirectoryLock.Acquire(folder))
+            {
+                Assert.Null(DataDirectoryLock.TryAcquire(folder));
+                var refused = Assert.Throws<DataDirectoryException>(() => DataDirectoryLock.Acquire(folder));
+                Assert.Contains($"'{folder}' is in use by another copy of the game", refused.Message);
+            }
+            using var again = DataDirectoryLock.Acquire(folder);
+            Assert.Equal(FilePermissions.Private, File.GetUnixFileMode(Path.Combine(folder, DataDirectoryLock.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -54,4 +54,26 @@ public sealed class PreferenceStoreBatchTests : IDisposable
         Assert.Equal(20, written["money"]);
         Assert.Equal(1, written["Orange"]);
     }
+
+    [Fact]
+    public void Changes_made_together_are_one_write_even_while_the_writer_is_still_busy_with_an_earlier_one()
+    {
+        using var store = PreferenceStore.Open(DbPath, log);
+        var writes = new System.Collections.Concurrent.ConcurrentQueue<StoreWrite>();
+        store.Committed += writes.Enqueue;
+        using var release = new ManualResetEventSlim();
+        // The first write's commit is slow, as on a loaded machine: the set comes back before it is done.
+        store.BeforeCommit = n => { if (n == 1) release.Wait(); };
+        store.SetInt("other", 1);
+        using (store.Together())
+        {
+            store.SetInt("money", 10);
+            release.Set();
+            // The slow write ends meanwhile, and the writer is free to take whatever it is handed.
+            store.Save();
+            store.SetInt("xp", 10);
+        }
+        store.Save();
+        Assert.Equal([["other"], ["money", "xp"]], writes.Select(w => w.Set.Select(p => p.Key).Order().ToArray()));
+    }
 }

@@ -121,24 +121,27 @@ public sealed class PreferenceStoreFailureTests : IDisposable
     [Fact]
     public void Values_set_while_the_store_refuses_writes_are_kept_and_written_when_it_works_again()
     {
-        var notices = new List<string>();
+        var notices = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using (var store = PreferenceStore.Open(DbPath, log, Clock))
         {
-            store.WritesFailing += notices.Add;
+            store.WritesFailing += notices.Enqueue;
             store.SetInt("before", 1);
             using (var holder = Raw(DbPath, "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('other', 0, 1);"))
             {
                 store.SetInt("money", 10);
+                // The set came back while the writer still waits out SQLite's busy time: the frame never waits that long.
+                Assert.Empty(notices);
                 store.SetString("name", "Ada");
                 store.DeleteKey("before");
                 Assert.True(store.HasUnwrittenChanges);
                 Assert.Equal(10, store.GetInt("money"));
+                Assert.True(SpinWait.SpinUntil(() => !notices.IsEmpty, TimeSpan.FromSeconds(20)), "no notice that the store refuses writes");
                 Assert.Single(notices);
                 Assert.Single(lines, l => l.Level == LogLevel.Error);
             }
             store.RetryInterval = TimeSpan.Zero;
             store.SetInt("after", 2);
-            Assert.False(store.HasUnwrittenChanges);
+            Assert.True(SpinWait.SpinUntil(() => !store.HasUnwrittenChanges, TimeSpan.FromSeconds(20)), "the held values were not written once the store accepted them");
         }
         using var reopened = PreferenceStore.Open(DbPath, log, Clock);
         Assert.Equal(10, reopened.GetInt("money"));

@@ -75,4 +75,51 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Throws<PreferenceStoreException>(() => PreferenceStore.Open(DbPath, new Log(false)));
         Assert.Equal(before, Directory.GetFiles(dir.FullName).Length);
     }
+
+    [Fact]
+    public void A_value_of_another_type_or_beyond_32_bits_is_read_as_the_nearest_and_logged_once()
+    {
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            raw.Open();
+            using var fill = raw.CreateCommand();
+            fill.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);" +
+                               "INSERT INTO prefs VALUES ('money', 0, 4294967396), ('debt', 0, -4294967396), ('level', 2, 'ten'), ('v', 0, 1);";
+            fill.ExecuteNonQuery();
+        }
+        var log = new Log(false);
+        var warnings = new List<string>();
+        log.Written += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
+        using var store = PreferenceStore.Open(DbPath, log);
+        for (var read = 0; read < 2; read++)
+        {
+            Assert.Equal(int.MaxValue, store.GetInt("money"));
+            Assert.Equal(int.MinValue, store.GetInt("debt"));
+            Assert.Equal(1, store.GetInt("level", 1));
+            Assert.Equal("", store.GetString("v"));
+        }
+        Assert.Equal(4, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("\"money\" holds 4294967396") && w.Contains("read as 2147483647"));
+        Assert.Contains(warnings, w => w.Contains("\"level\" holds the text 'ten' where a whole number belongs; it is read as 1"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Files_of_the_store_and_the_log_are_the_owners_alone_and_links_to_devices_are_left_alone()
+    {
+        File.WriteAllText(DbPath, "");
+        File.SetUnixFileMode(DbPath, (UnixFileMode)0b110_100_100);
+        var logPath = Path.Combine(dir.FullName, "log.txt");
+        File.CreateSymbolicLink(logPath, "/dev/null");
+        var devNull = File.GetUnixFileMode("/dev/null");
+        using var log = new Log(false);
+        log.AddFile(logPath);
+        log.Info("a line");
+        using (var store = PreferenceStore.Open(DbPath, log)) store.SetInt("money", 1);
+        var fresh = Path.Combine(dir.FullName, "second.db");
+        using (var store = PreferenceStore.Open(fresh, log)) store.SetInt("money", 1);
+        foreach (var file in new[] { DbPath, fresh, fresh + "-wal" }.Where(File.Exists))
+            Assert.Equal(FilePermissions.Private, File.GetUnixFileMode(file));
+        Assert.Equal(devNull, File.GetUnixFileMode("/dev/null"));
+    }
 }

@@ -29,7 +29,9 @@ public class ControlTests
         var slider = MakeSlider(UiBuilder.Canvas());
         slider.Max = 20f;
         var seen = new List<float>();
+        var committed = new List<float>();
         slider.ValueChanged += seen.Add;
+        slider.ValueCommitted += committed.Add;
 
         host.Input.Press(new Vector2(170, 480));
         host.Step();
@@ -45,13 +47,17 @@ public class ControlTests
         Assert.Equal(20f, slider.Value);
         Assert.False(slider.IsDragging);
         Assert.Equal(3, seen.Count);
+        // Only the value it was let go at is committed; a nudge commits its step.
+        Assert.Equal([20f], committed);
+        slider.Nudge(-0.25f);
+        Assert.Equal([20f, 15f], committed);
 
         slider.WholeNumbers = true;
         slider.Value = 7.6f;
         Assert.Equal(8f, slider.Value);
         slider.SetValueWithoutNotify(-3f);
         Assert.Equal(0f, slider.Value);
-        Assert.Equal(4, seen.Count);
+        Assert.Equal(5, seen.Count);
     }
 
     [Fact]

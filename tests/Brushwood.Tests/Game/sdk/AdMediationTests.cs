@@ -43,6 +43,21 @@ public sealed class AdMediationTests
     }
 
     [Fact]
+    public void A_clock_set_back_restarts_the_interstitial_spacing_from_then_instead_of_holding_ads_back_for_the_hour()
+    {
+        var clock = new FixedWallClock(SdkWorld.Start);
+        using var host = SdkWorld.Host(clock);
+        var ads = new InternalAds { Implementation = new ScriptedAdNetwork { CompleteAtOnce = true } };
+        var answers = new List<bool>();
+        ads.ShowInterstitial(answers.Add);
+        clock.Advance(TimeSpan.FromHours(-1));
+        ads.ShowInterstitial(answers.Add);
+        clock.Advance(TimeSpan.FromSeconds(30));
+        ads.ShowInterstitial(answers.Add);
+        Assert.Equal([true, false, true], answers);
+    }
+
+    [Fact]
     public void Banner_requests_made_before_the_network_is_ready_all_complete_once_it_is_and_the_strip_shows()
     {
         using var host = SdkWorld.Host();
@@ -62,7 +77,8 @@ public sealed class AdMediationTests
         Assert.Equal(2, done);
         Assert.True(TolvaneSDK.Advertisement.BannerBackground.ActiveSelf);
         Assert.Equal(Color.FromHex("#FF0000"), TolvaneSDK.Advertisement.BannerBackroundImage!.Color);
-        Assert.Equal(168f, TolvaneSDK.Advertisement.BannerBackroundImage.Rect.SizeDelta.Y);
+        // As tall as a banner on the 540 × 960 test screen: an eighth of its height.
+        Assert.Equal(120f, TolvaneSDK.Advertisement.BannerBackroundImage.Rect.SizeDelta.Y);
         Assert.Equal(2, SdkWorld.Names(host.World, AppsFlyerClient.Service).Count(n => n == "af_ads_banner_watched"));
 
         TolvaneSDK.Advertisement.HideBanner();
@@ -90,6 +106,8 @@ public sealed class AdMediationTests
         host.Run(timer / 2f + 0.1f);
         Assert.True(hide.IsPressable);
         Assert.Equal(1f, hide.HideImage.FillAmount);
+        // Once the video may be closed with its reward, the skip is gone: one way out, not two.
+        Assert.False(ad._failButton.Object.ActiveSelf);
 
         hide.Get<Brushwood.Engine.UI.Button>()!.Click();
         hide.Get<Brushwood.Engine.UI.Button>()!.Click();

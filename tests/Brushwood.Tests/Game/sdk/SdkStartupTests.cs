@@ -44,13 +44,13 @@ public sealed class SdkStartupTests : IDisposable
     [Fact]
     public void The_install_is_reported_once_and_every_launch_is_counted_even_though_the_first_start_wipes_the_store()
     {
-        string[] FirstLaunch = ["FirstAppLaunch", "af_app_install2", "AppLaunch", "af_app_session", FacebookClient.ActivateAppEvent];
-        string[] LaterLaunch = ["AppLaunch", "af_app_session", FacebookClient.ActivateAppEvent];
+        string[] firstLaunch = ["FirstAppLaunch", "af_app_install2", "AppLaunch", "af_app_session", FacebookClient.ActivateAppEvent];
+        string[] laterLaunch = ["AppLaunch", "af_app_session", FacebookClient.ActivateAppEvent];
         for (var launch = 1; launch <= 3; launch++)
         {
             using var host = Launch();
             var started = SdkWorld.Events(host.World).Where(e => e.Session == launch && e.Kind != "ad" && !e.Name.StartsWith("AdsEstimation", StringComparison.Ordinal)).ToList();
-            Assert.Equal(launch == 1 ? FirstLaunch : LaterLaunch, started.Select(e => e.Name));
+            Assert.Equal(launch == 1 ? firstLaunch : laterLaunch, started.Select(e => e.Name));
             Assert.Equal($"{{\"value\":{launch}}}", started.First(e => e.Name == "AppLaunch").Data);
             var prefs = host.World.Prefs;
             Assert.Equal((1, 0, launch), (prefs.GetInt("AppInstalledEventFired"), prefs.GetInt("FirstLaunch", 1), prefs.GetInt("SessionCount")));

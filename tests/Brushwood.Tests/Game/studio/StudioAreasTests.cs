@@ -37,7 +37,7 @@ public sealed class StudioAreasTests
             foreach (var area in Areas) p.SetInt(area.Name, 1);
         });
         run.Host.Step(2);
-        Assert.All(run.World.FindAll<UnlockScript>(), a => Assert.True(a.IsUnlocked));
+        Assert.All(run.World.FindAll<UnlockScript>().Where(a => a is not UpgradeCounter), a => Assert.True(a.IsUnlocked));
         var stands = run.World.FindAll<SellPointArea>().ToList();
         Assert.Equal(1 + Areas.Count(a => a.Content == AreaContent.SellPoint), stands.Count);
         Assert.Equal(Areas.Count(a => a.Content is AreaContent.CanvasWorkshop or AreaContent.SculptureWorkshop), run.World.FindAll<EmployeArea>().Count());

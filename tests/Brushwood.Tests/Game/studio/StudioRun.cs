@@ -84,6 +84,22 @@ public sealed class StudioRun : IDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, against the clock on the wall (for what
+    /// a thread of its own does, such as a reader or a store that waits for a file); false after 20 s.
+    /// </summary>
+    public bool UntilOnTheWall(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(2);
+            Host.Step();
+        }
+        return true;
+    }
+
     public void Key(Key key, params Key[] held)
     {
         foreach (var k in held) Host.Input.KeyDown(k);

@@ -17,7 +17,8 @@ public static class AdTemplates
 
     /// <summary>The strip's colour: a quiet grey that reads as "reserved for an ad".</summary>
     public static readonly Color StripColor = Color.FromHex("#3A3D46");
-    public static readonly Color BackdropColor = new(0.07f, 0.07f, 0.1f, 0.94f);
+    /// <summary>Opaque, as a real full-screen ad is: nothing of the game or the loading overlay shows through.</summary>
+    public static readonly Color BackdropColor = new(0.07f, 0.07f, 0.1f, 1f);
     public static readonly Color CardColor = Color.FromHex("#FFFDF7");
     public static readonly Color CloseColor = Color.FromHex("#2A9D8F");
     public static readonly Color SkipColor = Color.FromHex("#8A8FA0");

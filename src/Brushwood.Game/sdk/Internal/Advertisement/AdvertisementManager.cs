@@ -87,7 +87,11 @@ public sealed class AdvertisementManager : AdvertisementBase
             Log.Write(LogLevel.Warning, NotPresent);
             return;
         }
-        if ((Now - _lastInterstitialShowed).TotalSeconds < TolvaneInternal.ConfigurationConstants.InterstitialDelay)
+        // The spacing is kept on the device's clock; a clock set back (by hand, or a time zone
+        // change) would otherwise hold interstitials back for as long as it went back: it restarts now.
+        var now = Now;
+        if (now < _lastInterstitialShowed) _lastInterstitialShowed = now;
+        if ((now - _lastInterstitialShowed).TotalSeconds < TolvaneInternal.ConfigurationConstants.InterstitialDelay)
         {
             onShown?.Invoke(false);
             return;

@@ -6,9 +6,13 @@ namespace Tolvane.Internal.Advertisement;
 /// <summary>
 /// A placeholder full-screen ad, made from the template "Debug/DebugInterstitial". The ad network
 /// calls <see cref="Initialize"/> right after making it; its close control then reports the ad as
-/// watched, its second control (a skip, shown only for rewarded videos) as not watched. If the
+/// watched, its second control (a skip, shown only for rewarded videos until the close control may
+/// be pressed) as not watched. If the
 /// placeholder is destroyed before either, that too reports not watched, so whoever waits on
-/// <see cref="OnInterstitialClosed"/> always hears exactly once. It owns its controls and text.
+/// <see cref="OnInterstitialClosed"/> always hears exactly once. While it shows, the keys are the
+/// ad's (<see cref="IsShowingIn"/>): nothing under it answers them, and the pause screen does not open
+/// beneath it; Esc (or a pad's B) presses its close control once that control is enabled, as a click
+/// would. It owns its controls and text.
 /// </summary>
 public sealed class DebugInterstitial : Component
 {
@@ -24,6 +28,23 @@ public sealed class DebugInterstitial : Component
     public Action<bool>? OnInterstitialClosed;
 
     private bool closed;
+
+    private sealed class Showing
+    {
+        public int Count;
+    }
+
+    /// <summary>Whether a full-screen ad shows in <paramref name="world"/>.</summary>
+    public static bool IsShowingIn(World world) => WorldLocal<Showing>.In(world).Count > 0;
+
+    protected override void OnEnable() => WorldLocal<Showing>.In(World).Count++;
+
+    protected override void OnDisable() => WorldLocal<Showing>.In(World).Count--;
+
+    protected override void OnFrame()
+    {
+        if (_hideButton is { IsPressable: true } && KeyBindings.BackPressed(World.Input)) CloseInterstitial();
+    }
 
     public InterstitialDebugType Type { get; private set; }
 
@@ -45,6 +66,8 @@ public sealed class DebugInterstitial : Component
         {
             _failButton.Object.SetActive(type == InterstitialDebugType.RewardedVideo);
             _failButton.Clicked += MarkInterstitialAsFail;
+            // Watched to the end, the video has one way out: the close control that pays the reward.
+            if (_hideButton is not null) _hideButton.OnPressable += () => _failButton.Object.SetActive(false);
         }
     }
 

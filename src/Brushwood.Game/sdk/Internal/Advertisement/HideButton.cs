@@ -24,6 +24,9 @@ public sealed class HideButton : Component
 
     public Action? OnHideButtonClicked;
 
+    /// <summary>Once, when the time is up and the button may be pressed.</summary>
+    public Action? OnPressable;
+
     private float _initialTimer;
     private Button? _hideButton;
 
@@ -47,6 +50,7 @@ public sealed class HideButton : Component
         {
             _initialTimer += World.Time.DeltaTime;
             if (HideImage is not null) HideImage.FillAmount = _initialTimer / HideTimer;
+            if (_initialTimer >= HideTimer) OnPressable?.Invoke();
         }
         if (CountdownText is not null)
             CountdownText.Content = _initialTimer >= HideTimer ? CloseLabel : MathF.Ceiling(HideTimer - _initialTimer).ToString("0", System.Globalization.CultureInfo.InvariantCulture);

@@ -133,20 +133,30 @@ public sealed class PlaceholderAdNetwork : DebugAdvertisementManager
 
     private static SceneObject BuildBannerView()
     {
-        var height = TolvaneInternal.ConfigurationConstants.BannerHeight;
         var root = new SceneObject(BannerViewName);
         root.SurviveLoads();
         SdkUi.Canvas(root, sortingOrder: SdkUi.AboveTheGame + 6, scaled: false);
-        var area = SdkUi.Rect(root, "Area", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, height));
+        var area = SdkUi.Rect(root, "Area", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         var box = SdkUi.Stretched(area.Object, "Box");
-        var inset = MathF.Min(12f, height / 8f);
-        box.OffsetMin = new Vector2(inset, inset);
-        box.OffsetMax = new Vector2(-inset, -inset);
-        SdkUi.Panel(box, BannerColor, MathF.Min(14f, height / 6f));
-        var fontSize = Math.Clamp(height * 0.2f, 10f, 34f);
-        SdkUi.Label(SdkUi.Stretched(box.Object, "Label"), "Placeholder banner ad", fontSize, AdTemplates.StripColor);
-        var badge = SdkUi.Rect(box.Object, "Badge", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(inset, -inset / 2f), new Vector2(fontSize * 2f, fontSize * 1.2f));
-        SdkUi.Label(badge, "AD", fontSize * 0.7f, AdTemplates.SkipColor, Alignment.MiddleLeft);
+        var panel = SdkUi.Panel(box, BannerColor, 14f);
+        var label = SdkUi.Label(SdkUi.Stretched(box.Object, "Label"), "Placeholder banner ad", 10f, AdTemplates.StripColor);
+        var badge = SdkUi.Rect(box.Object, "Badge", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        var badgeLabel = SdkUi.Label(badge, "AD", 10f, AdTemplates.SkipColor, Alignment.MiddleLeft);
+        // Laid out again whenever the banner's height on this screen changes.
+        root.Add<BannerFit>().Fit = height =>
+        {
+            area.Object.SetActive(height > 0f);
+            area.SizeDelta = new Vector2(0f, height);
+            var inset = MathF.Min(12f, height / 8f);
+            box.OffsetMin = new Vector2(inset, inset);
+            box.OffsetMax = new Vector2(-inset, -inset);
+            panel.CornerRadius = MathF.Min(14f, height / 6f);
+            var fontSize = Math.Clamp(height * 0.2f, 10f, 34f);
+            label.FontSize = fontSize;
+            badge.AnchoredPosition = new Vector2(inset, -inset / 2f);
+            badge.SizeDelta = new Vector2(fontSize * 2f, fontSize * 1.2f);
+            badgeLabel.FontSize = fontSize * 0.7f;
+        };
         return root;
     }
 }

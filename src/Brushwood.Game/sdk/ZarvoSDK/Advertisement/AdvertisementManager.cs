@@ -9,7 +9,7 @@ namespace Tolvane.ZarvoSDK.Advertisement;
 /// <summary>
 /// The SDK's public ad component on the SDK object, reached as <see cref="TolvaneSDK.Advertisement"/>.
 /// At creation it makes the strip drawn behind the banner (from the template "BannerBackground",
-/// as tall as the constants' banner height, hidden); it holds banner requests until the ad network
+/// as tall as a banner on the current screen, hidden); it holds banner requests until the ad network
 /// is ready and shows or hides the strip with <see cref="BannerDisplayed"/>. Everything else goes
 /// to the internal manager. It owns the strip.
 /// </summary>
@@ -32,7 +32,12 @@ public sealed class AdvertisementManager : Component
         }
         BannerBackground = World.Instantiate(template);
         BannerBackground.SurviveLoads();
-        BannerBackroundImage = AdTemplates.FitStrip(BannerBackground, TolvaneInternal.ConfigurationConstants.BannerHeight);
+        BannerBackroundImage = AdTemplates.FitStrip(BannerBackground, BannerFit.CurrentHeight(World));
+        // The strip follows the window: as tall as a banner on this screen, absent where none fits.
+        BannerBackground.Add<BannerFit>().Fit = height =>
+        {
+            if (AdTemplates.FitStrip(BannerBackground, height) is { } strip) strip.Enabled = height > 0f;
+        };
         BannerBackground.SetActive(false);
     }
 

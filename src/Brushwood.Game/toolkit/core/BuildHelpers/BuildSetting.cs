@@ -9,10 +9,11 @@ public sealed class BuildSetting : SingletonDataAsset<BuildSetting>
 {
     public const string SymbolPrefix = "TOLVANEBUILD_";
 
-    [JsonInclude] private Platforms platform;
-    [JsonInclude] private BuildTypes buildType;
-    [JsonInclude] private string versionNumber = "0.0.0";
-    [JsonInclude] private string buildNumber = "0";
+    [JsonInclude] internal Platforms platform;
+    [JsonInclude] internal BuildTypes buildType;
+    // The shipped setting file leaves the version out: it is the program's own, set once for the build.
+    [JsonInclude] internal string versionNumber = Brushwood.Game.GameBoot.ApplicationVersion;
+    [JsonInclude] internal string buildNumber = "0";
 
     public BuildSetting() { }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Brushwood.Engine;
 using TolvaneTools.Core.Save;
@@ -19,6 +20,7 @@ public abstract class ElementSaveable<T> : ElementSaveable where T : ElementSave
     }
 
     // A damaged record must not stop the store: it is logged and the element starts from its defaults.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
     private T? ReadRecord()
     {
         var text = storeSave?.GetData(guid) ?? "";

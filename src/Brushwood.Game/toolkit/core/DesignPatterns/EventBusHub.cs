@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brushwood.Engine;
 
 namespace TolvaneTools.Core.DesignPatterns;
@@ -13,6 +14,7 @@ public sealed class EventBusHub
     /// <summary>Registers a new object of the class; a class bound twice is logged and keeps its first object.</summary>
     public E Bind<E>() where E : BaseEventBusAction, new() => (E)Bind(typeof(E));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Reason)]
     public BaseEventBusAction Bind(Type eventType)
     {
         if (!typeof(BaseEventBusAction).IsAssignableFrom(eventType) || eventType.IsAbstract)

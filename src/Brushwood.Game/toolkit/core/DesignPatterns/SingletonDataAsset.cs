@@ -16,6 +16,7 @@ public abstract class SingletonDataAsset : DataAsset
     public static void OnBeforeSceneLoad()
     {
         var resources = World.Current.Resources;
+        Brushwood.Game.GameJson.Register();
         foreach (var type in ToolkitTypes.ConcreteSubclassesOf(typeof(SingletonDataAsset)))
         {
             var attribute = type.GetCustomAttribute<SingletonDataAssetAttribute>(inherit: true);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Brushwood.Engine;
 
@@ -90,6 +91,7 @@ public sealed class StateMachineLite<TEnum> where TEnum : struct, Enum
     }
 
     /// <summary>The target's instance method of that name without arguments, or null.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
     public Action? GetDelegateForMethod(string methodName)
     {
         var method = target.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Brushwood.Engine;
 
 namespace TolvaneTools.Core.DesignPatterns;
 
@@ -16,6 +18,7 @@ internal static class ToolkitTypes
             .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && baseType.IsAssignableFrom(t))
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
     private static IEnumerable<Type> SafeTypes(Assembly assembly)
     {
         try

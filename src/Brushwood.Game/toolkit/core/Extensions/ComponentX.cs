@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Brushwood.Engine;
 
@@ -12,6 +13,7 @@ public static class ComponentX
     /// a target of exactly the same class, and returns the target; null when the classes differ.
     /// A property that cannot be copied is logged and skipped.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
     public static T? CopyFieldsOf<T>(this Component target, T source) where T : Component
     {
         var type = target.GetType();

@@ -51,10 +51,14 @@ public static class Texture2DX
         {
             return null;
         }
-        return ImageCodec.Decode(bytes, type) is { } image && image.Width <= Texture.MaxSize && image.Height <= Texture.MaxSize
-            ? ToTexture(image, Path.GetFileNameWithoutExtension(fullPath))
-            : null;
+        return Decode(bytes, type, Path.GetFileNameWithoutExtension(fullPath));
     }
+
+    /// <summary>The image of the bytes as a new texture named <paramref name="name"/>, or null when they are not a readable image of the format.</summary>
+    public static Texture? Decode(byte[] bytes, EEncodingType type, string name) =>
+        ImageCodec.Decode(bytes, type) is { } image && image.Width <= Texture.MaxSize && image.Height <= Texture.MaxSize
+            ? ToTexture(image, name)
+            : null;
 
     public static Texture? LoadTexture2D(string fullPath, EEncodingType type) => LoadTexture2D(fullPath + ToExtStr(type));
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
@@ -129,6 +130,7 @@ public static class SerializationManager
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
     public static T? LoadFromJson<T>(string filePath) where T : class
     {
         if (!File.Exists(filePath))
@@ -148,6 +150,7 @@ public static class SerializationManager
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
     public static T? LoadFromBinary<T>(string filePath) where T : class
     {
         if (!File.Exists(filePath))
@@ -169,6 +172,7 @@ public static class SerializationManager
 
     // The binary form is the same fields as the JSON form, deflated behind a fixed header. It is read
     // back into the declared type only, so a file can never name a type to construct.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
     private static byte[] ToBinary(object data)
     {
         using var output = new MemoryStream();

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Brushwood.Engine;
 
 namespace TolvaneTools.Core.Save;
 
@@ -9,6 +11,8 @@ namespace TolvaneTools.Core.Save;
 /// public fields and non-public fields marked <see cref="SavedAttribute"/>; properties are not part of it.
 /// Enumerations are written as their numbers.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.Reason)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
 public static class ToolkitJson
 {
     public static readonly JsonSerializerOptions Options = new()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Brushwood.Engine;
@@ -128,6 +129,7 @@ public abstract class Agent : Component
         else if (!linked) Window?.Destroy(this);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
     public FieldInfo? Field() => target?.GetType().GetField(field, FieldFlags);
 
     /// <summary>A value as the agent shows it; formatted again only when it changed, since agents show their value every frame.</summary>

@@ -5,7 +5,12 @@ namespace TolvaneTools.Kestrix;
 /// <summary>Chooses an enumeration field's value from a dropdown of all the enumeration's values, in declaration order.</summary>
 public sealed class DropAgent : Agent
 {
+    /// <summary>Height the option list's content takes per value.</summary>
+    public const float ContentHeightPerValue = 100f;
+
     public Dropdown? dropdown;
+    /// <summary>The rectangle of the dropdown's option list; loading sizes it to the values, keeping its width.</summary>
+    public LayoutRect? content;
     public Type? type;
     public Array? values;
     private bool bound;
@@ -24,6 +29,7 @@ public sealed class DropAgent : Agent
         var names = new List<string>(values.Length);
         foreach (var v in values) names.Add(Enum.GetName(type, v) ?? v.ToString() ?? "");
         dropdown.AddOptions(names);
+        if (content is not null) content.SizeDelta = content.SizeDelta with { Y = ContentHeightPerValue * values.Length };
         // The dropdown shows what the field holds, not merely its first option.
         var index = Array.IndexOf(values, Value());
         dropdown.SetValueWithoutNotify(Math.Max(0, index));

@@ -1,6 +1,6 @@
 using Brushwood.Engine;
-using Brushwood.Tests.Fixtures;
 using Brushwood.Engine.Packages.Analytics;
+using Brushwood.Tests.Fixtures;
 
 namespace Brushwood.Tests.Packages.Analytics;
 
@@ -12,21 +12,20 @@ public sealed class AnalyticsOutboxKillTests : IDisposable
     public void Dispose() => dir.Delete(recursive: true);
 
     [Fact]
-    public void Killed_writer_leaves_a_readable_outbox_with_every_acknowledged_event()
+    public void Killed_writer_leaves_a_readable_outbox_with_every_acknowledged_event_once()
     {
         var path = Path.Combine(dir.FullName, AnalyticsOutbox.FileName);
         var random = new Random(11);
-        var acknowledged = 0;
         for (var round = 0; round < 4; round++)
         {
-            acknowledged = KilledWriter.RunUntilKilled(["--outbox", path], acknowledged, random);
+            var acknowledged = KilledWriter.RunUntilKilled(["--outbox", path, $"r{round}"], 0, random);
 
             using var outbox = AnalyticsOutbox.Open(path, new Log(false));
             Assert.Null(outbox.MovedAsidePath);
-            var events = outbox.ReadAll();
-            Assert.True(events.Count >= acknowledged, $"round {round}: {events.Count} rows < acknowledged {acknowledged}");
-            Assert.Equal(Enumerable.Range(1, events.Count).Select(i => $"event-{i}"), events.Select(e => e.Name));
-            acknowledged = events.Count;
+            var names = outbox.ReadAll().Select(e => e.Name).ToList();
+            Assert.Equal(names.Count, names.Distinct().Count());
+            var missing = Enumerable.Range(1, acknowledged).Select(i => $"r{round}-{i}").Except(names).ToList();
+            Assert.True(missing.Count == 0, $"round {round}: {missing.Count} acknowledged events missing, the first {missing.FirstOrDefault()}");
         }
     }
 }

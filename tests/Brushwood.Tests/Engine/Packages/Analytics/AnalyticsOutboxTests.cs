@@ -88,4 +88,33 @@ public sealed class AnalyticsOutboxTests : IDisposable
         Assert.Equal("2026-03-04T05:06:07.089Z", second.GetProperty("time_utc").GetString());
         Assert.False(second.GetProperty("sent").GetBoolean());
     }
+
+    [Fact]
+    public void Events_the_outbox_refuses_wait_in_memory_then_in_a_file_and_the_next_start_writes_them_in_once()
+    {
+        // A folder where the outbox file belongs: the outbox cannot be opened, however privileged the test.
+        Directory.CreateDirectory(OutboxPath);
+        var log = new Log(false);
+        var warnings = new List<string>();
+        log.Written += e => { lock (warnings) if (e.Level >= LogLevel.Warning) warnings.Add(e.Message); };
+        var count = AnalyticsOutboxQueue.MemoryLimit + 50;
+        using (var queue = AnalyticsOutboxQueue.ForFile(OutboxPath, log, clock))
+        {
+            for (var i = 0; i < count; i++) queue.Write("Test", "design", $"e-{i}", "{}");
+            Assert.True(queue.Flush(TimeSpan.FromSeconds(30)));
+            Assert.Equal(0, queue.Acknowledged);
+            var spill = Assert.Single(Directory.GetFiles(dir.FullName, AnalyticsOutboxQueue.PendingPrefix + "*"));
+            Assert.Equal(50, File.ReadLines(spill).Count());
+        }
+        Assert.Equal(count, File.ReadLines(Directory.GetFiles(dir.FullName, AnalyticsOutboxQueue.PendingPrefix + "*").Single()).Count());
+        lock (warnings) Assert.Single(warnings, w => w.Contains("does not take events now"));
+
+        Directory.Delete(OutboxPath);
+        for (var start = 0; start < 2; start++)
+        {
+            using var queue = AnalyticsOutboxQueue.ForFile(OutboxPath, log, clock);
+            Assert.Equal(Enumerable.Range(0, count).Select(i => $"e-{i}"), queue.ReadAll().Select(e => e.Name));
+            Assert.Empty(Directory.GetFiles(dir.FullName, AnalyticsOutboxQueue.PendingPrefix + "*"));
+        }
+    }
 }

@@ -32,15 +32,36 @@ public sealed class ColorPaletteTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Red", "{ \"_id\": ", "Red.json: is missing or cannot be read")]
-    [InlineData("Red", "{ \"_id\": \"Rouge\" }", "'_id' is \"Rouge\", it must be the file's name \"Red\"")]
+    [InlineData("Red", "{ \"_id\": ", "Red.json: is not valid JSON")]
+    [InlineData("Red", "{ \"_id\": \"Rouge\", \"_color\": \"#FF0000\", \"_unlock\": true, \"_price\": 3 }", "'_id' is \"Rouge\", it must be the file's name \"Red\"")]
     [InlineData("Red", null, "'_price' is -4")]
+    [InlineData("Red", "{ \"_id\": \"Red\", \"_color\": \"#FF0000\", \"_unlock\": true, \"prise\": 3 }", "'_price' is missing: the file has \"prise\" here, did you mean _price?")]
+    [InlineData("Red", "{ \"_id\": \"Red\", \"_color\": \"#FF0000\", \"_unlock\": true, \"_price\": 3, \"_prise\": 3 }", "'_prise' is not a key the game reads: did you mean _price?")]
+    [InlineData("Red", "{ \"_id\": \"Red\", \"_color\": \"red\", \"_unlock\": true, \"_price\": 3 }", "'_color' must be a colour written \"#RRGGBB\"")]
+    [InlineData("Red", "{ \"_id\": \"Red\", \"_color\": { \"R\": 2, \"G\": 0, \"B\": 0, \"A\": 1 }, \"_unlock\": true, \"_price\": 3 }", "'_color.R' is 2, it must be between 0 and 1")]
     public void A_bad_colour_file_stops_the_studio_naming_it(string name, string? json, string problem)
     {
         var library = Library(("Blue", Colour("Blue")), (name, json ?? Colour(name, price: -4)));
         var error = Assert.Throws<StudioTuningException>(() => ColorPalette.Load(library, ["Blue", name]));
         Assert.Contains(Path.Combine(ColorData.Folder, name + ".json"), error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void A_listed_colour_without_its_file_is_named_with_the_file_it_needs()
+    {
+        var library = Library(("Blue", Colour("Blue")));
+        var error = Assert.Throws<StudioTuningException>(() => ColorPalette.Load(library, ["Blue", "Mauve"]));
+        Assert.Contains(Path.Combine(ColorData.Folder, "Mauve.json") + ": is missing", error.Message);
+    }
+
+    [Fact]
+    public void A_colour_written_as_hex_reads_like_its_channels()
+    {
+        var library = Library(("Blue", Colour("Blue")), ("Red", """{ "_id": "Red", "_color": "#FF8000", "_unlock": true, "_price": 5 }"""));
+        var red = ColorPalette.Load(library, ["Blue", "Red"])[1];
+        Assert.Equal((1f, 128 / 255f, 0f, 1f), (red._color.R, red._color.G, red._color.B, red._color.A));
+        Assert.Equal((true, 5, "Red"), (red._unlock, red._price, red.Name));
     }
 
     [Fact]

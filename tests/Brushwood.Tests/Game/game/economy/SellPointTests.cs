@@ -81,7 +81,7 @@ public class SellPointTests
     }
 
     [Fact]
-    public void A_doubled_offer_sells_for_twice_the_amount_and_is_ignored_while_no_customer_bids()
+    public void A_doubled_offer_sells_for_twice_the_amount_once_per_offer_and_is_ignored_while_no_customer_bids()
     {
         using var s = new PlayStudio();
         s.Play();
@@ -92,6 +92,8 @@ public class SellPointTests
 
         Assert.True(s.AwaitOffer());
         var offer = s.Stand.CustomerPrice;
+        s.Stand.DoubleOffer();
+        // A second video for the same offer pays nothing more.
         s.Stand.DoubleOffer();
         Assert.Equal(offer * 2f, s.Stand.CustomerPrice);
         Assert.Equal((offer * 2f).ToString("0"), s.Stand._pricetext!.Content);

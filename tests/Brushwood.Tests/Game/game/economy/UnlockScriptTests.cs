@@ -21,7 +21,7 @@ public sealed class UnlockScriptTests
             Content = new SceneObject("Content");
             Content.SetActive(false);
             var details = new UnlockDetails { _levelRequired = level, _unlockPrice = price, _prefab = UnlockAreaTemplate.Coin(Studio.World) };
-            Area = UnlockAreaTemplate.Build("Annex", "Annex", Patch, new Vector2(2f, 2f), 0f, details, Content, null);
+            Area = UnlockAreaTemplate.Build("Annex", Patch, new Vector2(2f, 2f), 0f, details, Content, null);
             Studio.Host.Step();
             Studio.Play();
         }
@@ -156,6 +156,10 @@ public sealed class UnlockScriptTests
             again.StepOn();
             again.Studio.Host.Run(1f);
             Assert.Equal(20, again.Money);
+            // Nothing to pay any more, so the pad's rim does not light up under the avatar.
+            var rim = again.Area.Object.GetAllInChildren<ModelRenderer>(includeInactive: true).Where(r => r.Transform.Parent?.Object.Name == "Glow Rim").ToList();
+            Assert.NotEmpty(rim);
+            Assert.DoesNotContain(rim, r => r.Object.ActiveInHierarchy);
         }
         finally
         {
@@ -173,5 +177,14 @@ public sealed class UnlockScriptTests
         Assert.True(a.Area.IsUnlocked);
         Assert.True(a.Content.ActiveInHierarchy);
         Assert.Equal(1, a.Prefs.GetInt("Annex"));
+    }
+
+    [Fact]
+    public void An_amount_owed_that_no_payment_leaves_is_logged_and_owed_in_full_again()
+    {
+        using var a = new AreaStudio(20, before: p => p.SetInt("Annex_price", -1000));
+        Assert.False(a.Area.IsUnlocked);
+        Assert.Equal(20, a.Owed);
+        Assert.Contains(a.Studio.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("Annex") && e.Message.Contains("-1000"));
     }
 }

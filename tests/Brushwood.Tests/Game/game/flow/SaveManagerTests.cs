@@ -139,4 +139,31 @@ public class SaveManagerTests
         host.Step();
         Assert.False(SoundManager.Instance!.m_active);
     }
+
+    [Fact]
+    public void A_version_wipe_keeps_a_copy_of_what_it_erases_and_says_where()
+    {
+        var data = Directory.CreateTempSubdirectory("brushwood-wipe-").FullName;
+        try
+        {
+            using (var host = TestWorld.Host(dataDirectory: data))
+            {
+                var logged = new List<LogEntry>();
+                host.World.Log.Written += logged.Add;
+                host.World.Prefs.SetString("v", "0.9");
+                host.World.Prefs.SetInt("PlayerDollars", 300);
+                new SceneObject("managers").Add<SaveManager>();
+                host.Step();
+                Assert.False(host.World.Prefs.HasKey("PlayerDollars"));
+                var copy = Assert.Single(Directory.GetFiles(data, "prefs.db.wiped-*"));
+                Assert.Contains(logged, e => e.Level == LogLevel.Warning && e.Message.Contains("'0.9'") && e.Message.Contains(copy));
+                using var kept = PreferenceStore.Open(copy, new Log(false));
+                Assert.Equal(300, kept.GetInt("PlayerDollars"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

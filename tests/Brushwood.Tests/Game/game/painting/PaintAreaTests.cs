@@ -101,4 +101,28 @@ public class PaintAreaTests
         s.Teleport(PlayStudio.StationPad);
         Assert.False(s.Station.playerHisHere);
     }
+
+    [Fact]
+    public void Finishing_without_a_texture_throws_nothing_and_still_renews_and_closes_the_panel()
+    {
+        var data = Directory.CreateTempSubdirectory("brushwood-finish-").FullName;
+        try
+        {
+            using var s = new PlayStudio(dataDirectory: data);
+            s.Play();
+            s.Teleport(PlayStudio.StationPad);
+            s.Host.Tap(new Vector2(270f, 100f), heldFrames: 3);
+            s.Host.Run(0.6f);
+            var before = s.Canvas.GetCurrentTexture();
+            s.Station.FinishPaint(null);
+            Assert.False(s.Player.isPainting);
+            Assert.NotSame(before, s.Canvas.GetCurrentTexture());
+            Assert.Single(s.Player.CarriedPieces);
+            Assert.False(Directory.Exists(Path.Combine(data, PaintingGallery.FolderName)));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

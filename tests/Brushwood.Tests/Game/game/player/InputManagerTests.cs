@@ -55,7 +55,7 @@ public class InputManagerTests
     public void Taps_and_swipes_follow_travel_and_time(float dx, float dy, int frames, string expected)
     {
         var (host, _, recorder) = Start();
-        using var _host = host;
+        using var owned = host;
         Flick(host, new Vector2(dx, dy), frames);
         Assert.Equal(expected, string.Join("|", recorder.Events));
     }
@@ -64,7 +64,7 @@ public class InputManagerTests
     public void Vertical_swipe_when_horizontal_swipes_are_off()
     {
         var (host, _, recorder) = Start(i => i.m_swipeXEnabled = false);
-        using var _host = host;
+        using var owned = host;
         Flick(host, new Vector2(0f, -300f), 20);
         Assert.Equal("down 100,100|swipe 0,-300|down", string.Join("|", recorder.Events));
     }
@@ -73,7 +73,7 @@ public class InputManagerTests
     public void Holds_carry_the_step_from_the_previous_frame_and_a_second_finger_changes_nothing()
     {
         var (host, input, recorder) = Start(i => { i.m_holdEnabled = true; i.m_tapEnabled = false; i.m_swipeEnabled = false; });
-        using var _host = host;
+        using var owned = host;
         host.Input.Press(0, new Vector2(10f, 10f));
         host.Step();
         host.Input.Press(1, new Vector2(400f, 400f));
@@ -89,5 +89,23 @@ public class InputManagerTests
         host.Step();
         Assert.False(input.IsDown);
         Assert.Equal("hold start 10,10|hold 3,0|hold 3,0|hold 3,0|hold 0,0|hold stop 0,0", string.Join("|", recorder.Events));
+    }
+
+    [Fact]
+    public void The_pointer_handler_turns_the_mouse_button_into_a_press_holds_and_a_tap()
+    {
+        var (host, input, recorder) = Start(i => i.m_holdEnabled = true);
+        using var _ = host;
+        host.World.Input.MouseAsTouch = false;
+        host.Input.MoveMouse(new Vector2(40f, 60f)).MouseDown();
+        host.Step();
+        input.PointerHandler();
+        host.Input.MoveMouse(new Vector2(43f, 60f));
+        host.Step();
+        input.PointerHandler();
+        host.Input.MouseUp();
+        host.Step();
+        input.PointerHandler();
+        Assert.Equal(["down 40,60", "hold start 40,60", "hold 0,0", "hold 3,0", "hold stop 0,0", "tap 40,60"], recorder.Events);
     }
 }

@@ -68,8 +68,39 @@ public class PlayerTests
         Assert.DoesNotContain(s.World.Haptics.History, h => h.Kind == HapticKind.Success);
         s.Host.Run(1.3f);
         Assert.Single(s.World.Haptics.History, h => h.Kind == HapticKind.Success);
-        s.Host.Run(1.3f);
+        s.Host.Run(1.3f + Player.LevelBarDelay);
         Assert.Equal(25f / 27f, s.Player._progressBar!.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 15, new[] { "PlayerDollars", "PlayerXp" })]
+    [InlineData(20, 30, new[] { "PlayerDollars", "PlayerXp", "PlayerLevel", "c_PreviousLevelXp", "NextLevelXp" })]
+    public void A_sale_and_its_level_up_are_one_write_so_a_crash_cannot_tear_them(int xpBefore, int offer, string[] keys)
+    {
+        using var s = new PlayStudio(before: p => p.SetInt("PlayerXp", xpBefore));
+        s.Play();
+        var writes = new List<StoreWrite>();
+        s.World.Prefs.Committed += writes.Add;
+        s.Player.SellArt(offer);
+        var sale = writes.First(w => w.Set.Any(p => p.Key == "PlayerDollars"));
+        Assert.Equal(keys.Order(), sale.Set.Select(p => p.Key).Where(keys.Contains).Order());
+        Assert.DoesNotContain(writes.Skip(writes.IndexOf(sale) + 1), w => w.Set.Any(p => keys.Contains(p.Key)));
+    }
+
+    [Fact]
+    public void Money_and_experience_stop_at_the_largest_whole_number_instead_of_wrapping()
+    {
+        using var s = new PlayStudio(before: p =>
+        {
+            p.SetInt("PlayerDollars", int.MaxValue - 5);
+            p.SetInt("PlayerXp", int.MaxValue - 5);
+        });
+        s.Play();
+        s.Player.SellArt(100);
+        Assert.Equal(int.MaxValue, s.World.Prefs.GetInt("PlayerDollars"));
+        // The gain stops at the largest number, then the level's threshold of 25 is taken from it.
+        Assert.Equal(int.MaxValue - 25, s.World.Prefs.GetInt("PlayerXp"));
+        Assert.Equal(2, s.World.Prefs.GetInt("PlayerLevel"));
     }
 
     [Fact]

@@ -10,15 +10,16 @@ public sealed class NextGoalHintTests
     private static NextGoalHint Hint(StudioRun s) => s.World.FindFirst<NextGoalHint>()!;
 
     private static readonly string[] AllAreas =
-        ["SecondStand", "EaselWorkshop", "SecondEasel", "PlinthWorkshop", "FrontRoom", "FrontEaselWorkshop", "FrontPlinthWorkshop", "ThirdStand", "ThirdEasel"];
+        ["SecondStand", "EaselWorkshop", "SecondEasel", "PlinthWorkshop", "FrontRoom", "FrontEaselWorkshop", "FrontPlinthWorkshop", "ThirdStand", "ThirdEasel",
+            "EastWing", "WingStand", "WingEasel", "WingEaselWorkshop", "WingPlinthWorkshop"];
 
     [Theory]
     [InlineData(30, 1, 0, "Open the second stand: 20", "Area SecondStand")]
     [InlineData(12, 1, 0, "Sell paintings to open the second stand: 20", "Canvas Station")]
     [InlineData(12, 1, 1, "Reach level 2 to open the easel workshop", "Canvas Station")]
     [InlineData(100, 2, 1, "Open the easel workshop: 40", "Area EaselWorkshop")]
-    [InlineData(100, 10, 9, "Buy a new colour: 30", "Colour Shop")]
-    [InlineData(0, 10, 9, null, null)]
+    [InlineData(100, 10, 14, "Buy a new colour: 30", "Colour Shop")]
+    [InlineData(0, 10, 14, null, null)]
     public void It_names_the_area_to_open_then_the_one_to_save_for_then_the_level_then_a_colour(int money, int level, int opened, string? line, string? place)
     {
         using var s = new StudioRun(before: p =>
@@ -34,6 +35,23 @@ public sealed class NextGoalHintTests
         Assert.Equal(place, hint.Current.Place?.Name);
         Assert.Equal(line is not null, hint._marker!.ActiveSelf);
         if (line is not null) Assert.Single(s.Logged, e => e.Level == LogLevel.Info && e.Message == $"Next goal: {line} ({place})");
+    }
+
+    [Fact]
+    public void With_every_area_open_and_every_colour_owned_it_names_the_cheapest_upgrade_the_money_pays_for()
+    {
+        using var s = new StudioRun(before: p =>
+        {
+            p.SetInt(SaveManager.c_playerDollars, 400);
+            p.SetInt(SaveManager.c_PlayerLevel, 11);
+            foreach (var area in AllAreas) p.SetInt(area, 1);
+            // Bought on an earlier launch: the first launch's set-up of the colours is done.
+            p.SetInt(StoreKeys.ColoursStored, 1);
+            foreach (var colour in new[] { "Orange", "Pink", "Violet", "Teal", "Brown", "White", "Crimson" }) p.SetInt(colour, 1);
+        });
+        s.Play();
+        s.Host.Step();
+        Assert.Equal(("Buy faster walking: 250", "Upgrade Faster walking"), (Hint(s).Line, Hint(s).Current.Place?.Name));
     }
 
     [Fact]
@@ -101,7 +119,7 @@ public sealed class NextGoalHintTests
     [Fact]
     public void Switched_off_in_the_store_it_shows_nothing()
     {
-        using var s = new StudioRun(before: p => p.SetInt(StoreKeys.NextGoalHints, 0));
+        using var s = new StudioRun(before: p => p.SetInt(GameSettings.c_NextGoalHints, 0));
         s.Play();
         s.Host.Step();
         Assert.False(Hint(s)._marker!.ActiveSelf);

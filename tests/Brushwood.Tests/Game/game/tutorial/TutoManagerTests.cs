@@ -180,7 +180,7 @@ public sealed class TutoManagerTests
     }
 
     [Fact]
-    public void Quitting_at_step_5_starts_the_tutorial_again_at_the_first_hint()
+    public void Quitting_at_step_5_starts_the_tutorial_again_at_the_stand_where_the_piece_still_waits()
     {
         InFolder(folder =>
         {
@@ -195,9 +195,13 @@ public sealed class TutoManagerTests
             }
             using var again = new StudioRun(dataDirectory: folder, firstRun: true);
             Assert.Equal((0, null), (Tuto.tutoStep, Shown));
+            Assert.NotNull(again.Stand.DisplayedArt);
             again.Play();
-            Assert.Equal((1, "Walk To Sculpture"), (Tuto.tutoStep, Shown));
+            Assert.Equal((4, "Carry To Stand"), (Tuto.tutoStep, Shown));
             Assert.Equal(0, again.World.Prefs.GetInt(TutoManager.c_alreadyLaunch));
+            AwaitOffer(again);
+            again.Teleport(again.Stand.Transform.Position);
+            Assert.Equal((6, "Accept Offer"), (Tuto.tutoStep, Shown));
         });
     }
     [Theory]

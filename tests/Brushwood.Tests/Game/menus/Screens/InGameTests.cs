@@ -136,6 +136,8 @@ public sealed class InGameTests
         Assert.False(run.InGame.IsOfferShown);
         Assert.Equal(sales * offer, run.World.Prefs.GetInt(SaveManager.c_playerDollars));
         Assert.Equal(sales * offer, run.World.Prefs.GetInt(SaveManager.c_PlayerXp));
+        // The badge counts up while the coins fly to it.
+        run.Host.Run(2f);
         Assert.Equal((sales * offer).ToString(), run.InGame._currency!.Content);
     }
 

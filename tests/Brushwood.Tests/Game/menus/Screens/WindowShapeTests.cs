@@ -8,7 +8,11 @@ namespace Brushwood.Tests.Game.Screens;
 /// <summary>The screens and the game camera in tall, wide and full-screen windows.</summary>
 public sealed class WindowShapeTests
 {
-    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 960, 540 }, { 1280, 1024 } };
+    // The window the game is made for, wide and full-screen ones, and the smallest window the program allows.
+    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 960, 540 }, { 1280, 1024 }, { 360, 480 }, { 1280, 480 } };
+
+    // A window wider than about 2.4 : 1 has no room between the main menu's title and its Play for the avatar.
+    public static TheoryData<int, int> MenuShapes => new() { { 540, 960 }, { 960, 540 }, { 1280, 1024 }, { 360, 480 } };
 
     private static readonly string[] AlwaysShown = ["Level Badge", "Money Badge"];
 
@@ -27,7 +31,7 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(MenuShapes))]
     public void The_main_menu_shows_the_avatar_between_its_title_and_its_play_control(int width, int height)
     {
         using var run = new StudioRun(width, height);
@@ -58,7 +62,8 @@ public sealed class WindowShapeTests
         var screen = new ScreenRect(0, 0, width, height);
         var canvas = run.Canvas.self!.ScreenRect;
         Assert.True(Within(canvas, screen), $"canvas {canvas} in {screen}");
-        Assert.True(canvas.Width > Math.Min(width, height) * 0.4f, $"canvas {canvas} is too small for {screen}");
+        // The banner's strip at the bottom is kept free, so the panel has the rest of the height.
+        Assert.True(canvas.Width > Math.Min(width, height - TolvaneTools.UI.SafeArea.AdsHeight) * 0.4f, $"canvas {canvas} is too small for {screen}");
         foreach (var name in new[] { "Colour Panel", "Tools", "Buttons" })
         {
             var row = Rect(run, name);

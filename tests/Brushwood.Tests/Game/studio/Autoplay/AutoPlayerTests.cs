@@ -12,11 +12,17 @@ public class AutoPlayerTests
         public readonly List<LogEntry> Logged = new();
         public readonly string? Data;
 
-        public Run(int seed, bool onDisk, Action<World>? arrange = null)
+        /// <param name="before">Values in the store before the game starts, as a store the game has seen before holds them.</param>
+        public Run(int seed, bool onDisk, Action<World>? arrange = null, Action<PreferenceStore>? before = null)
         {
             Data = onDisk ? Directory.CreateTempSubdirectory("brushwood-autoplay-").FullName : null;
             Host = TestWorld.Host(seed, Data);
             Host.World.Log.Written += e => Logged.Add(e);
+            if (before is not null)
+            {
+                Host.World.Prefs.SetString(SaveManager.c_Version, "1.0");
+                before(Host.World.Prefs);
+            }
             GameBoot.Start(Host.World);
             Host.Step();
             arrange?.Invoke(Host.World);
@@ -101,6 +107,25 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void With_the_studio_grown_it_walks_into_the_wing_and_buys_an_upgrade_tier_at_its_counter()
+    {
+        var tuning = StudioTuning.Load(StudioTuning.PathIn(ResourceLibrary.DefaultAssetsDirectory));
+        // Every area open and every colour owned: the first tier of the walking upgrade is the one thing to buy.
+        using var run = new Run(seed: 4, onDisk: false, before: p =>
+        {
+            // (The colour shop's flags stored before, so it keeps them.)
+            foreach (var key in tuning.AllAreas.Select(a => a.Name).Concat(tuning.PaintPanel.Colours).Concat([TutoManager.c_alreadyLaunch, StoreKeys.ColoursStored])) p.SetInt(key, 1);
+            p.SetInt(SaveManager.c_PlayerLevel, 12);
+            p.SetInt(SaveManager.c_playerDollars, 260);
+        });
+        Assert.True(run.Host.RunUntil(() => run.Prefs.GetInt(StoreKeys.WalkingSpeedUpgrade) == 1, 9000), "no upgrade was bought");
+        Assert.True(run.Host.RunUntil(() => run.Logged.Any(e => e.Message.StartsWith("Autoplay: bought Faster walking 1 with", StringComparison.Ordinal)), 120));
+        Assert.Equal(500, run.Prefs.GetInt(StoreKeys.WalkingSpeedUpgradeOwed));
+        Assert.Equal(1.1f, UpgradeManager.Factor(UpgradeKind.WalkingSpeed));
+        Assert.DoesNotContain(run.Logged, e => e.Level >= LogLevel.Warning && e.Message.StartsWith("Autoplay:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_game()
     {
         int Money(int seed)
@@ -112,18 +137,24 @@ public class AutoPlayerTests
         Assert.Equal(Money(11), Money(11));
     }
 
-    [Fact]
-    public void A_pause_while_it_walks_lifts_its_finger_and_it_starts_the_walk_afresh()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_while_it_walks_lifts_its_finger_and_it_starts_the_walk_afresh(bool gamePause)
     {
         using var run = new Run(seed: 7, onDisk: false);
         var controller = global::Player.Instance!.Controller!;
         Assert.True(run.Host.RunUntil(() => controller.IsSteering, 1200));
-        // Mid-walk, the finger leaning the stick.
+        // Mid-walk, the finger leaning the stick; the host's quit question or the game's own pause.
         run.Host.Step(20);
-        run.Input.Paused = true;
+        var holder = new object();
+        if (gamePause) GamePause.Instance!.Hold(holder);
+        else run.Input.Paused = true;
         run.Host.Step(30);
         Assert.False(controller.IsSteering);
-        run.Input.Paused = false;
+        Assert.Null(run.Host.World.Input.FindTouch(AutoplayInput.FingerId));
+        if (gamePause) GamePause.Instance!.Release(holder);
+        else run.Input.Paused = false;
         var avatar = global::Player.Instance!.Transform;
         var station = run.Host.World.FindFirst<PaintArea>()!.Transform.Position;
         var before = Vector3.Distance(avatar.Position, station);

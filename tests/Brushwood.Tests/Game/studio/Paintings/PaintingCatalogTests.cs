@@ -35,13 +35,13 @@ public class PaintingCatalogTests
         int size = painting.Width, close = 0, pairs = 0;
         double difference = 0;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x + 1 < size; x++)
-        {
-            var d = Math.Abs(Luma(texels[x + y * size]) - Luma(texels[x + 1 + y * size]));
-            difference += d;
-            pairs++;
-            if (d < 12f) close++;
-        }
+            for (var x = 0; x + 1 < size; x++)
+            {
+                var d = Math.Abs(Luma(texels[x + y * size]) - Luma(texels[x + 1 + y * size]));
+                difference += d;
+                pairs++;
+                if (d < 12f) close++;
+            }
         Assert.True(close > pairs * 0.9, $"only {100.0 * close / pairs:F0}% of neighbours are close");
         Assert.True(difference / pairs < 5, $"neighbours differ by {difference / pairs:F1} on average");
     }

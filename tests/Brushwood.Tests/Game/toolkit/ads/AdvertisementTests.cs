@@ -8,19 +8,24 @@ namespace Brushwood.Tests.Toolkit.Ads;
 public sealed class AdvertisementTests
 {
     [Fact]
-    public void The_banner_is_requested_five_seconds_in_then_every_fifteen_and_its_strip_is_kept_free()
+    public void The_banner_is_requested_five_seconds_in_then_every_fifteen_and_its_strip_is_kept_free_throughout()
     {
         using var f = new AdFacade();
-        f.Run(4.9f);
+        // Kept free from the first frame, before any banner loaded: nothing moves when it comes.
+        // An eighth of the 960-pixel test screen, less than the constants' 168.
+        f.Run(0.1f);
+        Assert.Equal(120f, SafeArea.AdsHeight);
+        f.Run(4.8f);
         Assert.False(f.Ads.IsBannerDisplayed);
         f.Run(0.2f);
         Assert.True(f.Ads.IsBannerDisplayed);
-        Assert.Equal(168f, SafeArea.AdsHeight);
+        Assert.Equal(120f, SafeArea.AdsHeight);
         Assert.True(Tolvane.ZarvoSDK.TolvaneSDK.Advertisement!.BannerBackground!.ActiveSelf);
 
+        // Hidden while the loop will ask again: the strip stays free, only the banner goes.
         f.Ads.HideBanner();
         f.Run(0.1f);
-        Assert.Equal(0f, SafeArea.AdsHeight);
+        Assert.Equal(120f, SafeArea.AdsHeight);
         Assert.False(Tolvane.ZarvoSDK.TolvaneSDK.Advertisement!.BannerBackground!.ActiveSelf);
         f.Run(15f);
         Assert.True(f.Ads.IsBannerDisplayed);
@@ -32,6 +37,36 @@ public sealed class AdvertisementTests
         Assert.Equal(shows + 1, f.Network.BannerShows);
         Assert.Equal(3, f.Designs().Count);
     }
+
+    [Fact]
+    public void Once_the_banner_loop_has_ended_a_hidden_banner_gives_its_strip_back_and_the_strip_follows_the_screen()
+    {
+        using var f = new AdFacade();
+        f.Ads.showBannerRetryMax = 0f;
+        f.Run(5.1f);
+        f.World.Screen.Height = 1600;
+        f.Run(0.1f);
+        Assert.Equal(168f, SafeArea.AdsHeight);
+        Assert.Equal(168f, Tolvane.ZarvoSDK.TolvaneSDK.Advertisement!.BannerBackroundImage!.Rect.SizeDelta.Y);
+        f.World.Screen.Height = 600;
+        f.Run(0.1f);
+        Assert.Equal(75f, SafeArea.AdsHeight);
+        Assert.Equal(75f, Tolvane.ZarvoSDK.TolvaneSDK.Advertisement!.BannerBackroundImage!.Rect.SizeDelta.Y);
+        f.Run(15f);
+        f.Ads.HideBanner();
+        f.Run(0.1f);
+        Assert.Equal(0f, SafeArea.AdsHeight);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 120f)]
+    [InlineData(1080, 2400, 168f)]
+    [InlineData(1280, 720, 90f)]
+    [InlineData(360, 480, 60f)]
+    [InlineData(540, 399, 0f)]
+    [InlineData(319, 960, 0f)]
+    public void A_banner_is_at_most_an_eighth_of_the_screen_and_never_above_the_constant_nor_below_the_smallest_banner(int width, int height, float expected) =>
+        Assert.Equal(expected, new Tolvane.ZarvoSDK.TolvaneCustomConstants().BannerHeightOn(width, height));
 
     [Theory]
     [InlineData(29, false, false)]
@@ -47,6 +82,25 @@ public sealed class AdvertisementTests
         Assert.Equal(shown ? 0 : 1, calls);
         Assert.Equal(shown ? 1 : 0, f.Network.PendingInterstitials.Count);
         Assert.Equal(shown ? ["AdsEstimation:Interstitial:Show", "AdsEstimation:Interstitial:Placement:shop:Show"] : [], f.Designs());
+    }
+
+    [Fact]
+    public void An_interstitial_the_sdk_holds_back_is_reported_neither_shown_nor_completed()
+    {
+        using var f = new AdFacade();
+        // The SDK's own spacing still runs from a video shown past the facade 11 s ago; the facade's has passed.
+        f.Network.CompleteAtOnce = true;
+        f.Clock.Advance(TimeSpan.FromSeconds(20));
+        Tolvane.Internal.TolvaneInternal.Advertisement.ShowRewardedVideo(null);
+        f.Clock.Advance(TimeSpan.FromSeconds(11));
+        var calls = 0;
+        f.Ads.ShowInterstitial(false, "shop", () => calls++);
+        Assert.Equal(1, calls);
+        Assert.Empty(f.Designs());
+        // Nothing was shown, so the facade's own wait did not restart either.
+        f.Clock.Advance(TimeSpan.FromSeconds(20));
+        f.Ads.ShowInterstitial(false, "shop", () => calls++);
+        Assert.Equal(["AdsEstimation:Interstitial:Show", "AdsEstimation:Interstitial:Placement:shop:Show", "AdsEstimation:Interstitial:Completed", "AdsEstimation:Interstitial:Placement:shop:Completed"], f.Designs());
     }
 
     [Fact]

@@ -2,8 +2,8 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.VirtualCameras;
 using TolvaneTools.CameraManager;
-using EngineCamera = Brushwood.Engine.Camera;
 using CameraTransition = TolvaneTools.CameraManager.Transition;
+using EngineCamera = Brushwood.Engine.Camera;
 
 namespace Brushwood.Tests.Toolkit.Camera;
 

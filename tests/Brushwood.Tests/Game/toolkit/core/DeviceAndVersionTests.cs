@@ -98,7 +98,7 @@ public class DeviceAndVersionTests
         var setting = BuildSetting.Instance!;
         Assert.Equal(BuildTypes.Development, setting.BuildType);
         Assert.Equal(Platforms.Android, setting.Platform);
-        Assert.Equal("1.0.0", setting.VersionNumber);
+        Assert.Equal(Brushwood.Game.GameBoot.ApplicationVersion, setting.VersionNumber);
         Assert.NotNull(ScriptingSymbolManaged.Instance);
     }
 

@@ -1,6 +1,6 @@
 using Brushwood.Engine;
-using TolvaneTools.Core.Save;
 using TolvaneTools.Core.DesignPatterns.Datastores;
+using TolvaneTools.Core.Save;
 using static TolvaneTools.Core.Save.SerializationManager;
 
 namespace Brushwood.Tests.Toolkit.Core;

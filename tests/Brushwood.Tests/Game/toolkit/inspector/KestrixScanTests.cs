@@ -24,6 +24,13 @@ public class KestrixScanTests
         [Command(5)] public int steps = 3;
     }
 
+    private sealed class MarkedTwice : Component
+    {
+        [Command(5)]
+        [Command(0, 10)]
+        public int twice = 1;
+    }
+
     private sealed class Unmarked : Component
     {
         public float speed = 2f;
@@ -49,6 +56,16 @@ public class KestrixScanTests
         // A base class's private method is not part of the derived type.
         Assert.Equal(["Open"], derived.methods.Select(m => m.info.Name));
         Assert.Equal(["steps", "shown"], derived.fields.Select(f => f.field));
+    }
+
+    [Fact]
+    public void A_field_with_two_markers_is_listed_once_with_the_first_as_a_method_is()
+    {
+        using var host = TestWorld.Host();
+        var twice = new SceneObject("Twice").Add<MarkedTwice>();
+        Kestrix.Scan([twice]);
+        var field = Assert.Single(Assert.Single(Kestrix.minions).fields);
+        Assert.Equal(("twice", 5), (field.field, field.attribute.stepInt));
     }
 
     [Fact]

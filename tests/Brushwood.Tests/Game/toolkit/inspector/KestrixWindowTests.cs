@@ -118,8 +118,10 @@ public class KestrixWindowTests
         rig.Agent<ToggleAgent>(rig.Tuning, "sound").niceToggle!.Press();
         Assert.True(rig.Tuning.sound);
 
-        var mood = rig.Agent<DropAgent>(rig.Tuning, "mood").dropdown!;
+        var moodAgent = rig.Agent<DropAgent>(rig.Tuning, "mood");
+        var mood = moodAgent.dropdown!;
         Assert.Equal(["Calm", "Busy", "Tired"], mood.Options);
+        Assert.Equal(300f, moodAgent.content!.SizeDelta.Y);
         mood.Value = 2;
         Assert.Equal(Mood.Tired, rig.Tuning.mood);
 
@@ -151,7 +153,7 @@ public class KestrixWindowTests
 
         methods["Fail"].executeButton!.Click();
         rig.Host.Step(2);
-        Assert.Contains(rig.Window.logs, l => l.Content.StartsWith("<sprite name=error> [") && l.Content.Contains("the studio is closed"));
+        Assert.Contains(rig.Window.logs, l => l.Content.StartsWith(" [") && l.Content.Contains("the studio is closed"));
         methods["Count"].executeButton!.Click();
         Assert.Equal(1, rig.Tuning.calls);
         Assert.Contains("Counts a call.", methods["Count"].noon!.Content);
@@ -187,8 +189,11 @@ public class KestrixWindowTests
         using var rig = new InspectorRig(clock);
         rig.Host.World.Log.Write(LogLevel.Warning, "paint is running low");
         rig.Host.World.Log.Write(LogLevel.Info, "sold a canvas");
+        rig.Host.World.Log.Error("the easel broke", new InvalidOperationException("broken leg"));
         rig.Host.Step();
-        Assert.Equal(["<sprite name=warning> [9:5:7] paint is running low", "<sprite name=log> [9:5:7] sold a canvas"], rig.Window.logs.TakeLast(2).Select(l => l.Content));
+        // An exception's line has no sprite at all.
+        Assert.Equal(["<sprite name=warning> [9:5:7] paint is running low", "<sprite name=log> [9:5:7] sold a canvas", " [9:5:7] the easel broke"],
+            rig.Window.logs.TakeLast(3).Select(l => l.Content));
         rig.Window.OpenLogs();
         Assert.True(rig.Window.LogsOpen);
         Assert.Equal(rig.Window.settings.button, rig.Window.logsButtonImage!.Color);

@@ -1,0 +1,26 @@
+using Brushwood.WindowTests.Harness;
+
+namespace Brushwood.WindowTests;
+
+/// <summary>The published, trimmed program started without the SDK plays the first-run tutorial in its window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PublishedProgramTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+
+    [Fact]
+    public void The_published_program_plays_the_tutorial_in_its_window_without_the_sdk()
+    {
+        ProgramWindow.RequireDisplay();
+        using var data = StudioData.Fresh();
+        using (var window = ProgramWindow.Attach(ProgramRun.StartPublished(PublishedProgram.Folder, PublishedProgram.WithoutSdk(), "--autoplay", "--seed", "1", "--data-dir", data.Path), "window ready"))
+        {
+            Assert.True(data.WaitForLog("The tutorial is completed", Limit), $"the tutorial was not completed within {Limit.TotalSeconds:0} s\n{data.LogText()}\n{window.Run.Transcript}");
+            var picture = window.Capture();
+            Assert.True(picture.DistinctColours(0, 0, picture.Width, picture.Height) > 50, "the window does not show the studio");
+            Assert.Contains($"Brushwood {Brushwood.Game.GameBoot.ApplicationVersion} starts: window, autoplay", data.LogText());
+        }
+        Assert.Equal(1, data.Ints("AlreadyLaunch")[0]);
+        Assert.Empty(Directory.GetFiles(data.Path, "crash-*.txt"));
+    }
+}
