@@ -111,15 +111,12 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
         Assert.True(WaitFor(() => Count(data, "a customer offers") >= 2, Wait), $"no customer came after the declined offer\n{data.LogText()}");
         AnswerTheOffer(window, data);
         Await(data, "is accepted");
-        Assert.False(window.Run.HasExited, "Esc on the offer asked to quit");
+        Assert.Equal(0, window.LogCount("The PauseMenu screen opened."));
 
         var offers = data.LogText().Split('\n').Where(l => l.Contains("a customer offers", StringComparison.Ordinal))
             .Select(l => int.Parse(l[(l.LastIndexOf(' ') + 1)..].TrimEnd('.', '\r'), CultureInfo.InvariantCulture)).ToList();
         Assert.All(offers, o => Assert.True(o > 0, $"an offer of {o}"));
-        window.Key("Escape");
-        ProgramWindow.Pause(400);
-        window.Key("y");
-        Assert.Equal(0, window.Run.WaitForExit(Wait));
+        Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
         Assert.Equal([offers[1]], data.Ints("PlayerDollars"));
     }
 

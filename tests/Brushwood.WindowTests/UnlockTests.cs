@@ -21,7 +21,7 @@ public sealed class UnlockTests
     // at its feet the pad shows.
     private const int AvatarX = 270;
     private const int CoinTop = 400, CoinBottom = 510;
-    private const int PadTop = 440, PadBottom = 505;
+    private const int PadTop = 460, PadBottom = 560;
 
     [Fact]
     public void Standing_on_the_first_patch_pays_coin_by_coin_opens_a_sell_point_and_it_stays_open()
