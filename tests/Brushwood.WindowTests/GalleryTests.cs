@@ -122,13 +122,8 @@ public sealed class GalleryTests
         using (var window = ProgramWindow.Open("--data-dir", data.Path))
         {
             PlayLoopTests.PressPlay(window);
-            // Up into the easel's row, then left onto its pad.
-            window.KeyDown("w");
-            ProgramWindow.Pause(1300);
-            window.KeyUp("w");
-            window.KeyDown("a");
+            PlayLoopTests.WalkToTheEasel(window);
             var arrived = data.WaitForLog("the avatar stands on the easel's pad.", Wait);
-            window.KeyUp("a");
             Assert.True(arrived, $"the avatar never reached the easel\n{data.LogText()}");
             var blank = window.CaptureUntil(p => PlayLoopTests.IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
             Assert.True(PlayLoopTests.IsWhite(blank.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas at the easel\n{window.Run.Transcript}");

@@ -99,9 +99,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
         PlayLoopTests.PressPlay(window);
         PlayLoopTests.WalkToTheEasel(window);
         // Finished at once: the least a painting is offered.
-        ProgramWindow.Pause(300);
         window.Key("Return");
-        ProgramWindow.Pause(400);
         PlayLoopTests.WalkFromTheEaselToTheStand(window);
         Await(data, "a customer offers");
         window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brushwood.WindowTests.Harness;
 using static Brushwood.WindowTests.PlayLoopTests;
 
@@ -14,8 +13,6 @@ public sealed class KeptPiecesTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    // Floor positions of the studio file: the avatar starts at the origin.
-    private static readonly Vector2 Easel = new(-3.2f, 4.5f), Stand = new(3.2f, 4.5f);
 
     // The "+N" tag's green and the level banner's violet, on the 540 × 960 window.
     private static readonly (byte, byte, byte) AmountGreen = (0x2E, 0x9E, 0x6B);
@@ -31,15 +28,15 @@ public sealed class KeptPiecesTests
         {
             PressPlay(window);
             var opened = data.LogMark;
-            Assert.True(Stick.WalkOnto(window, data, Easel, "Canvas Station", Wait), $"the avatar did not reach the easel\n{Pads(data)}");
+            Assert.True(Stick.WalkOnto(window, data, EaselPad, "Canvas Station", Wait), $"the avatar did not reach the easel\n{Pads(data)}");
             PaintAndFinish(window, data, opened);
             // Lifting the finger on the easel's pad again opens a fresh canvas.
             opened = data.LogMark;
             Stick.LetGo(window);
             PaintAndFinish(window, data, opened);
 
-            // The avatar stops just inside the easel's pad, at its front edge: a little up, it meets the stand's middle.
-            Assert.True(Stick.WalkOnto(window, data, Stand - Easel + new Vector2(0f, 1f), "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
+            // The avatar stops just inside the easel's pad, at its front edge: from there to the stand's middle.
+            Assert.True(Stick.WalkOnto(window, data, StandPad - EaselPadEntry, "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
             Assert.True(Until(() => PieceFiles(data).Any(f => File.ReadAllText(f).Contains("\"stand\":\"Sell Point\"")), Wait), "no piece was kept as on display at the stand");
             window.Run.Terminate();
             Assert.Equal(0, window.Run.WaitForExit(Wait));
@@ -51,7 +48,7 @@ public sealed class KeptPiecesTests
             var mark = data.LogMark;
             Assert.True(data.WaitForLog("Pieces back from the last session: 1 carried, 1 on display.", Wait), $"the pieces did not come back\n{data.LogText()}");
             var before = PressPlay(again);
-            Assert.True(Stick.WalkOnto(again, data, Stand, "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
+            Assert.True(Stick.WalkOnto(again, data, StandPad, "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
 
             // The piece on display has its customer: the offer panel opens for it.
             var offer = again.CaptureUntil(p => AcceptRow(p) is not null, Wait);

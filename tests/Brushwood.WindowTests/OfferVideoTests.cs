@@ -24,11 +24,9 @@ public sealed class OfferVideoTests
         using var window = ProgramWindow.Open("--data-dir", data.Path);
         PressPlay(window);
         WalkToTheEasel(window);
-        ProgramWindow.Pause(700);
         window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
         window.CaptureUntil(p => Dark(p.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), Wait);
         window.Key("Return");
-        ProgramWindow.Pause(600);
         WalkFromTheEaselToTheStand(window);
         var offer = window.CaptureUntil(p => AcceptRow(p) is not null, Wait);
         Assert.True(AcceptRow(offer) is not null, $"no offer at the stand\n{window.Run.Transcript}");

@@ -32,17 +32,10 @@ public sealed class PauseAndSettingsTests
         using var window = ProgramWindow.Open("--data-dir", store.Path);
         PlayLoopTests.PressPlay(window);
         PlayLoopTests.WalkToTheEasel(window);
-        ProgramWindow.Pause(700);
         window.Drag(PlayLoopTests.CanvasX - 100, PlayLoopTests.CanvasY - 40, PlayLoopTests.CanvasX + 100, PlayLoopTests.CanvasY + 40);
         window.Key("Return");
-        // Towards the camera into the stand's row, then right onto its pad.
-        window.KeyDown("s");
-        ProgramWindow.Pause(400);
-        window.KeyUp("s");
-        window.KeyDown("d");
+        PlayLoopTests.WalkFromTheEaselToTheStand(window);
         Assert.True(store.WaitForLog("a customer walks up.", Wait), $"no customer was called to the stand\n{window.Run.Transcript}");
-        window.KeyUp("d");
-        ProgramWindow.Pause(300);
 
         window.Key("Escape");
         window.WaitForLogCount("The PauseMenu screen opened.", 1, Wait);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.WindowTests.Harness;
 
@@ -41,7 +42,6 @@ public sealed partial class PlayLoopTests
                 var zero = PressPlay(window);
                 WalkToTheEasel(window);
 
-                ProgramWindow.Pause(700);
                 window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
                 var painted = window.CaptureUntil(p => Dark(p.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), Wait);
                 Assert.True(Dark(painted.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), "the stroke did not show on the canvas");
@@ -160,29 +160,39 @@ public sealed partial class PlayLoopTests
     /// <summary>A store whose tutorial is done: every station opens, not only the one the tutorial leads to.</summary>
     internal static StudioData TutorialDone(params (string Key, int Value)[] values) => StudioData.WithStore([("AlreadyLaunch", 1), .. values]);
 
-    /// <summary>From the middle of the studio forward past the stand's row, then left onto the easel's pad; letting go there opens the paint panel.</summary>
+    // Floor positions of the studio file's pads: the avatar starts at the origin, the easel's pad is
+    // up and to the left, the stand's pad to the right of it a row nearer the camera.
+    internal static readonly Vector2 EaselPad = new(-3.2f, 6.5f), StandPad = new(3.2f, 4.5f);
+
+    // Where a walk from the origin towards the middle of the easel's pad enters it: at its near edge.
+    internal static readonly Vector2 EaselPadEntry = new(-2.66f, 5.4f);
+
+    /// <summary>
+    /// From the middle of the studio on the stick onto the easel's pad; letting go there opens the paint
+    /// panel, which then takes paint after a moment.
+    /// </summary>
     internal static void WalkToTheEasel(ProgramWindow window)
     {
-        window.KeyDown("w");
-        ProgramWindow.Pause(1300);
-        window.KeyUp("w");
-        window.KeyDown("a");
-        ProgramWindow.Pause(600);
-        window.KeyUp("a");
+        var mark = window.LogMark;
+        Assert.True(Stick.WalkOnto(window, EaselPad, "Canvas Station", Wait), $"the avatar did not reach the easel's pad\n{Pads(window)}");
         var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
         Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas after walking to the easel\n{window.Run.Transcript}");
+        window.WaitForLog("Canvas Station: the canvas takes paint.", Wait, mark);
     }
 
-    /// <summary>From the easel's pad towards the camera into the stand's row, then right onto the stand's pad; a customer walks up and makes an offer.</summary>
+    /// <summary>
+    /// Once the finished painting's panel has closed and the avatar stands on the easel's pad again, on
+    /// the stick onto the stand's pad; a customer walks up and makes an offer.
+    /// </summary>
     internal static void WalkFromTheEaselToTheStand(ProgramWindow window)
     {
-        window.KeyDown("s");
-        ProgramWindow.Pause(400);
-        window.KeyUp("s");
-        window.KeyDown("d");
-        ProgramWindow.Pause(1300);
-        window.KeyUp("d");
+        window.WaitForLog("Canvas Station: the avatar stepped onto the pad.", Wait, window.LogLastIndexOf("Canvas Station: the paint panel opens."));
+        Assert.True(Stick.WalkOnto(window, StandPad - EaselPadEntry, "Sell Point", Wait), $"the avatar did not reach the stand's pad\n{Pads(window)}");
     }
+
+    // The pads the avatar stepped on and off, for a walk that went astray.
+    private static string Pads(ProgramWindow window) =>
+        string.Join('\n', File.ReadAllText(Path.Combine(window.Run.DataDirectory, "log.txt")).Split('\n').Where(l => l.Contains("the pad.")));
 
     private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;
 

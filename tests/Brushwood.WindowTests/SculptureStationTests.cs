@@ -17,7 +17,7 @@ public sealed class SculptureStationTests
 
     // The left end of the sculpture panel's Validate button, and the figure in the middle of the close view.
     private const int ValidateX = SculptureWalk.ValidateX, ValidateY = SculptureWalk.ValidateY;
-    internal const int FigureX = 270, FigureY = 370;
+    internal const int FigureX = SculptureWalk.FigureX, FigureY = SculptureWalk.FigureY;
 
     private static readonly (byte, byte, byte) PlayOrange = (0xF2, 0x9E, 0x4C);
     private static readonly (byte, byte, byte) AcceptGreen = (0x4C, 0xB7, 0x82);
@@ -38,7 +38,7 @@ public sealed class SculptureStationTests
         var open = SculptureWalk.WalkOntoThePad(window);
         Assert.True(Near(open.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), $"the sculpture panel did not open on the station's pad\n{window.Run.Transcript}");
         // The close view shows the pale figure in the middle, on the backdrop, once the camera has come to rest there.
-        window.WaitUntilSteady(p => p.Mean(FigureX - 100, FigureY - 100, 200, 200) is var c ? c.R + c.G + c.B : null, 2, TimeSpan.FromSeconds(0.4), "the camera's close view", Wait);
+        SculptureWalk.WaitForTheCloseView(window);
         var before = window.Capture().Mean(FigureX - 6, FigureY - 6, 12, 12);
         Assert.True(Pale(before), $"no pale figure in the middle of the close view: {before}");
 

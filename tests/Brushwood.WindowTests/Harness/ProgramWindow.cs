@@ -298,6 +298,9 @@ public sealed class ProgramWindow : IDisposable
         return at;
     }
 
+    /// <summary>Where the log last said <paramref name="text"/>, a mark for what followed it; 0 when it never did.</summary>
+    public int LogLastIndexOf(string text) => Math.Max(0, ReadLog().LastIndexOf(text, StringComparison.Ordinal));
+
     /// <summary>Whether the log has said <paramref name="text"/> after <paramref name="after"/> (a <see cref="LogMark"/>).</summary>
     public bool LogSays(string text, int after = 0) => LogIndexOf(text, after) >= 0;
 
