@@ -48,6 +48,7 @@ public sealed class InteractionTests
         window.CaptureUntil(p => Near(p.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonIdle), Wait);
         var open = Brightness(window.Capture());
         window.MoveTo(x, y);
+        // The pointer rests where it lands before it presses, so the press is seen there.
         ProgramWindow.Pause(100);
         window.MouseDown();
         // Paces the press and the Esc into frames of their own.
@@ -55,6 +56,7 @@ public sealed class InteractionTests
         window.Key("Escape");
         window.WaitForPicture(p => Brightness(p) < open * 0.85, "the quit question to dim the screen", Wait);
         window.MouseUp();
+        // Paces the release and the N into frames of their own.
         ProgramWindow.Pause(300);
         window.Key("n");
         var after = window.WaitForPicture(p => Brightness(p) > open * 0.95, "the quit question to close on N", Wait);

@@ -47,6 +47,7 @@ public sealed class PauseAndSettingsTests
             previous = p;
             return settled;
         }, Wait);
+        // The time over which the paused studio is watched for anything that still moves.
         ProgramWindow.Pause(2000);
         var second = window.Capture();
         var moved = ChangedPixels(first, second, 0, 100, 540, 660);
