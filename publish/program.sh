@@ -2,7 +2,9 @@
 # The publish shared by the platforms' scripts: bash publish/program.sh RUNTIME DIR.
 # Self-contained (the runtime travels with the program), trimmed (the framework only: the program's
 # own assemblies stay whole), compiled ahead of time, without debug symbols. A trim warning fails
-# the publish, as every warning fails the build.
+# the publish, as every warning fails the build. The developers' scenes (the Brushwood.Demo assembly:
+# the preview, the showcase, the parity scene) stay out: the program answers their options with a
+# reason instead.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runtime="$1"
@@ -15,6 +17,11 @@ dotnet publish src/Brushwood.Desktop -c Release -r "$runtime" -o "$out" -nologo 
   -p:PublishReadyToRun=true \
   -p:DebugType=none \
   -p:DebugSymbols=false \
-  -p:GenerateDocumentationFile=false
+  -p:GenerateDocumentationFile=false \
+  -p:WithDemo=false
 # Nothing of a debug build travels: no symbols, no documentation files.
 find "$out" \( -name '*.pdb' -o -name '*.dbg' \) -delete
+if [ -e "$out/Brushwood.Demo.dll" ]; then
+  echo "Brushwood.Demo.dll is in the published folder: the developers' scenes must stay out of it." >&2
+  exit 1
+fi
