@@ -99,7 +99,7 @@ public static class WindowHost
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
         var keys = input.Keys;
-        var meter = options.Bench ? options.Mode.WindowMeter(world) : null;
+        var meter = options.Bench ? options.Mode.MeterFor(world) : null;
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalSeconds;
         var nextFrame = previous;

@@ -50,8 +50,12 @@ public sealed class RunMode
     /// <summary>Whether the mode shows a window unless --headless is given.</summary>
     public bool HasWindow { get; init; }
 
-    /// <summary>What --bench measures in the window's frames: every frame unless the mode says otherwise.</summary>
-    public Func<World, IFrameMeter> WindowMeter { get; init; } = _ => new FrameStatistics();
+    /// <summary>What --bench measures in the window's frames, where the mode measures them its own way; null counts every frame (<see cref="MeterFor"/>).</summary>
+    public Func<World, IFrameMeter>? WindowMeter { get; init; }
+
+    /// <summary>The meter of --bench in the window: the mode's own, or every frame's figures (a measuring scene's named and from the scene's settling on).</summary>
+    public IFrameMeter MeterFor(World world) =>
+        WindowMeter?.Invoke(world) ?? new FrameStatistics(BenchScene, BenchScene is null ? 0 : FrameStatistics.SettlingFrames);
 
     /// <summary>Why a command line that asks for this mode cannot run in this build.</summary>
     public string NotInThisBuild =>

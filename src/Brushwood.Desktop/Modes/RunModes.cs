@@ -43,10 +43,9 @@ public static class RunModes
         IsAskedFor = options => options.BenchScene == "parity",
         Scene = DemoScenes.Parity,
         InThisBuild = DemoScenes.Included,
-        // It measures the renderer flat out; its figures start once the scene has settled.
+        // It measures the renderer flat out.
         Uncapped = true,
         HasWindow = true,
-        WindowMeter = _ => new FrameStatistics("parity", FrameStatistics.SettlingFrames),
         Entry = InWorld,
     };
 
