@@ -1,3 +1,5 @@
+using Brushwood.Desktop.Rendering;
+
 namespace Brushwood.Desktop.Hosting;
 
 /// <summary>
@@ -10,8 +12,8 @@ public interface IFrameMeter
     {
     }
 
-    /// <summary>One frame's cost: the whole frame without the pacing wait, its update and render parts, and the bytes it allocated.</summary>
-    void Add(double frameMs, double updateMs, double renderMs, long allocatedBytes);
+    /// <summary>One frame's cost: the whole frame without the pacing wait, its update and render parts, the bytes it allocated and what the model pass had and drew.</summary>
+    void Add(double frameMs, double updateMs, double renderMs, long allocatedBytes, RenderCounts? drawn);
 
     /// <summary>The figures, one JSON line each.</summary>
     string ToJson();

@@ -1,3 +1,4 @@
+using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
 
@@ -35,7 +36,7 @@ public sealed class SculptureStrokeFrames(World world) : IFrameMeter
         : station is { IsAlive: true, IsOpen: true } ? still
         : null;
 
-    public void Add(double frameMs, double updateMs, double renderMs, long allocatedBytes) => ForThisFrame?.Add(frameMs, updateMs, renderMs, allocatedBytes);
+    public void Add(double frameMs, double updateMs, double renderMs, long allocatedBytes, RenderCounts? drawn) => ForThisFrame?.Add(frameMs, updateMs, renderMs, allocatedBytes, drawn);
 
     /// <summary>One JSON line for the painting frames, then one for the frames with the panel open and nothing painted.</summary>
     public string ToJson() => painting.ToJson() + Environment.NewLine + still.ToJson();

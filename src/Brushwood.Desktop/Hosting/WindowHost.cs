@@ -156,7 +156,7 @@ public static class WindowHost
                 Console.WriteLine($"window ready {surface.PixelWidth}x{surface.PixelHeight}");
                 announced = true;
             }
-            meter?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated);
+            meter?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated, renderer.Counts);
             if (last) break;
             if (world.App.QuitRequested) quitting = true;
             if (options.Uncapped) continue;

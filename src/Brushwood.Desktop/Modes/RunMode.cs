@@ -53,9 +53,8 @@ public sealed class RunMode
     /// <summary>What --bench measures in the window's frames, where the mode measures them its own way; null counts every frame (<see cref="MeterFor"/>).</summary>
     public Func<World, IFrameMeter>? WindowMeter { get; init; }
 
-    /// <summary>The meter of --bench in the window: the mode's own, or every frame's figures (a measuring scene's named and from the scene's settling on).</summary>
-    public IFrameMeter MeterFor(World world) =>
-        WindowMeter?.Invoke(world) ?? new FrameStatistics(BenchScene, BenchScene is null ? 0 : FrameStatistics.SettlingFrames);
+    /// <summary>The meter of --bench in the window: the mode's own, or every frame's figures from the scene's settling on (a measuring scene's named after it).</summary>
+    public IFrameMeter MeterFor(World world) => WindowMeter?.Invoke(world) ?? new FrameStatistics(BenchScene, FrameStatistics.SettlingFrames);
 
     /// <summary>Why a command line that asks for this mode cannot run in this build.</summary>
     public string NotInThisBuild =>
