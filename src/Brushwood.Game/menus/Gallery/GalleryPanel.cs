@@ -246,11 +246,11 @@ public sealed class GalleryPanel : Component
         var input = World.Input;
         if (IsAsking)
         {
-            if (KeyBindings.BackPressed(input) || input.GetKeyDown(Key.N)) KeepPainting();
+            if (input.BackPressed || input.GetKeyDown(Key.N)) KeepPainting();
             else if (input.GetKeyDown(Key.Y) || input.GetKeyDown(Key.Enter)) DeletePainting();
             return false;
         }
-        if (KeyBindings.BackPressed(input))
+        if (input.BackPressed)
         {
             if (shownPath is not null) ShowGrid();
             else
