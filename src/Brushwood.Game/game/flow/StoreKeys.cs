@@ -1,8 +1,6 @@
 using Tolvane.Internal.Analytics;
 using TolvaneTools.Core.Helpers;
 
-namespace Brushwood.Game;
-
 /// <summary>
 /// The one list of the preference store's fixed keys: the game's, the toolkit's, the SDK's and the
 /// settings'. The store has a single name space, so a brush colour (its id is its key) or an area (its

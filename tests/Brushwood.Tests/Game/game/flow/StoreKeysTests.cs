@@ -1,7 +1,7 @@
 using Brushwood.Engine;
 using Brushwood.Game;
 
-namespace Brushwood.Tests.Game.Studio;
+namespace Brushwood.Tests.Game.Flow;
 
 public sealed class StoreKeysTests
 {
