@@ -1,7 +1,5 @@
 using System.Numerics;
 
-namespace Brushwood.Game;
-
 /// <summary>One tier of an upgrade: its price, the level from which it can be paid, and the multiplier it gives once bought.</summary>
 public sealed record UpgradeTier(int Price, int Level, float Value);
 

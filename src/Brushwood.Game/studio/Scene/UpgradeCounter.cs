@@ -1,7 +1,8 @@
 using System.Globalization;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
-using Brushwood.Game;
+
+namespace Brushwood.Game;
 
 /// <summary>
 /// The counter where an upgrade is bought, tier after tier: a patch paid coin by coin as an area is,
