@@ -104,7 +104,7 @@ public sealed record AreaTuning(string Name, string DisplayName, int Price, int 
     private static (IReadOnlyList<AreaTuning>, IReadOnlyList<UpgradeTuning>) ReadBeyond(TuningReader r, Reading reading, FloorArea floor, bool inRoom)
     {
         var inner = ReadAll(r.Section("areas"), reading, floor, inRoom);
-        var upgrades = r.Has("upgrades") ? UpgradeTuning.ReadAll(r.Section("upgrades"), floor, reading.Upgrades) : [];
+        var upgrades = r.Has("upgrades") ? UpgradeTuningReader.ReadAll(r.Section("upgrades"), floor, reading.Upgrades) : [];
         return (inner, upgrades);
     }
 
