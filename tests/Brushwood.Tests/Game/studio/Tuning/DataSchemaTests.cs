@@ -63,7 +63,7 @@ public sealed class DataSchemaTests
         foreach (var json in new[] { File.ReadAllText(Path.Combine(ColourFolder, "Blue.json")), """{ "_id": "Blue", "_color": { "R": 0.3, "G": 0.6, "B": 0.9, "A": 1 }, "_unlock": true, "_price": 0 }""" })
         {
             var reader = TuningReader.Parse("Blue.json", json);
-            ColorData.Read(reader);
+            ColourPalette.Read(reader);
             reader.RefuseUnknownKeys();
             read.UnionWith(reader.KeysRead());
         }
@@ -99,7 +99,7 @@ public sealed class DataSchemaTests
         Assert.Throws<StudioTuningException>(() =>
         {
             var reader = TuningReader.Parse("Red.json", json);
-            ColorData.Read(reader);
+            ColourPalette.Read(reader);
             reader.RefuseUnknownKeys();
         });
         Assert.False(Valid(Schema("colour.schema.json"), json), $"the schema accepts {json}");

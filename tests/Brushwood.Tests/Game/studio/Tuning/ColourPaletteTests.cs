@@ -4,7 +4,7 @@ using Brushwood.Game;
 namespace Brushwood.Tests.Game.Colors;
 
 /// <summary>The colour files: the shipped ones load in order; a missing or inconsistent one stops the studio naming its file.</summary>
-public sealed class ColorPaletteTests : IDisposable
+public sealed class ColourPaletteTests : IDisposable
 {
     private readonly DirectoryInfo assets = Directory.CreateTempSubdirectory("brushwood-colours-");
 
@@ -24,7 +24,7 @@ public sealed class ColorPaletteTests : IDisposable
     public void The_shipped_colours_load_in_the_studio_order_with_Blue_among_them()
     {
         var names = StudioTuning.Load(StudioTuning.PathIn(ResourceLibrary.DefaultAssetsDirectory)).PaintPanel.Colours;
-        var colours = ColorPalette.Load(new World(new WorldOptions()).Resources, names);
+        var colours = ColourPalette.Load(new World(new WorldOptions()).Resources, names);
         Assert.Equal(names, colours.Select(c => c._id));
         Assert.Contains(colours, c => c._id == "Blue");
         Assert.Contains(colours, c => c._unlock);
@@ -42,7 +42,7 @@ public sealed class ColorPaletteTests : IDisposable
     public void A_bad_colour_file_stops_the_studio_naming_it(string name, string? json, string problem)
     {
         var library = Library(("Blue", Colour("Blue")), (name, json ?? Colour(name, price: -4)));
-        var error = Assert.Throws<StudioTuningException>(() => ColorPalette.Load(library, ["Blue", name]));
+        var error = Assert.Throws<StudioTuningException>(() => ColourPalette.Load(library, ["Blue", name]));
         Assert.Contains(Path.Combine(ColorData.Folder, name + ".json"), error.Message);
         Assert.Contains(problem, error.Message);
     }
@@ -51,7 +51,7 @@ public sealed class ColorPaletteTests : IDisposable
     public void A_listed_colour_without_its_file_is_named_with_the_file_it_needs()
     {
         var library = Library(("Blue", Colour("Blue")));
-        var error = Assert.Throws<StudioTuningException>(() => ColorPalette.Load(library, ["Blue", "Mauve"]));
+        var error = Assert.Throws<StudioTuningException>(() => ColourPalette.Load(library, ["Blue", "Mauve"]));
         Assert.Contains(Path.Combine(ColorData.Folder, "Mauve.json") + ": is missing", error.Message);
     }
 
@@ -59,7 +59,7 @@ public sealed class ColorPaletteTests : IDisposable
     public void A_colour_written_as_hex_reads_like_its_channels()
     {
         var library = Library(("Blue", Colour("Blue")), ("Red", """{ "_id": "Red", "_color": "#FF8000", "_unlock": true, "_price": 5 }"""));
-        var red = ColorPalette.Load(library, ["Blue", "Red"])[1];
+        var red = ColourPalette.Load(library, ["Blue", "Red"])[1];
         Assert.Equal((1f, 128 / 255f, 0f, 1f), (red._color.R, red._color.G, red._color.B, red._color.A));
         Assert.Equal((true, 5, "Red"), (red._unlock, red._price, red.Name));
     }
@@ -68,7 +68,7 @@ public sealed class ColorPaletteTests : IDisposable
     public void Colours_without_Blue_are_refused()
     {
         var library = Library(("Red", Colour("Red")));
-        var error = Assert.Throws<StudioTuningException>(() => ColorPalette.Load(library, ["Red"]));
+        var error = Assert.Throws<StudioTuningException>(() => ColourPalette.Load(library, ["Red"]));
         Assert.Contains("\"Blue\"", error.Message);
     }
 }

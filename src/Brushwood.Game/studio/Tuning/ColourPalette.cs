@@ -1,16 +1,14 @@
 using Brushwood.Engine;
-using Brushwood.Game;
+
+namespace Brushwood.Game;
 
 /// <summary>
 /// Reads the colours the studio offers, in the order the panel and the shop show them, and checks
 /// each file: a missing or damaged colour stops the studio with the file named rather than leave a
 /// gap in the panel or a colour nobody can buy.
 /// </summary>
-public static class ColorPalette
+public static class ColourPalette
 {
-    /// <summary>The colour every player owns from the start, whatever the files say.</summary>
-    public const string AlwaysUnlocked = "Blue";
-
     /// <summary>Reads and checks the colour files of <paramref name="names"/>, in that order; throws <see cref="StudioTuningException"/> naming the file and the field at fault.</summary>
     public static IReadOnlyList<ColorData> Load(ResourceLibrary resources, IReadOnlyList<string> names)
     {
@@ -31,13 +29,20 @@ public static class ColorPalette
                 throw new StudioTuningException(path, "", problem);
             }
             var reader = TuningReader.Parse(path, json);
-            var colour = ColorData.Read(reader);
+            var colour = Read(reader);
             reader.RefuseUnknownKeys();
             if (colour._id != name) throw reader.Fault("_id", $"is \"{colour._id}\", it must be the file's name \"{name}\"");
             colours.Add(colour);
         }
-        if (colours.All(c => c._id != AlwaysUnlocked))
-            throw new StudioTuningException(resources.ResourcesDirectory, "", $"the colours must include \"{AlwaysUnlocked}\", which every player owns");
+        if (colours.All(c => c._id != ColorManager.AlwaysUnlocked))
+            throw new StudioTuningException(resources.ResourcesDirectory, "", $"the colours must include \"{ColorManager.AlwaysUnlocked}\", which every player owns");
         return colours;
+    }
+
+    /// <summary>Reads one colour file: "_color" is written "#RRGGBB" or as channels from 0 to 1.</summary>
+    public static ColorData Read(TuningReader r)
+    {
+        var id = r.Text("_id");
+        return new ColorData { Name = id, _id = id, _color = r.ColorOrChannels("_color"), _unlock = r.Bool("_unlock"), _price = r.Int("_price", 0, 1_000_000_000) };
     }
 }
