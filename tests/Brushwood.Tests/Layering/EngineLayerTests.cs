@@ -10,6 +10,7 @@ public class EngineLayerTests
 {
     private static readonly string[][] Layers =
     [
+        ["Files"],
         ["Time", "Diagnostics", "Geometry"],
         ["Input", "Storage", "Resources"],
         ["Core", "Scenes", "Routines"],
@@ -20,7 +21,7 @@ public class EngineLayerTests
         ["Hosting"],
     ];
 
-    private static readonly string[] MutualLayer = Layers[2];
+    private static readonly string[] MutualLayer = Layers.Single(l => l.Contains("Core"));
 
     private static readonly Lazy<SourceEdges> Engine = new(() => SourceEdges.OfProject("Brushwood.Engine"));
 
