@@ -1,7 +1,7 @@
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 
-namespace Menus;
+namespace Brushwood.Game;
 
 /// <summary>
 /// A painting panel's gamepad brush: while the panel is open the pad's pointer stands on its canvas
