@@ -1,6 +1,7 @@
 using Brushwood.Engine;
+using Brushwood.Game;
 
-namespace Brushwood.Tests.Game.Economy;
+namespace Brushwood.Tests.Game.Studio;
 
 public class StudioSoundsTests
 {

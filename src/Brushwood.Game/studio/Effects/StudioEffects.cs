@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brushwood.Engine;
 
+namespace Brushwood.Game;
+
 /// <summary>
 /// The studio's particle templates, built in code for a world: the unlock burst, the sale sparkle,
 /// the level-up fountain and the coin puff. An effect of several colours is one emitter per colour

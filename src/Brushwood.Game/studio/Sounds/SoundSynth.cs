@@ -1,5 +1,7 @@
 using Brushwood.Engine;
 
+namespace Brushwood.Game;
+
 /// <summary>
 /// Builds a short mono sound out of soft tones and filtered noise, for the studio's feedback sounds
 /// made in code. Every part rises with a raised-cosine attack, dies away exponentially and fades to

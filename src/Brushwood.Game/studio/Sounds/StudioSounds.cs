@@ -1,5 +1,7 @@
 using Brushwood.Engine;
 
+namespace Brushwood.Game;
+
 /// <summary>
 /// The studio's sounds, made in code: a bright coin tick, a chime for an opened area, a till's
 /// ring for a sale, a rising arpeggio for a level-up, a soft click for a button, a brush's swish
