@@ -1,6 +1,8 @@
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
 
+namespace Brushwood.Game;
+
 /// <summary>
 /// Brings back the pieces of the last session: the carried ones onto the avatar's stack, in the order
 /// they were made, and each piece that stood on display back at its stand, where a customer comes for

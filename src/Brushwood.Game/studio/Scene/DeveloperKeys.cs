@@ -2,6 +2,8 @@ using Brushwood.Engine;
 using TolvaneTools.Kestrix;
 using TolvaneTools.UI;
 
+namespace Brushwood.Game;
+
 /// <summary>
 /// The developer's keys, read from the input state like every other key so they work in the window
 /// and headless alike: F1 opens and closes the inspector, F2 switches the hand overlay on and off.

@@ -1,6 +1,7 @@
 using Brushwood.Engine;
+using Brushwood.Game;
 
-namespace Brushwood.Tests.Game.Flow;
+namespace Brushwood.Tests.Game.Studio;
 
 public class DeveloperKeysTests
 {
