@@ -1,5 +1,7 @@
 using Brushwood.Engine;
 
+namespace Menus;
+
 /// <summary>
 /// Makes a recorded painting again on a canvas of its own, stroke by stroke, to be watched: the
 /// record's history up to its last fill is played at once, unseen (it only matters for an undo that

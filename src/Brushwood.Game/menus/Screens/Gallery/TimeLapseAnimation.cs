@@ -1,6 +1,8 @@
 using Brushwood.Engine;
 using TolvaneTools.Pellum.Extensions;
 
+namespace Menus;
+
 /// <summary>
 /// A painting's time-lapse as an animated PNG: the replay of its record (<see cref="StrokeReplay"/>)
 /// filmed at <see cref="FramesPerSecond"/>, from the empty canvas, held a moment, to the finished

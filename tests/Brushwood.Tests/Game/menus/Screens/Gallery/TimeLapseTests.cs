@@ -6,7 +6,7 @@ using Brushwood.Tests.Game.Studio;
 using Menus;
 using TolvaneTools.Pellum.Extensions;
 
-namespace Brushwood.Tests.Game.Painting;
+namespace Brushwood.Tests.Game.Menus;
 
 /// <summary>
 /// The time-lapse of a canvas painting: the strokes recorded as they are painted and kept beside the
