@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brushwood.Engine;
-using Brushwood.Game.Studio.Paintings;
 
 namespace Brushwood.Game;
 

@@ -1,4 +1,4 @@
-namespace Brushwood.Game.Studio.Paintings;
+namespace Brushwood.Game;
 
 /// <summary>
 /// A smooth, seeded wavy line across the canvas: the outline of a hill, a shore, a field of colour.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Brushwood.Game.Studio.Paintings.Brushwork;
+using static Brushwood.Game.Brushwork;
 
-namespace Brushwood.Game.Studio.Paintings;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Paints an abstract in one of three manners, all from one five-colour palette: stacked fields of

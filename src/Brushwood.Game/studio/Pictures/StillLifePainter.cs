@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Brushwood.Game.Studio.Paintings.Brushwork;
+using static Brushwood.Game.Brushwork;
 
-namespace Brushwood.Game.Studio.Paintings;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Paints a still life lit from the upper left: a wall, a table, a vase (sometimes with flowers)

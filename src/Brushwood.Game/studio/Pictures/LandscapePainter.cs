@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Brushwood.Game.Studio.Paintings.Brushwork;
+using static Brushwood.Game.Brushwork;
 
-namespace Brushwood.Game.Studio.Paintings;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Paints a landscape from the back to the front, as a painter would: the sky and its sun and

@@ -1,6 +1,6 @@
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Paintings;
+namespace Brushwood.Game;
 
 /// <summary>
 /// The pictures a canvas workshop hands over: landscapes, still lifes and abstracts in turn, each

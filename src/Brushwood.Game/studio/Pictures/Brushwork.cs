@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Paintings;
+namespace Brushwood.Game;
 
 /// <summary>
 /// A square canvas of RGB colours and the brush that paints it. Positions are in texels with the

@@ -1,4 +1,4 @@
-namespace Brushwood.Game.Studio.Paintings;
+namespace Brushwood.Game;
 
 /// <summary>What a generated painting shows.</summary>
 public enum PaintingKind

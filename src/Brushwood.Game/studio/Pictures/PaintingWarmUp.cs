@@ -1,6 +1,6 @@
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Paintings;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Sits on a canvas workshop. The engine calls its start step when the workshop first shows (its

@@ -1,5 +1,5 @@
 using Brushwood.Engine;
-using Brushwood.Game.Studio.Paintings;
+using Brushwood.Game;
 
 namespace Brushwood.Tests.Game.Studio.Paintings;
 
