@@ -85,7 +85,7 @@ public static class StudioScene
         restorer._sculptures = sculptures._3dPaintObj;
         restorer._kept = managers.World.PieceFolder?.Load() ?? [];
 
-        Menus.PadNavigator.Build();
+        PadNavigator.Build();
         DeveloperKeys.Install();
     }
 

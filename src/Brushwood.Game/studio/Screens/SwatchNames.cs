@@ -15,7 +15,7 @@ public sealed class SwatchNames : Component
     public LayoutRect? Card;
     public Text? Label;
 
-    private Menus.PadNavigator? navigator;
+    private PadNavigator? navigator;
 
     /// <summary>The swatch named now; null while the card is hidden.</summary>
     public ColorButtonScript? Named { get; private set; }
@@ -46,7 +46,7 @@ public sealed class SwatchNames : Component
     // The gamepad's ring, or the interface's own focus.
     private ColorButtonScript? Focused()
     {
-        navigator ??= World.FindFirst<Menus.PadNavigator>(includeInactive: true);
+        navigator ??= World.FindFirst<PadNavigator>(includeInactive: true);
         if ((navigator?.Focused ?? World.Ui.Focused) is not { } focused) return null;
         foreach (var swatch in Swatches)
             if (swatch._button == focused) return swatch;

@@ -1,7 +1,7 @@
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 
-namespace Menus;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Gives every button of the game's screens its click: a button clicked anywhere under this

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
+using Menus;
 
-namespace Menus;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Lets a gamepad use the screens: a ring shows the focused control, the d-pad moves it to the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 
-namespace Menus;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Arranges the paint panel for the window's shape: the canvas with the colours, tools and buttons

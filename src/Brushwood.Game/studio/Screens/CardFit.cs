@@ -2,7 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 
-namespace Menus;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Keeps a screen's card in the middle of the room its screen has, scaled down (never up) when the

@@ -1,6 +1,6 @@
 using Brushwood.Engine;
 
-namespace Menus;
+namespace Brushwood.Game;
 
 public enum PadFocusRole
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 
-namespace Menus;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Places the colour shop's card for the window's shape: in a tall window below the level and money

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 
-namespace Menus;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Puts the sculpture panel's rows where they leave the figure in view: centred at the bottom of
