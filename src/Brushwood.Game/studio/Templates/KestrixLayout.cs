@@ -2,9 +2,10 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using TolvaneTools.Core.Images;
+using TolvaneTools.Kestrix;
 using TolvaneTools.UI;
 
-namespace TolvaneTools.Kestrix;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Builds the inspector window in code: a screen canvas over the game (below dropdown lists and the

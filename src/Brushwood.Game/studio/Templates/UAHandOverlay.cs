@@ -2,8 +2,9 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using TolvaneTools.Core.Images;
+using TolvaneTools.UI;
 
-namespace TolvaneTools.UI;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Builds the hand overlay into the active scene: a screen canvas above every other one (dropdown
