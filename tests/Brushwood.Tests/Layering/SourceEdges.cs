@@ -88,7 +88,7 @@ public sealed class SourceEdges
             if (tree.FilePath == ImplicitUsingsFile) continue;
             var from = folderOf[tree];
             var model = compilation.GetSemanticModel(tree);
-            foreach (var node in tree.GetRoot().DescendantNodes())
+            foreach (var node in tree.GetRoot().DescendantNodes(descendIntoTrivia: true))
             {
                 var symbol = node switch
                 {

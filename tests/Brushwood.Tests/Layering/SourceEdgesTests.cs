@@ -38,4 +38,17 @@ public class SourceEdgesTests
         var edges = sources.Edges.Where(e => e.From == "Core").Select(e => e.To).Distinct().Order(StringComparer.Ordinal);
         Assert.Equal(["Audio", "Input", "Physics", "Time", "UI"], edges);
     }
+
+    [Fact]
+    public void A_documentation_reference_is_an_edge()
+    {
+        var sources = new SourceEdges(new Dictionary<string, string>
+        {
+            ["Core/World.cs"] = "namespace Brushwood.Engine;\npublic sealed class World { public void Step() { } }",
+            ["Time/GameTime.cs"] = "namespace Brushwood.Engine;\n/// <summary>Follows <see cref=\"World.Step\"/>.</summary>\npublic sealed class GameTime { }",
+        });
+        Assert.Empty(sources.Errors);
+        Assert.Equal(["Time -> Core (Time/GameTime.cs:2: World)", "Time -> Core (Time/GameTime.cs:2: World.Step)"],
+            sources.Edges.Select(e => $"{e.From} -> {e.To} ({e.Where})").Order(StringComparer.Ordinal));
+    }
 }
