@@ -4,7 +4,7 @@ using Brushwood.Game;
 /// The studio's upgrades: how many tiers of each are bought (kept in the preference store under the
 /// upgrade's key) and the multiplier that gives. The avatar's walking, the workshops' pace and the
 /// customers' offers read their multiplier here: 1 for an upgrade the studio lacks or has not bought
-/// yet. The counters where the tiers are paid (the studio's upgrade counters) store each tier bought.
+/// yet. The counters where the tiers are paid (<see cref="UpgradeCounter"/>) store each tier bought.
 /// The engine calls nothing of it but its registration; it owns the upgrades' tuning.
 /// </summary>
 public sealed class UpgradeManager : SingletonMB<UpgradeManager>

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
-
-namespace Brushwood.Game;
+using Brushwood.Game;
 
 /// <summary>
 /// The counter where an upgrade is bought, tier after tier: a patch paid coin by coin as an area is,
