@@ -56,6 +56,24 @@ public sealed class DataSchemaTests
     }
 
     [Fact]
+    public void The_studio_schema_offers_exactly_the_kinds_of_area_the_loader_knows()
+    {
+        var schema = JsonNode.Parse(File.ReadAllText(Path.Combine(Assets, "schemas", "studio.schema.json")))!;
+        // The area's own definition, which requires a content; the conditions on each kind name some of them again.
+        var area = Descendants(schema).OfType<JsonObject>().Single(o => o["required"] is JsonArray required && required.Any(n => n!.GetValue<string>() == "content"));
+        var offered = area["properties"]!["content"]!["enum"]!.AsArray().Select(n => n!.GetValue<string>());
+        Assert.Equal(AreaKinds.All.Select(k => k.Name).Order(StringComparer.Ordinal), offered.Order(StringComparer.Ordinal));
+        Assert.Equal(Enum.GetValues<AreaContent>().Order(), AreaKinds.All.Select(k => k.Content).Order());
+    }
+
+    private static IEnumerable<JsonNode> Descendants(JsonNode node) => node switch
+    {
+        JsonObject o => o.Select(p => p.Value).OfType<JsonNode>().SelectMany(Descendants).Prepend(node),
+        JsonArray a => a.OfType<JsonNode>().SelectMany(Descendants).Prepend(node),
+        _ => [node],
+    };
+
+    [Fact]
     public void The_colour_schema_names_every_key_the_loader_reads_and_no_other()
     {
         var read = new HashSet<string>(StringComparer.Ordinal);
