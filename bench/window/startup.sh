@@ -47,7 +47,7 @@ for name, program in programs.items():
         print(f"{name}: again on a used data directory: {once(program, data):.3f} s")
 print("load", os.getloadavg())
 for name, times in fresh.items():
-    print(f"{name}: start-up to the first frame: median {statistics.median(times):.3f} s over {runs} runs (budget 1.0 s)")
+    print(f"{name}: start-up to the first frame: median {statistics.median(times):.3f} s over {runs} runs" + (" (budget 0.3 s)" if name == "published" else ""))
 PY
 }
 export runs

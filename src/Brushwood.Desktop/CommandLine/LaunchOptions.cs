@@ -79,8 +79,10 @@ public sealed class LaunchOptions
 
         Settings (Settings on the main menu or the pause screen; each is kept at once):
           master and effects volume, sound and haptics on or off, fullscreen, interface size
-          (80 to 150 %, above 100 % as far as the window has room), pausing when the window
-          loses the focus (on; the sound is muted whenever it does), the next-goal hints, keys
+          (80 to 150 %, above 100 % as far as the window has room), 3D resolution (50 to
+          100 %: below 100 % the studio is drawn smaller and stretched, for slow machines; the
+          interface stays sharp), pausing when the window loses the focus (on; the sound is
+          muted whenever it does), the next-goal hints, keys
 
         Developer keys:
           F1                   open or close the inspector (live fields, methods and the log)

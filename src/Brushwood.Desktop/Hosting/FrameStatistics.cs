@@ -2,14 +2,18 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Brushwood.Desktop.Rendering;
 
 namespace Brushwood.Desktop.Hosting;
 
 /// <summary>
 /// Collects the cost of every frame for --bench: the frame (update, render and present, without the
 /// wait that paces the loop to 60 Hz), its update and its render part, and the managed memory the
-/// frame allocated; prints them as one JSON line. The allocation figures leave out the first
-/// <see cref="SettlingFrames"/> frames, in which the scene is still loading and the JIT compiling.
+/// frame allocated, and in a window what the model pass had and drew; prints them as one JSON line.
+/// The allocation and processor figures leave out the first <see cref="SettlingFrames"/> frames, in
+/// which the scene is still loading and the JIT compiling. Processor time is what the machine's load
+/// disturbs least: the whole process's (the software rasteriser's threads included) and the calling
+/// thread's, per counted frame.
 /// </summary>
 /// <param name="scene">The measuring scene's name, printed first; null for the game.</param>
 /// <param name="skippedFrames">Frames left out of every figure at the start, as the measuring scenes' peer does.</param>
@@ -19,14 +23,18 @@ public sealed class FrameStatistics(string? scene = null, int skippedFrames = 0)
 
     private readonly List<double> frames = new(4096);
     private readonly List<long> allocations = new(4096);
+    private readonly List<RenderCounts> counts = new(4096);
+    private ProcessorTime? settled;
     private double updateTotal;
     private double renderTotal;
     private int seen;
     private readonly Stopwatch wall = Stopwatch.StartNew();
 
-    public void Add(double frameMs, double updateMs, double renderMs, long allocatedBytes = 0)
+    public void Add(double frameMs, double updateMs, double renderMs, long allocatedBytes = 0, RenderCounts? drawn = null)
     {
-        if (seen++ < skippedFrames)
+        // The processor time is taken once the settling frames are over, so it covers the frames counted below.
+        if (++seen == SettlingFrames) settled = ProcessorTime.Now();
+        if (seen <= skippedFrames)
         {
             wall.Restart();
             return;
@@ -34,6 +42,7 @@ public sealed class FrameStatistics(string? scene = null, int skippedFrames = 0)
         frames.Add(frameMs);
         updateTotal += updateMs;
         renderTotal += renderMs;
+        if (drawn is { } c) counts.Add(c);
         if (seen > SettlingFrames) allocations.Add(allocatedBytes);
     }
 
@@ -64,10 +73,30 @@ public sealed class FrameStatistics(string? scene = null, int skippedFrames = 0)
         figures.Add("peak_rss_mb", Round(PeakResidentMegabytes()));
         figures.Add("alloc_bytes_per_frame_median", Round(Percentile(allocated, 0.5)));
         figures.Add("alloc_bytes_per_frame_mean", Round(allocated.Count == 0 ? 0 : allocated.Average()));
+        if (settled is { } start && allocations.Count > 0)
+        {
+            var spent = ProcessorTime.Now() - start;
+            figures.Add("cpu_ms_per_frame", Round(spent.Process / allocations.Count));
+            figures.Add("main_cpu_ms_per_frame", Round(spent.Thread / allocations.Count));
+        }
+        if (counts.Count > 0)
+        {
+            figures.Add("objects", Median(counts, c => c.Objects));
+            figures.Add("triangles", Median(counts, c => c.Triangles));
+            figures.Add("objects_drawn", Median(counts, c => c.ObjectsDrawn));
+            figures.Add("triangles_drawn", Median(counts, c => c.TrianglesDrawn));
+            figures.Add("draw_calls", Median(counts, c => c.DrawCalls));
+        }
         return JsonSerializer.Serialize(figures, FigureJson.Default.DictionaryStringObject);
     }
 
     private static double Round(double value) => Math.Round(value, 3);
+
+    private static int Median(List<RenderCounts> all, Func<RenderCounts, int> figure)
+    {
+        var sorted = all.Select(figure).Order().ToList();
+        return sorted[(sorted.Count - 1) / 2];
+    }
 
     /// <summary>The high-water mark of resident memory; Linux keeps it in /proc, other systems report it through the process.</summary>
     private static double PeakResidentMegabytes()

@@ -100,7 +100,7 @@ public static class WindowHost
         using var notice = new StoreNotice(world.Prefs);
         var keys = input.Keys;
         var strokes = options.Bench && options.BenchScene == SculptureStrokeFrames.SceneName ? new SculptureStrokeFrames(world) : null;
-        var stats = options.Bench && strokes is null ? new FrameStatistics(options.BenchScene, options.BenchScene is null ? 0 : FrameStatistics.SettlingFrames) : null;
+        var stats = options.Bench && strokes is null ? new FrameStatistics(options.BenchScene, FrameStatistics.SettlingFrames) : null;
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalSeconds;
         var nextFrame = previous;
@@ -157,7 +157,7 @@ public static class WindowHost
                 Console.WriteLine($"window ready {surface.PixelWidth}x{surface.PixelHeight}");
                 announced = true;
             }
-            (strokes?.ForThisFrame ?? stats)?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated);
+            (strokes?.ForThisFrame ?? stats)?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated, renderer.Counts);
             if (last) break;
             if (world.App.QuitRequested) quitting = true;
             if (options.Uncapped) continue;

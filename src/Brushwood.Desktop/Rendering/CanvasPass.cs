@@ -2,15 +2,15 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using Raylib_cs;
+using BoundingBox = Brushwood.Engine.BoundingBox;
 using EngineColor = Brushwood.Engine.Color;
-using EngineTexture = Brushwood.Engine.Texture;
 using UiImage = Brushwood.Engine.UI.Image;
 
 namespace Brushwood.Desktop.Rendering;
 
 /// <summary>
-/// Draws the interface: world-space canvases inside the 3D view (price tags, offer displays), the
-/// screen canvases over it in sorting order. Every element is drawn in its own rectangle's units
+/// Draws the interface: world-space canvases inside the 3D view (price tags, offer displays; those
+/// wholly outside the view are skipped), the screen canvases over it in sorting order. Every element is drawn in its own rectangle's units
 /// under the matrix the interface's layout pass resolved for it (the one the hit test uses too), so
 /// rotated, scaled and world-placed elements all go one way: images (plain, rounded, circles,
 /// textures; simple, nine-sliced or filled by any method), raw images and text.
@@ -23,18 +23,19 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     private readonly List<(float Depth, Canvas Canvas)> worldCanvases = new();
     private readonly List<Vector2> outline = new();
     private readonly List<Vector2> filled = new();
+    private readonly List<ScreenRect> pieces = new();
     private readonly Dictionary<Text, (LayoutKey Key, TextLayout Layout)> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> staleLayouts = new();
     private readonly HashSet<Text> usedLayouts = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>World-space canvases, back to front; called inside the 3D view.</summary>
-    public void DrawWorld(World world, Camera camera, in SceneView view)
+    public void DrawWorld(World world, Camera camera, in SceneView view, OverlayCovers covers)
     {
         var ui = world.Ui;
         worldCanvases.Clear();
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i] is { IsOverlay: false, IsRoot: true } canvas && camera.Draws(canvas.Object.Layer))
+            if (canvases[i] is { IsOverlay: false, IsRoot: true } canvas && camera.Draws(canvas.Object.Layer) && InView(ui, canvas, view, covers))
                 worldCanvases.Add((view.Depth(canvas.Transform.Position), canvas));
         if (worldCanvases.Count == 0) return;
         worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -43,25 +44,61 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         foreach (var (depth, canvas) in worldCanvases)
         {
             if (depth <= 0f) continue;
-            DrawCanvas(ui, canvas, Matrix4x4.Identity, view.PixelsPerUnitAtOneMeter / depth);
+            var unused = 0;
+            DrawCanvas(ui, canvas, Matrix4x4.Identity, view.PixelsPerUnitAtOneMeter / depth, null, ref unused);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         End();
     }
 
-    /// <summary>Screen canvases in sorting order, over everything drawn before.</summary>
-    public void DrawOverlay(World world)
+    /// <summary>Whether any element of a world-space canvas may be seen: the box around all their rectangles meets the view and is not wholly under the interface.</summary>
+    private static bool InView(UiSystem ui, Canvas canvas, in SceneView view, OverlayCovers covers)
+    {
+        var elements = ui.Elements(canvas);
+        if (elements.Count == 0) return false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            var r = element.LocalRect;
+            var m = element.WorldMatrix;
+            foreach (var corner in (ReadOnlySpan<Vector3>)[new(r.X, r.Y, 0f), new(r.XMax, r.Y, 0f), new(r.X, r.YMax, 0f), new(r.XMax, r.YMax, 0f)])
+            {
+                var p = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        var box = new BoundingBox(min, max);
+        return view.Frustum.Intersects(box) && !covers.Hides(box, view);
+    }
+
+    /// <summary>
+    /// Screen canvases in sorting order, over everything drawn before; what a solid element drawn
+    /// later hides is left out (<paramref name="covers"/>, gathered for this frame).
+    /// </summary>
+    public void DrawOverlay(World world, OverlayCovers covers)
     {
         var ui = world.Ui;
         // Screen pixels (origin bottom left) to Raylib's window points (origin top left); depth flattened.
         var toWindow = Matrix4x4.CreateScale(1f / surface.Scale, -1f / surface.Scale, 0f) * Matrix4x4.CreateTranslation(0f, surface.PixelHeight / surface.Scale, 0f);
         Begin();
         var canvases = ui.Canvases;
+        var order = 0;
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsOverlay) DrawCanvas(ui, canvases[i], toWindow, 1f);
+            if (canvases[i].IsOverlay) DrawCanvas(ui, canvases[i], toWindow, 1f, covers, ref order);
         End();
         ForgetUnusedLayouts();
+    }
+
+    /// <summary>Switches blending off or back on; what was batched so far is drawn first, with the state it was batched under.</summary>
+    private static void Unblended(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
     }
 
     private static void Begin()
@@ -76,10 +113,11 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawCanvas(UiSystem ui, Canvas canvas, Matrix4x4 toTarget, float pixelsPerWorldUnit)
+    /// <summary>Draws a canvas's elements; on the overlay (<paramref name="hidden"/> given) <paramref name="order"/> counts them as <see cref="OverlayCovers"/> does.</summary>
+    private void DrawCanvas(UiSystem ui, Canvas canvas, Matrix4x4 toTarget, float pixelsPerWorldUnit, OverlayCovers? hidden, ref int order)
     {
         var elements = ui.Elements(canvas);
-        for (var i = 0; i < elements.Count; i++)
+        for (var i = 0; i < elements.Count; i++, order++)
         {
             var resolved = elements[i];
             var element = resolved.Element;
@@ -87,6 +125,12 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
             if (colour.A <= 0.002f) continue;
             var local = resolved.LocalRect;
             if (local.Width <= 0f || local.Height <= 0f) continue;
+            // Text may reach past its rectangle, so only images are left out under a cover.
+            if (hidden is not null && element is UiImage or RawImage && hidden.Hides(order, resolved)) continue;
+            var cut = hidden is not null && element is UiImage plain && OverlayCovers.IsPlainRectangle(plain) && hidden.Cut(order, resolved, pieces);
+            // A cover is solid throughout: blending it would only read back every pixel it paints.
+            var solid = hidden is not null && hidden.IsCover(order);
+            if (solid) Unblended(true);
             var world = resolved.WorldMatrix;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((FlipY * world * toTarget).ForRaylib());
@@ -96,11 +140,13 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
             var pixelsPerUnit = new Vector3(world.M21, world.M22, world.M23).Length() * pixelsPerWorldUnit;
             switch (element)
             {
+                case UiImage when cut: DrawPieces(box, colour.ToRaylib()); break;
                 case UiImage image: DrawImage(image, box, colour.ToRaylib()); break;
                 case RawImage raw: DrawRaw(raw, box, colour.ToRaylib()); break;
                 case Text text: DrawText(text, box, colour, pixelsPerUnit); break;
             }
             Rlgl.PopMatrix();
+            if (solid) Unblended(false);
         }
     }
 
@@ -121,6 +167,20 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
         var amount = image.Kind == ImageKind.Filled ? image.FillAmount : 1f;
         FillShapes.Fill(outline, image.FillMethod, image.FillOrigin, image.FillClockwise, amount, filled);
         DrawFan(filled, box, new Rectangle(0, 0, 1, 1), texture, colour);
+    }
+
+    /// <summary>A plain rectangle drawn as the pieces a cover left of it (shares of its box).</summary>
+    private void DrawPieces(Rectangle box, Raylib_cs.Color colour)
+    {
+        foreach (var piece in pieces)
+        {
+            outline.Clear();
+            outline.Add(new Vector2(piece.X, piece.Y));
+            outline.Add(new Vector2(piece.XMax, piece.Y));
+            outline.Add(new Vector2(piece.XMax, piece.YMax));
+            outline.Add(new Vector2(piece.X, piece.YMax));
+            DrawFan(outline, box, new Rectangle(0, 0, 1, 1), null, colour);
+        }
     }
 
     private void DrawRaw(RawImage raw, Rectangle box, Raylib_cs.Color colour)
@@ -166,10 +226,11 @@ public sealed class CanvasPass(Surface surface, TextFont font, GpuTextures textu
     {
         var (left, bottom, right, top) = (border.X, border.Y, border.Z, border.W);
         var shrink = MathF.Min(1f, MathF.Min(box.Width / MathF.Max(left + right, 1e-3f), box.Height / MathF.Max(top + bottom, 1e-3f)));
-        float[] xs = [box.X, box.X + left * shrink, box.X + box.Width - right * shrink, box.X + box.Width];
-        float[] ys = [box.Y, box.Y + top * shrink, box.Y + box.Height - bottom * shrink, box.Y + box.Height];
-        float[] us = [0f, left / texture.Width, 1f - right / texture.Width, 1f];
-        float[] vs = [1f, 1f - top / texture.Height, bottom / texture.Height, 0f];
+        // On the stack: a nine-slice is drawn every frame.
+        ReadOnlySpan<float> xs = [box.X, box.X + left * shrink, box.X + box.Width - right * shrink, box.X + box.Width];
+        ReadOnlySpan<float> ys = [box.Y, box.Y + top * shrink, box.Y + box.Height - bottom * shrink, box.Y + box.Height];
+        ReadOnlySpan<float> us = [0f, left / texture.Width, 1f - right / texture.Width, 1f];
+        ReadOnlySpan<float> vs = [1f, 1f - top / texture.Height, bottom / texture.Height, 0f];
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);

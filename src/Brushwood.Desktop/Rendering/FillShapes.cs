@@ -6,7 +6,8 @@ namespace Brushwood.Desktop.Rendering;
 /// <summary>
 /// The outlines of interface shapes as convex polygons in the unit square (u right, v up), and the
 /// part of them a filled image shows. Every shape, whole or filled, is then drawn as one triangle fan,
-/// with the unit coordinates doubling as texture coordinates.
+/// with the unit coordinates doubling as texture coordinates. Nothing here allocates: shapes are
+/// drawn every frame (a workshop's progress ring, every rounded panel).
 /// </summary>
 public static class FillShapes
 {
@@ -43,7 +44,7 @@ public static class FillShapes
             Rectangle(into);
             return;
         }
-        var centres = new[] { new Vector2(1 - radiusU, radiusV), new Vector2(1 - radiusU, 1 - radiusV), new Vector2(radiusU, 1 - radiusV), new Vector2(radiusU, radiusV) };
+        ReadOnlySpan<Vector2> centres = [new(1 - radiusU, radiusV), new(1 - radiusU, 1 - radiusV), new(radiusU, 1 - radiusV), new(radiusU, radiusV)];
         for (var corner = 0; corner < 4; corner++)
         {
             var start = -MathF.PI / 2 + corner * MathF.PI / 2;
@@ -94,24 +95,42 @@ public static class FillShapes
         }
     }
 
-    /// <summary>A wedge from the centre: the outline's own corners inside the wedge keep its edges exact.</summary>
+    /// <summary>
+    /// A wedge from the centre: the outline's own corners inside the wedge keep its edges exact, and a
+    /// stop every 64th of a turn keeps a round outline round. Both lists of stops are in order, so
+    /// they are merged as they are drawn.
+    /// </summary>
     private static void Radial(List<Vector2> outline, int origin, bool clockwise, float amount, List<Vector2> into)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var start = (origin % 4) switch { 0 => -MathF.PI / 2, 1 => 0f, 2 => MathF.PI / 2, _ => MathF.PI };
         var sweep = amount * MathF.Tau;
         var sign = clockwise ? -1f : 1f;
-        var stops = new List<float> { 0f, sweep };
+        Span<float> corners = outline.Count <= 256 ? stackalloc float[outline.Count] : new float[outline.Count];
+        var cornerCount = 0;
         foreach (var p in outline)
         {
             var d = p - centre;
             var along = Wrap((MathF.Atan2(d.Y, d.X) - start) * sign);
-            if (along > 0f && along < sweep) stops.Add(along);
+            if (along > 0f && along < sweep) corners[cornerCount++] = along;
         }
-        for (var s = MathF.Tau / 64; s < sweep; s += MathF.Tau / 64) stops.Add(s);
-        stops.Sort();
+        corners = corners[..cornerCount];
+        corners.Sort();
         into.Add(centre);
-        foreach (var along in stops)
+        const float step = MathF.Tau / 64;
+        var next = 0;
+        var regular = 0f;
+        while (true)
+        {
+            // The smaller of the next corner and the next regular stop; the wedge's far edge last.
+            var along = next < corners.Length && corners[next] <= regular ? corners[next++] : regular;
+            if (along == regular) regular += step;
+            if (along >= sweep) break;
+            Add(along);
+        }
+        Add(sweep);
+
+        void Add(float along)
         {
             var angle = start + sign * along;
             into.Add(Boundary(outline, centre, new Vector2(MathF.Cos(angle), MathF.Sin(angle))));

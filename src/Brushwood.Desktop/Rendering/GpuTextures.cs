@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineFilter = Brushwood.Engine.TextureFilter;
 using EngineTexture = Brushwood.Engine.Texture;
@@ -9,6 +12,7 @@ namespace Brushwood.Desktop.Rendering;
 /// The graphics device's copies of the world's textures. A texture is uploaded when it is first
 /// drawn and again only when its version changed, at most once per frame however often it is drawn;
 /// painters write CPU texels and never wait for the device. Textures no longer drawn are released.
+/// Whether a texture is solid throughout is worked out when first asked after a change.
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
@@ -21,6 +25,8 @@ public sealed class GpuTextures : IDisposable
         public int UploadedInFrame = -1;
         public EngineFilter Filter;
         public EngineWrap Wrap;
+        public int SolidVersion = -1;
+        public bool Solid;
     }
 
     public Texture2D Get(EngineTexture texture)
@@ -40,6 +46,40 @@ public sealed class GpuTextures : IDisposable
         }
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap) ApplySampling(entry, texture);
         return entry.Gpu;
+    }
+
+    /// <summary>
+    /// Whether every texel of the texture is fully opaque, so what is drawn with it hides what is
+    /// behind; asked of a texture drawn this frame (<see cref="Get"/> first).
+    /// </summary>
+    public bool IsSolid(EngineTexture texture)
+    {
+        var entry = copies.GetOrAdd(texture, static t => new Entry { Gpu = Create(t), Version = t.Version }, out _);
+        if (entry.SolidVersion != texture.Version)
+        {
+            entry.Solid = AllOpaque(MemoryMarshal.Cast<Brushwood.Engine.Rgba32, uint>(texture.Texels));
+            entry.SolidVersion = texture.Version;
+        }
+        return entry.Solid;
+    }
+
+    // Texels read four bytes at a time: a texel is opaque when its alpha byte, wherever the word has it, is full.
+    private static readonly uint Alpha = Unsafe.BitCast<Brushwood.Engine.Rgba32, uint>(new Brushwood.Engine.Rgba32(0, 0, 0, 255));
+
+    private static bool AllOpaque(ReadOnlySpan<uint> texels)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var words = MemoryMarshal.Cast<uint, Vector<uint>>(texels);
+            var all = new Vector<uint>(Alpha);
+            foreach (var word in words)
+                if ((word & all) != all) return false;
+            i = words.Length * Vector<uint>.Count;
+        }
+        for (; i < texels.Length; i++)
+            if ((texels[i] & Alpha) != Alpha) return false;
+        return true;
     }
 
     public void EndFrame() => copies.EndFrame();

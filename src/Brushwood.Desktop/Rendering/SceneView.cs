@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Raylib_cs;
+using BoundingBox = Brushwood.Engine.BoundingBox;
 
 namespace Brushwood.Desktop.Rendering;
 
@@ -27,7 +28,16 @@ public readonly struct SceneView
         Right = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, cameraToWorld));
         Up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cameraToWorld));
         PixelsPerUnitAtOneMeter = camera.World.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * WorldMath.Deg2Rad / 2f));
+        Frustum = camera.FrustumFor(aspect);
+        viewProjection = View * Projection;
+        screenSize = new Vector2(camera.World.Screen.Width, camera.World.Screen.Height);
     }
+
+    private readonly Matrix4x4 viewProjection;
+    private readonly Vector2 screenSize;
+
+    /// <summary>What the view shows: models, shadows and world-space canvases wholly outside it are not drawn.</summary>
+    public ViewFrustum Frustum { get; }
 
     /// <summary>World to the device's eye space (row vectors).</summary>
     public Matrix4x4 View { get; }
@@ -44,6 +54,30 @@ public readonly struct SceneView
 
     /// <summary>Screen pixels that one world unit covers one unit in front of the camera.</summary>
     public float PixelsPerUnitAtOneMeter { get; }
+
+    /// <summary>
+    /// The screen rectangle (pixels, origin bottom left) around a world box; false when part of the
+    /// box lies behind the eye, where it has no such rectangle.
+    /// </summary>
+    public bool OnScreen(in BoundingBox box, out ScreenRect rect)
+    {
+        rect = default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector4((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y, (corner & 4) == 0 ? box.Min.Z : box.Max.Z, 1f);
+            var clip = Vector4.Transform(p, viewProjection);
+            if (!(clip.W > 1e-4f)) return false;
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
+        }
+        var low = (min + Vector2.One) * 0.5f * screenSize;
+        var high = (max + Vector2.One) * 0.5f * screenSize;
+        rect = new ScreenRect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+        return true;
+    }
 
     /// <summary>Distance in front of the camera, for sorting see-through things back to front.</summary>
     public float Depth(Vector3 world) => Vector3.Dot(world - Eye, Forward);

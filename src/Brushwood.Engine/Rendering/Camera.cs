@@ -87,6 +87,18 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * WorldMath.Deg2Rad, Screen.Aspect, NearClip, FarClip);
 
+    /// <summary>
+    /// What the camera sees in a picture of the given width-to-height ratio; the renderer skips what
+    /// lies wholly outside it. Clip distances are kept as the renderer's projection keeps them.
+    /// </summary>
+    public ViewFrustum FrustumFor(float aspect)
+    {
+        var near = MathF.Max(NearClip, 0.001f);
+        var far = MathF.Max(FarClip, near + 0.01f);
+        var fov = Math.Clamp(FieldOfView, 0.01f, 179.9f) * WorldMath.Deg2Rad;
+        return ViewFrustum.FromViewProjection(ViewMatrix * Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov, MathF.Max(aspect, 1e-4f), near, far));
+    }
+
     /// <summary>The world point at a screen pixel (origin bottom left) and a distance Z in front of the camera; the inverse of <see cref="WorldToScreenPoint"/>.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {

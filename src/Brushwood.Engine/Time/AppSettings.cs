@@ -55,6 +55,21 @@ public sealed class AppSettings
     /// </summary>
     public bool FullscreenToggleRequested { get; set; }
 
+    /// <summary>
+    /// The share of the window's width and height the 3D view is drawn at, from 0.5 to 1 (set by the
+    /// game's settings): the host draws the world that much smaller and stretches it over the window,
+    /// and the interface at the window's own size, so a slow machine draws fewer pixels.
+    /// </summary>
+    public float WorldResolution
+    {
+        get => worldResolution;
+        set => worldResolution = float.IsNaN(value) ? 1f : Math.Clamp(value, MinWorldResolution, 1f);
+    }
+
+    private float worldResolution = 1f;
+
+    public const float MinWorldResolution = 0.5f;
+
     /// <summary>Set by the game to ask the host to close after this frame.</summary>
     public bool QuitRequested { get; private set; }
 

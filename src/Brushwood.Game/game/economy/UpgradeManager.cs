@@ -16,8 +16,9 @@ public sealed class UpgradeManager : SingletonMB<UpgradeManager>
 
     public UpgradeTuning? Of(UpgradeKind kind)
     {
-        foreach (var upgrade in _upgrades)
-            if (upgrade.Kind == kind) return upgrade;
+        // By index: asked every frame, and a foreach over the list's interface would allocate its enumerator each time.
+        for (var i = 0; i < _upgrades.Count; i++)
+            if (_upgrades[i].Kind == kind) return _upgrades[i];
         return null;
     }
 

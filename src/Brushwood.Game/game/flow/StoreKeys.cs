@@ -77,6 +77,7 @@ public static class StoreKeys
         GameSettings.c_InterfaceSize,
         GameSettings.c_PauseOnFocusLoss,
         GameSettings.c_NextGoalHints,
+        GameSettings.c_WorldResolution,
         KeyBindings.StoreKey,
         PieceFolder.SoldKey,
         PieceFolder.NumberedKey,

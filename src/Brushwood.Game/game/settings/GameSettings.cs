@@ -4,11 +4,11 @@ using Brushwood.Engine.UI;
 
 /// <summary>
 /// The player's settings beside the key bindings: volumes, sound and haptics on or off, the
-/// interface size, pausing when the window loses the focus, the next-goal hints, and fullscreen
-/// (through the host's one switch). Each is obeyed at once and stored at once; a volume dragged on
+/// interface size, the 3D resolution, pausing when the window loses the focus, the next-goal hints,
+/// and fullscreen (through the host's one switch). Each is obeyed at once and stored at once; a volume dragged on
 /// its slider is heard at once and stored when let go. The engine calls its start step, where the
-/// stored settings (read after the store's version check) reach the mixer, the interface and the
-/// keys, and its late step, which keeps the interface size within what fits the window and says in
+/// stored settings (read after the store's version check) reach the mixer, the interface, the
+/// host's 3D view and the keys, and its late step, which keeps the interface size within what fits the window and says in
 /// the log when the keyboard's printed labels changed. Owns no state of its own beyond the store's.
 /// </summary>
 public sealed class GameSettings : SingletonMB<GameSettings>
@@ -18,8 +18,10 @@ public sealed class GameSettings : SingletonMB<GameSettings>
     public const string c_InterfaceSize = "InterfaceSize";
     public const string c_PauseOnFocusLoss = "PauseOnFocusLoss";
     public const string c_NextGoalHints = "NextGoalHints";
+    public const string c_WorldResolution = "WorldResolution";
 
     public const int MinInterfaceSize = 80, MaxInterfaceSize = 150;
+    public const int MinWorldResolution = 50, MaxWorldResolution = 100;
 
     /// <summary>
     /// The least room, in the interface's own units, its screens need to fit: above 100 % the
@@ -43,6 +45,9 @@ public sealed class GameSettings : SingletonMB<GameSettings>
     /// <summary>The interface size the player chose, in percent, 80 to 150.</summary>
     public int InterfaceSize => Percent(c_InterfaceSize, 100, MinInterfaceSize, MaxInterfaceSize);
 
+    /// <summary>The share of the window's width and height the 3D view is drawn at, in percent, 50 to 100.</summary>
+    public int WorldResolution => Percent(c_WorldResolution, 100, MinWorldResolution, MaxWorldResolution);
+
     public bool PauseOnFocusLoss => Store.GetInt(c_PauseOnFocusLoss, 1) == 1;
 
     public bool NextGoalHints => Store.GetInt(c_NextGoalHints, 1) == 1;
@@ -58,6 +63,7 @@ public sealed class GameSettings : SingletonMB<GameSettings>
         KeyBindings.Of(World).Load();
         World.Audio.MasterVolume = MasterVolume / 100f;
         World.Audio.EffectsVolume = EffectsVolume / 100f;
+        World.App.WorldResolution = WorldResolution / 100f;
         FitInterface();
     }
 
@@ -83,6 +89,14 @@ public sealed class GameSettings : SingletonMB<GameSettings>
         if (store) Keep(c_InterfaceSize, percent, "Interface size");
         pendingSize = store ? null : percent;
         FitInterface();
+    }
+
+    /// <summary>Sets the 3D resolution, seen at once; stored only when <paramref name="store"/> (the slider let go).</summary>
+    public void SetWorldResolution(int percent, bool store)
+    {
+        percent = Math.Clamp(percent, MinWorldResolution, MaxWorldResolution);
+        World.App.WorldResolution = percent / 100f;
+        if (store) Keep(c_WorldResolution, percent, "3D resolution");
     }
 
     // A size being dragged shows before it is stored.

@@ -7,8 +7,8 @@ namespace Menus;
 
 /// <summary>
 /// The settings, from the main menu and from the pause screen, on two pages. General: master and
-/// effects volume, sound, haptics, fullscreen, interface size, pausing when the window loses the
-/// focus and the next-goal hints, each obeyed at once and stored at once (a slider when it is let
+/// effects volume, sound, haptics, fullscreen, interface size, 3D resolution, pausing when the
+/// window loses the focus and the next-goal hints, each obeyed at once and stored at once (a slider when it is let
 /// go). Keys: each action with its key; choosing one and pressing a key rebinds it, and the line
 /// below says what became of it. The engine calls its frame step while it is shown, where the keys
 /// rebind and the shown values follow the settings. It owns its wiring to the controls, set with the scene.
@@ -21,9 +21,11 @@ public sealed class SettingsMenu : PausingScreen
     public Slider? _masterVolume;
     public Slider? _effectsVolume;
     public Slider? _interfaceSize;
+    public Slider? _worldResolution;
     public Text? _masterValue;
     public Text? _effectsValue;
     public Text? _interfaceValue;
+    public Text? _worldResolutionValue;
     public NiceToggle? _sound;
     public NiceToggle? _haptics;
     public NiceToggle? _fullscreen;
@@ -47,7 +49,7 @@ public sealed class SettingsMenu : PausingScreen
     [NotCopied] private GameAction? capturing, capturingShown;
     [NotCopied] private int keysShown = -1, labelsShown = -1;
     [NotCopied] private bool fullscreenShown;
-    [NotCopied] private int sizeShown = -1, masterShown = -1, effectsShown = -1;
+    [NotCopied] private int sizeShown = -1, masterShown = -1, effectsShown = -1, resolutionShown = -1;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
@@ -91,12 +93,13 @@ public sealed class SettingsMenu : PausingScreen
         _masterVolume?.SetValueWithoutNotify(settings.MasterVolume);
         _effectsVolume?.SetValueWithoutNotify(settings.EffectsVolume);
         _interfaceSize?.SetValueWithoutNotify(settings.InterfaceSize);
+        _worldResolution?.SetValueWithoutNotify(settings.WorldResolution);
         _sound?.Initialize(settings.SoundEnabled);
         _haptics?.Initialize(settings.HapticsEnabled);
         _focusPause?.Initialize(settings.PauseOnFocusLoss);
         _hints?.Initialize(settings.NextGoalHints);
         _fullscreen?.Initialize(fullscreenShown = settings.IsFullscreen);
-        keysShown = labelsShown = sizeShown = masterShown = effectsShown = -1;
+        keysShown = labelsShown = sizeShown = masterShown = effectsShown = resolutionShown = -1;
         capturingShown = null;
         ShowValues();
     }
@@ -137,6 +140,7 @@ public sealed class SettingsMenu : PausingScreen
         var settings = Settings;
         Show(_masterVolume, _masterValue, ref masterShown);
         Show(_effectsVolume, _effectsValue, ref effectsShown);
+        Show(_worldResolution, _worldResolutionValue, ref resolutionShown);
         if (settings is not null && _interfaceValue is not null && _interfaceSize is not null)
         {
             var fitting = settings.FittingInterfaceSize;
@@ -205,6 +209,11 @@ public sealed class SettingsMenu : PausingScreen
         {
             _interfaceSize.ValueChanged += v => { Settings?.SetInterfaceSize((int)MathF.Round(v), store: false); sizeShown = -1; };
             _interfaceSize.ValueCommitted += v => { Settings?.SetInterfaceSize((int)MathF.Round(v), store: true); sizeShown = -1; };
+        }
+        if (_worldResolution is not null)
+        {
+            _worldResolution.ValueChanged += v => Settings?.SetWorldResolution((int)MathF.Round(v), store: false);
+            _worldResolution.ValueCommitted += v => Settings?.SetWorldResolution((int)MathF.Round(v), store: true);
         }
         if (_sound is not null) _sound.pressed += on => Settings?.SetSound(on);
         if (_haptics is not null) _haptics.pressed += on => Settings?.SetHaptics(on);

@@ -19,6 +19,7 @@ public static class SettingsScreenLayout
     public const string MasterVolumeName = "Master Volume";
     public const string EffectsVolumeName = "Effects Volume";
     public const string InterfaceSizeName = "Interface Size";
+    public const string WorldResolutionName = "3D Resolution";
     public const string SoundToggleName = "Sound Toggle";
     public const string HapticsToggleName = "Haptics Toggle";
     public const string FullscreenToggleName = "Fullscreen Toggle";
@@ -31,12 +32,15 @@ public static class SettingsScreenLayout
 
     private const float CardWidth = 500f, PageWidth = 472f, RowHeight = 42f;
 
+    // The general page's rows; the keys page fits in the same height.
+    private const int Rows = 9;
+
     /// <summary>The name of the button that rebinds the action.</summary>
     public static string KeyButtonName(GameAction action) => "Key " + action;
 
     public static SettingsMenu Build(Transform parent)
     {
-        var (menu, card) = PausingScreensLayout.DimmedCard<SettingsMenu>(parent, SettingsMenu.ScreenName, new Vector2(CardWidth, 560f));
+        var (menu, card) = PausingScreensLayout.DimmedCard<SettingsMenu>(parent, SettingsMenu.ScreenName, new Vector2(CardWidth, 224f + Rows * RowHeight));
         PausingScreensLayout.Title(card, "Settings");
         menu._generalTab = Tab(card, GeneralTabName, "General", -74f, -80f, menu.ShowGeneral);
         menu._keysTab = Tab(card, KeysTabName, "Keys", -74f, 80f, menu.ShowKeys);
@@ -57,6 +61,7 @@ public static class SettingsScreenLayout
         menu._haptics = SwitchRow(page, row++, HapticsToggleName, "Haptics");
         menu._fullscreen = SwitchRow(page, row++, FullscreenToggleName, "Fullscreen");
         (menu._interfaceSize, menu._interfaceValue) = SliderRow(page, row++, InterfaceSizeName, "Interface size", GameSettings.MinInterfaceSize, GameSettings.MaxInterfaceSize, 100f);
+        (menu._worldResolution, menu._worldResolutionValue) = SliderRow(page, row++, WorldResolutionName, "3D resolution", GameSettings.MinWorldResolution, GameSettings.MaxWorldResolution, 100f);
         menu._focusPause = SwitchRow(page, row++, FocusPauseToggleName, "Pause when away");
         menu._hints = SwitchRow(page, row, HintsToggleName, "Next-goal hints");
     }
@@ -83,7 +88,7 @@ public static class SettingsScreenLayout
     }
 
     private static LayoutRect Page(LayoutRect card, string name) =>
-        Rect(card.Transform, name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(PageWidth, 8 * RowHeight + 8f));
+        Rect(card.Transform, name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(PageWidth, Rows * RowHeight + 8f));
 
     private static UiImage Tab(LayoutRect card, string name, string caption, float y, float x, Action onClick)
     {

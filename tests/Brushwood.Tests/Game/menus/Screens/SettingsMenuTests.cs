@@ -174,6 +174,44 @@ public sealed class SettingsMenuTests
         }
     }
 
+    [Fact]
+    public void The_3D_resolution_is_seen_while_dragged_stored_when_let_go_and_kept_within_its_range()
+    {
+        var data = Directory.CreateTempSubdirectory("brushwood-resolution-").FullName;
+        try
+        {
+            using (var studio = new StudioRun(dataDirectory: data))
+            {
+                Assert.Equal(1f, studio.World.App.WorldResolution);
+                studio.Play();
+                OpenSettings(studio);
+                DragTo(studio, SettingsScreenLayout.WorldResolutionName, 0.5f, whileHeld: () =>
+                {
+                    Assert.InRange(studio.World.App.WorldResolution, 0.72f, 0.78f);
+                    Assert.False(studio.World.Prefs.HasKey(GameSettings.c_WorldResolution), "stored before the slider was let go");
+                });
+                Assert.InRange(studio.World.Prefs.GetInt(GameSettings.c_WorldResolution), 72, 78);
+            }
+            using (var again = new StudioRun(dataDirectory: data))
+            {
+                var stored = again.World.Prefs.GetInt(GameSettings.c_WorldResolution);
+                Assert.Equal(stored / 100f, again.World.App.WorldResolution, 3);
+                again.Play();
+                OpenSettings(again);
+                Assert.Equal(stored, Rect(again, SettingsScreenLayout.WorldResolutionName).Object.Get<Slider>()!.Value);
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        // A value edited by hand outside 50 to 100 % draws at the nearest end of the range.
+        using var low = new StudioRun(before: p => p.SetInt(GameSettings.c_WorldResolution, 20));
+        Assert.Equal(0.5f, low.World.App.WorldResolution);
+        using var high = new StudioRun(before: p => p.SetInt(GameSettings.c_WorldResolution, 400));
+        Assert.Equal(1f, high.World.App.WorldResolution);
+    }
+
     [Theory]
     [InlineData(540, 960, 150, 103)]
     [InlineData(1000, 1000, 150, 138)]
