@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -15,8 +16,8 @@ public sealed class OpeningKind() : AreaKind<OpeningFields>("opening", AreaConte
 {
     private const float PartitionHeight = 1.1f;
     private const float WallInset = 0.15f;
-    private static readonly Color PartitionColor = Color.FromHex("#E2B48A");
-    private static readonly Color CapColor = Color.FromHex("#FFF7EA");
+    private static readonly Color PartitionColor = StudioLook.Plaster;
+    private static readonly Color CapColor = StudioLook.WarmWhite;
 
     public override AreaFields Read(TuningReader r, AreaPlace place)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brushwood.Engine;
+using Menus;
 using TolvaneTools.Pellum.Extensions;
 
 namespace Brushwood.Game;
@@ -23,9 +24,9 @@ public static class EconomyChart
     private const float MoneyBottom = 660, LaneHeight = 60, LevelTop = MoneyBottom + LaneHeight, LevelBottom = 900;
     private const float Small = 15, Label = 17, HeadingSize = 19;
 
-    public static readonly Color Background = Color.FromHex("#FFF8EE");
-    public static readonly Color Ink = Color.FromHex("#4A3B52");
-    public static readonly Color Faint = Color.FromHex("#8C7AA8");
+    public static readonly Color Background = StudioLook.Cream;
+    public static readonly Color Ink = StudioLook.Ink;
+    public static readonly Color Faint = StudioLook.Lavender;
     public static readonly Color Grid = Color.FromHex("#EADFCF");
     public static readonly Color MinorGrid = Color.FromHex("#F4ECDF");
     public static readonly Color MoneyColour = Color.FromHex("#E0A21B");

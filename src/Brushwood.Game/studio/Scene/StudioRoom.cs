@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Menus;
 using static Brushwood.Game.StudioShapes;
 
 namespace Brushwood.Game;
@@ -17,15 +18,15 @@ public static class StudioRoom
     /// <summary>How high a doorway in a side wall opens; the wall closes over it.</summary>
     internal const float DoorwayHeight = 2.5f;
     private static readonly Color WallUpper = Color.FromHex("#F6E7CF");
-    private static readonly Color WallLower = Color.FromHex("#E2B48A");
-    private static readonly Color Rail = Color.FromHex("#FFF7EA");
+    private static readonly Color WallLower = StudioLook.Plaster;
+    private static readonly Color Rail = StudioLook.WarmWhite;
     private static readonly Color FrameWhite = Color.FromHex("#FBF6EE");
     private static readonly Color Glass = Color.FromHex("#BFE4F6");
-    private static readonly Color DarkWood = Color.FromHex("#8A5A3B");
+    private static readonly Color DarkWood = StudioLook.DarkWood;
     private static readonly Color Terracotta = Color.FromHex("#C8704A");
     private static readonly Color Leaf = Color.FromHex("#5FA36A");
     private static readonly Color LeafLight = Color.FromHex("#7DBE78");
-    private static readonly Color LampWarm = Color.FromHex("#FFD89A");
+    private static readonly Color LampWarm = StudioLook.LampWarm;
 
     /// <summary>The room, with a doorway in its side wall for each of <paramref name="sideRooms"/> (built apart).</summary>
     public static void Build(SceneObject root, StudioLayout layout, IReadOnlyList<SideRoomTuning> sideRooms)
@@ -243,7 +244,7 @@ public static class StudioRoom
         Splatters(room, layout.CanvasStation.Pad);
         StringLights(room, new Vector3(0f, layout.WallHeight - 0.35f, backInside - 0.08f), layout.FloorSize.X - 1.2f);
 
-        Color[] art = [Color.FromHex("#E8685A"), Color.FromHex("#F6C344"), Color.FromHex("#5AA9E6"), Color.FromHex("#8C7AA8")];
+        Color[] art = [StudioLook.Coral, StudioLook.Sunflower, StudioLook.Sky, StudioLook.Lavender];
         var i = 0;
         foreach (var x in new[] { -layout.FloorSize.X * 0.45f + 0.4f, layout.FloorSize.X * 0.15f })
             Picture(room, new Vector3(x, 2.2f, backInside - 0.05f), Quaternion.Identity, art[i++ % art.Length], art[i % art.Length]);
@@ -254,7 +255,7 @@ public static class StudioRoom
     /// <summary>Drips of paint on the boards around the easel, the marks of a studio in use.</summary>
     private static void Splatters(Transform room, Vector2 easel)
     {
-        Color[] paints = [Color.FromHex("#E8685A"), Color.FromHex("#5AA9E6"), Color.FromHex("#F6C344"), Color.FromHex("#8C7AA8"), Color.FromHex("#4CB782")];
+        Color[] paints = [StudioLook.Coral, StudioLook.Sky, StudioLook.Sunflower, StudioLook.Lavender, StudioLook.Mint];
         (float X, float Z, float R)[] drips = [(-1.7f, 0.4f, 0.16f), (-1.45f, 1.3f, 0.09f), (1.5f, 1.9f, 0.13f), (1.8f, -0.6f, 0.07f), (-1.2f, -1.6f, 0.11f), (0.9f, -1.55f, 0.08f), (1.35f, 2.6f, 0.1f)];
         for (var i = 0; i < drips.Length; i++)
         {
@@ -266,7 +267,7 @@ public static class StudioRoom
     /// <summary>A garland of little coloured bulbs sagging along the back wall.</summary>
     private static void StringLights(Transform room, Vector3 centre, float span)
     {
-        Color[] bulbs = [Color.FromHex("#FFD89A"), Color.FromHex("#FF9E8A"), Color.FromHex("#A8E0C8"), Color.FromHex("#FFE6A8"), Color.FromHex("#C9B8F0")];
+        Color[] bulbs = [StudioLook.LampWarm, Color.FromHex("#FF9E8A"), Color.FromHex("#A8E0C8"), Color.FromHex("#FFE6A8"), Color.FromHex("#C9B8F0")];
         const int count = 23;
         for (var i = 0; i < count; i++)
         {
@@ -294,9 +295,9 @@ public static class StudioRoom
     {
         var shelf = new SceneObject("Paint Shelf", room);
         shelf.Transform.LocalPosition = position;
-        Box(shelf.Transform, "Cabinet", new Vector3(2.6f, 0.9f, 0.55f), new Vector3(0f, 0.45f, 0f), Color.FromHex("#B9825A"));
+        Box(shelf.Transform, "Cabinet", new Vector3(2.6f, 0.9f, 0.55f), new Vector3(0f, 0.45f, 0f), StudioLook.LightWood);
         Box(shelf.Transform, "Top", new Vector3(2.7f, 0.06f, 0.6f), new Vector3(0f, 0.93f, 0f), DarkWood);
-        Color[] paints = [Color.FromHex("#E8685A"), Color.FromHex("#F6C344"), Color.FromHex("#4CB782"), Color.FromHex("#5AA9E6"), Color.FromHex("#B07CC6")];
+        Color[] paints = [StudioLook.Coral, StudioLook.Sunflower, StudioLook.Mint, StudioLook.Sky, Color.FromHex("#B07CC6")];
         for (var i = 0; i < paints.Length; i++)
         {
             var x = -1.0f + i * 0.5f;
@@ -311,7 +312,7 @@ public static class StudioRoom
         var bench = new SceneObject("Bench", room);
         bench.Transform.LocalPosition = position;
         Box(bench.Transform, "Seat", new Vector3(0.7f, 0.12f, 2.2f), new Vector3(0f, 0.45f, 0f), Color.FromHex("#C48A5C"));
-        Box(bench.Transform, "Cushion", new Vector3(0.62f, 0.1f, 2.0f), new Vector3(0f, 0.56f, 0f), Color.FromHex("#8FB8A8"));
+        Box(bench.Transform, "Cushion", new Vector3(0.62f, 0.1f, 2.0f), new Vector3(0f, 0.56f, 0f), StudioLook.Sage);
         foreach (var z in new[] { -0.95f, 0.95f })
             Box(bench.Transform, "Leg", new Vector3(0.6f, 0.4f, 0.1f), new Vector3(0f, 0.2f, z), DarkWood);
         // Standing on the floor, not sunk half into it, so the avatar is stopped rather than lifted onto the seat.

@@ -1,4 +1,5 @@
 using Brushwood.Engine;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -35,7 +36,7 @@ public static class StudioTextures
         var texels = texture.WriteTexels();
         var field = Color.FromHex("#D9825B").ToRgba32();
         var border = Color.FromHex("#F4D9A8").ToRgba32();
-        var motif = Color.FromHex("#8FB8A8").ToRgba32();
+        var motif = StudioLook.Sage.ToRgba32();
         var edge = size / 10;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)

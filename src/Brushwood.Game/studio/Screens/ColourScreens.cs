@@ -104,7 +104,7 @@ public static class ColourScreens
         var button = buy.Object.Add<Button>();
         button.TargetElement = face;
         var coin = Disc(Rect(buy.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(24f, 24f)), Gold);
-        Label(Fill(coin.Transform, "Mark"), "$", 15f, Color.FromHex("#A8701E"), bold: true);
+        Label(Fill(coin.Transform, "Mark"), "$", 15f, StudioLook.CoinMark, bold: true);
         var price = Label(Rect(buy.Transform, "Price", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(EntryWidth - 44f, 30f)), "", 19f, Color.White, bold: true);
         var owned = Rect(rect.Transform, "Owned", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(EntryWidth - 10f, 34f));
         Label(owned, "Owned", 18f, Accept, bold: true);

@@ -17,9 +17,9 @@ public static class FeedbackLayout
     /// <summary>Coins flown for one sale, at most.</summary>
     public const int Coins = 8;
 
-    private static readonly Color LabelGreen = Color.FromHex("#2E9E6B");
+    private static readonly Color LabelGreen = StudioLook.NewsGreen;
     private static readonly Color CoinRim = Color.FromHex("#C98A2C");
-    private static readonly Color CoinMark = Color.FromHex("#A8701E");
+    private static readonly Color CoinMark = StudioLook.CoinMark;
 
     /// <summary>The banner's top edge under the top of the screen: below the badges and what sits under them.</summary>
     public const float BannerTop = 172f;

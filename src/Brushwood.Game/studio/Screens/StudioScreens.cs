@@ -173,7 +173,7 @@ public static class StudioScreens
         disc.Sprite = Sprite.Circle;
         disc.Color = Gold;
         disc.CatchesPointer = false;
-        Label(Fill(coin.Transform, "Mark"), "$", 26f, Color.FromHex("#A8701E"), bold: true);
+        Label(Fill(coin.Transform, "Mark"), "$", 26f, StudioLook.CoinMark, bold: true);
         var money = Label(Rect(badge.Transform, "Money", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(116f, 50f)), "0", 34f, Ink, bold: true, Alignment.MiddleRight);
         return (money, badge, coin);
     }
@@ -193,7 +193,7 @@ public static class StudioScreens
         InterfaceIcons.AddTo(decline, InterfaceIcons.Cross);
         // Above the panel, shown only while a video is ready: watching one to the end doubles the offer.
         var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
-        RewardedButtonSwitchSprite.Create(video, "Watch an ad: x2", DoubleOfferPlacement, Color.FromHex("#2A9D8F"), 22f)
+        RewardedButtonSwitchSprite.Create(video, "Watch an ad: x2", DoubleOfferPlacement, StudioLook.Teal, 22f)
             .OnClickAfterRewarded.AddListener(menu.DoubleOfferAfterVideo);
         return (panel.Object, offer, video.Object);
     }
@@ -208,7 +208,7 @@ public static class StudioScreens
         panel.Object.Add<UiImage>().Color = new Color(0.17f, 0.12f, 0.2f, 0.6f);
 
         var card = Rect(panel.Transform, "Canvas Card", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(424f, 424f));
-        Card(card, Color.FromHex("#B9825A"), 18f);
+        Card(card, StudioLook.LightWood, 18f);
         var canvas = Rect(card.Transform, "Canvas", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 800f));
         canvas.Object.Add<RawImage>();
 

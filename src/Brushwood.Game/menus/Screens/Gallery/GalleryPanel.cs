@@ -436,7 +436,7 @@ public sealed class GalleryPanel : Component
         PageSize = 1;
     }
 
-    public static readonly Color Frame = Color.FromHex("#B9825A");
+    public static readonly Color Frame = StudioLook.LightWood;
 
     /// <summary>The wood around a painting, in canvas units.</summary>
     public const float FrameMargin = 9f;
