@@ -27,6 +27,8 @@ public static class StudioLook
     public static readonly Color SignInk = Color.FromHex("#5B3A1E");
     public static readonly Color GreenInk = Color.FromHex("#2E7D4F");
     public static readonly Color NewsGreen = Color.FromHex("#2E9E6B");
+    /// <summary>The empty part of a bar that fills (the level, a painting's value).</summary>
+    public static readonly Color BarTrack = Color.FromHex("#E9DCCB");
 
     // Money: the coins, the mark stamped on them, the pads where things are paid or sold.
     public static readonly Color CoinGold = Color.FromHex("#F4C542");

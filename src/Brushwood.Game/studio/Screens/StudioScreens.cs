@@ -155,7 +155,7 @@ public static class StudioScreens
         Card(badge, Cream, 24f).CatchesPointer = false;
         var level = Label(Rect(badge.Transform, "Level", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(180f, 38f)), "LEVEL 1", 26f, Ink, bold: true);
         var track = Rect(badge.Transform, "Progress Track", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(170f, 16f));
-        Card(track, Color.FromHex("#E9DCCB"), 8f).CatchesPointer = false;
+        Card(track, StudioLook.BarTrack, 8f).CatchesPointer = false;
         var fill = Card(Fill(track.Transform, "Progress"), Accept, 8f);
         fill.CatchesPointer = false;
         fill.Kind = ImageKind.Filled;
