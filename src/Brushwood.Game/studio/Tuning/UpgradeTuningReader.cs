@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Brushwood.Game;
 
 /// <summary>Reads the upgrades of the studio file into their records, checking that each tier rises.</summary>
