@@ -1,9 +1,9 @@
 namespace Brushwood.Tests.Layering;
 
 /// <summary>
-/// Keeps the engine's folders layered: a folder may use the folders of lower layers only. The
-/// object model (objects and components, their scenes and their routines) is the one layer whose
-/// folders use each other; packages never use one another; only the hosting folder, where worlds are
+/// Keeps the engine's folders layered: a folder may use the folders of lower layers only, so no two
+/// folders use each other (the object model, whose world, objects, scenes and routines need one
+/// another, is one folder); packages never use one another; only the hosting folder, where worlds are
 /// put together, knows every system.
 /// </summary>
 public class EngineLayerTests
@@ -13,15 +13,13 @@ public class EngineLayerTests
         ["Files"],
         ["Time", "Diagnostics", "Geometry"],
         ["Input", "Storage", "Resources"],
-        ["Core", "Scenes", "Routines"],
+        ["Core"],
         ["Rendering", "Animation", "Navigation", "Audio"],
         ["Physics", "UI", "Particles"],
         ["Packages/Analytics", "Packages/Haptics", "Packages/Joystick", "Packages/MeshPainting", "Packages/Tweening", "Packages/VirtualCameras"],
         ["Packages/AppsFlyer", "Packages/Facebook", "Packages/GameAnalytics"],
         ["Hosting"],
     ];
-
-    private static readonly string[] MutualLayer = Layers.Single(l => l.Contains("Core"));
 
     private static readonly Lazy<SourceEdges> Engine = new(() => SourceEdges.OfProject("Brushwood.Engine"));
 
@@ -57,7 +55,7 @@ public class EngineLayerTests
     private static bool Allowed(string from, string to)
     {
         int fromLayer = LayerOf(from), toLayer = LayerOf(to);
-        return toLayer < fromLayer || (toLayer == fromLayer && Layers[fromLayer] == MutualLayer);
+        return toLayer < fromLayer;
     }
 
     private static int LayerOf(string folder) => Array.FindIndex(Layers, l => l.Contains(folder));
