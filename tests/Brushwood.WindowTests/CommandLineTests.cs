@@ -90,7 +90,7 @@ public sealed class CommandLineTests
         using (run)
         {
             Assert.Equal(0, status);
-            foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--screenshot", "--bench", "--autoplay", "--safe-area", "--preview", "--showcase", "--help" })
+            foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--screenshot", "--bench", "--autoplay", "--safe-area", "--preview", "--showcase", "--verbose", "--help" })
                 Assert.Contains(option, run.Output);
             foreach (var part in new[] { "Settings (", "master and effects volume", "interface size", "Gamepad", "Start                pause", "P                    pause" })
                 Assert.Contains(part, run.Output);
@@ -141,6 +141,20 @@ public sealed class CommandLineTests
         using var prefs = PreferenceStore.Open(Path.Combine(run.DataDirectory, "prefs.db"), log);
         Assert.Equal("1.0", prefs.GetString("v"));
         Assert.True(File.Exists(Path.Combine(run.DataDirectory, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_log_file_keeps_the_diagnostic_lines_only_with_verbose(bool verbose)
+    {
+        // The built-in player sells in its first minute, and a sale writes diagnostic lines.
+        string[] args = ["--headless", "--autoplay", "--seed", "3", "--frames", "6000"];
+        using var run = ProgramRun.Start(verbose ? [.. args, "--verbose"] : args);
+        Assert.Equal(0, run.WaitForExit(Limit));
+        var log = File.ReadAllText(Path.Combine(run.DataDirectory, "log.txt"));
+        Assert.Contains("[info]", log);
+        Assert.Equal(verbose, log.Contains("[debug] CreatArt", StringComparison.Ordinal));
     }
 
     [Fact]

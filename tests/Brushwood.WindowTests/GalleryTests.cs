@@ -115,15 +115,18 @@ public sealed class GalleryTests
     [Fact]
     public void A_painting_made_in_the_window_replays_in_the_gallery_and_its_time_lapse_is_saved_as_an_animated_picture()
     {
-        using var data = StudioData.Fresh();
+        // The tutorial done: while it runs only the station it leads to opens.
+        using var data = PlayLoopTests.TutorialDone();
         string painting;
         using (var window = ProgramWindow.Open("--data-dir", data.Path))
         {
             PlayLoopTests.PressPlay(window);
-            window.KeyDown("a");
+            // Up into the easel's row, then left onto its pad.
             window.KeyDown("w");
-            var arrived = data.WaitForLog("the avatar stands on the easel's pad.", Wait);
+            ProgramWindow.Pause(1300);
             window.KeyUp("w");
+            window.KeyDown("a");
+            var arrived = data.WaitForLog("the avatar stands on the easel's pad.", Wait);
             window.KeyUp("a");
             Assert.True(arrived, $"the avatar never reached the easel\n{data.LogText()}");
             var blank = window.CaptureUntil(p => PlayLoopTests.IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);

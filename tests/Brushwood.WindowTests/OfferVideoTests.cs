@@ -20,7 +20,8 @@ public sealed class OfferVideoTests
     [Fact]
     public void A_skipped_video_pays_nothing_and_a_watched_one_doubles_the_offer()
     {
-        using var window = ProgramWindow.Open();
+        using var data = TutorialDone();
+        using var window = ProgramWindow.Open("--data-dir", data.Path);
         PressPlay(window);
         WalkToTheEasel(window);
         ProgramWindow.Pause(700);
@@ -28,9 +29,7 @@ public sealed class OfferVideoTests
         window.CaptureUntil(p => Dark(p.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), Wait);
         window.Key("Return");
         ProgramWindow.Pause(600);
-        window.KeyDown("d");
-        ProgramWindow.Pause(1420);
-        window.KeyUp("d");
+        WalkFromTheEaselToTheStand(window);
         var offer = window.CaptureUntil(p => AcceptRow(p) is not null, Wait);
         Assert.True(AcceptRow(offer) is not null, $"no offer at the stand\n{window.Run.Transcript}");
 

@@ -35,6 +35,10 @@ public sealed class PauseAndSettingsTests
         ProgramWindow.Pause(700);
         window.Drag(PlayLoopTests.CanvasX - 100, PlayLoopTests.CanvasY - 40, PlayLoopTests.CanvasX + 100, PlayLoopTests.CanvasY + 40);
         window.Key("Return");
+        // Towards the camera into the stand's row, then right onto its pad.
+        window.KeyDown("s");
+        ProgramWindow.Pause(400);
+        window.KeyUp("s");
         window.KeyDown("d");
         Assert.True(store.WaitForLog("a customer walks up.", Wait), $"no customer was called to the stand\n{window.Run.Transcript}");
         window.KeyUp("d");

@@ -21,7 +21,7 @@ public sealed partial class PlayLoopTests
     [Fact]
     public void A_colour_bought_in_the_shop_is_still_owned_after_a_restart_and_paints_on_the_canvas()
     {
-        using var store = StudioData.WithStore(("PlayerDollars", 100));
+        using var store = TutorialDone(("PlayerDollars", 100));
         var data = store.Path;
 
         using (var window = ProgramWindow.Open("--data-dir", data))

@@ -31,8 +31,8 @@ public sealed partial class PlayLoopTests
     [Fact]
     public void One_whole_loop_from_a_fresh_studio_earns_money_that_shows_is_stored_and_survives_a_restart()
     {
-        var data = Path.Combine(Path.GetTempPath(), "brushwood-window-tests", Guid.NewGuid().ToString("N"));
-        try
+        using var store = TutorialDone();
+        var data = store.Path;
         {
             (double R, double G, double B) moneyShown;
             int stored;
@@ -49,10 +49,7 @@ public sealed partial class PlayLoopTests
                 var closed = window.CaptureUntil(p => !IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
                 Assert.False(IsWhite(closed.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), "Enter did not finish the painting");
 
-                // Right along the front of both pads onto the stand's pad; a customer walks up and makes an offer.
-                window.KeyDown("d");
-                ProgramWindow.Pause(1420);
-                window.KeyUp("d");
+                WalkFromTheEaselToTheStand(window);
                 var offer = window.CaptureUntil(p => AcceptRow(p) is not null, Wait);
                 Assert.True(AcceptRow(offer) is not null, $"no offer at the stand\n{window.Run.Transcript}");
                 window.Click(AcceptX, AcceptRow(offer)!.Value);
@@ -80,16 +77,13 @@ public sealed partial class PlayLoopTests
                 Assert.False(Differs(shown, moneyShown), $"after the restart the money reads {shown}, before it read {moneyShown} ({stored} stored)");
             }
         }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
     }
 
     [Fact]
     public void In_the_paint_panel_the_walking_keys_do_not_paint_and_Esc_closes_it_before_pausing()
     {
-        using var window = ProgramWindow.Open();
+        using var data = TutorialDone();
+        using var window = ProgramWindow.Open("--data-dir", data.Path);
         PressPlay(window);
         WalkToTheEasel(window);
         // The walking keys steer a thumb on the joystick; with the joystick put away they must not dab the canvas.
@@ -121,7 +115,8 @@ public sealed partial class PlayLoopTests
     [Fact]
     public void After_the_window_turns_wide_a_stroke_lands_under_the_pointer()
     {
-        using var window = ProgramWindow.Open();
+        using var data = TutorialDone();
+        using var window = ProgramWindow.Open("--data-dir", data.Path);
         PressPlay(window);
         WalkToTheEasel(window);
         window.Resize(960, 540);
@@ -161,16 +156,31 @@ public sealed partial class PlayLoopTests
         return (xs[xs.Count / 2], ys[ys.Count / 2]);
     }
 
-    /// <summary>From the middle of the studio, diagonally forward and left onto the easel's pad; letting go there opens the paint panel.</summary>
+    /// <summary>A store whose tutorial is done: every station opens, not only the one the tutorial leads to.</summary>
+    internal static StudioData TutorialDone(params (string Key, int Value)[] values) => StudioData.WithStore([("AlreadyLaunch", 1), .. values]);
+
+    /// <summary>From the middle of the studio forward past the stand's row, then left onto the easel's pad; letting go there opens the paint panel.</summary>
     internal static void WalkToTheEasel(ProgramWindow window)
     {
         window.KeyDown("w");
-        window.KeyDown("a");
-        ProgramWindow.Pause(1100);
-        window.KeyUp("a");
+        ProgramWindow.Pause(1300);
         window.KeyUp("w");
+        window.KeyDown("a");
+        ProgramWindow.Pause(600);
+        window.KeyUp("a");
         var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
         Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas after walking to the easel\n{window.Run.Transcript}");
+    }
+
+    /// <summary>From the easel's pad towards the camera into the stand's row, then right onto the stand's pad; a customer walks up and makes an offer.</summary>
+    internal static void WalkFromTheEaselToTheStand(ProgramWindow window)
+    {
+        window.KeyDown("s");
+        ProgramWindow.Pause(400);
+        window.KeyUp("s");
+        window.KeyDown("d");
+        ProgramWindow.Pause(1300);
+        window.KeyUp("d");
     }
 
     private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;

@@ -6,8 +6,8 @@ namespace Brushwood.WindowTests;
 /// <summary>
 /// The first-run tutorial played through the window from a fresh data directory with the keyboard
 /// and the mouse: its hint at the first Play, one whole loop (a sculpture painted and validated,
-/// sold for 15, the colour shop entered) that leaves nothing of it on screen and is remembered, and
-/// a restart without hints. Positions are those of the 540 × 960 window.
+/// sold for 15, the colour shop entered) after which the next-goal hint takes over, remembered, and a
+/// restart without the tutorial's hints. Positions are those of the 540 × 960 window.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class TutorialTests
@@ -19,7 +19,7 @@ public sealed class TutorialTests
     private static readonly (byte, byte, byte) LinePink = (0xE9, 0x45, 0x7C);
 
     [Fact]
-    public void The_first_run_leads_through_one_loop_leaves_no_hint_and_a_restart_shows_none()
+    public void The_first_run_leads_through_one_loop_hands_over_to_the_next_goal_and_a_restart_shows_no_tutorial()
     {
         using var store = StudioData.Fresh();
         var data = store.Path;
@@ -64,10 +64,11 @@ public sealed class TutorialTests
             Assert.True(inShop, $"the avatar did not reach the colour shop\n{Log(window)}");
             ProgramWindow.Pause(500);
             window.Key("Escape");
-            ProgramWindow.Pause(800);
-            var after = window.Capture();
-            Assert.True(LineRow(after) is null, "a hint's line is still on screen after the tutorial");
-            Assert.True(HintPixels(after) < 100, $"a hint's marker is still in the studio after the tutorial: {HintPixels(after)} pixels");
+            // The tutorial's hints are gone; the next goal's line tells why offers drop from here on.
+            WaitForLog(window, "Next goal: Longer paintings sell for more");
+            var after = window.CaptureUntil(p => LineRow(p) is not null, Wait);
+            Assert.True(LineRow(after) is not null, "no next-goal line after the tutorial");
+            Assert.DoesNotContain(TutoManagerLine, Log(window)[Log(window).IndexOf("The tutorial is completed", StringComparison.Ordinal)..]);
 
             Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
             Assert.Equal(0, window.Run.WaitForExit(Wait));
@@ -76,10 +77,13 @@ public sealed class TutorialTests
 
         using var again = ProgramWindow.Open("--data-dir", data);
         PlayLoopTests.PressPlay(again);
-        var restarted = again.Capture();
-        Assert.True(LineRow(restarted) is null, "a hint shows after a restart");
-        Assert.True(HintPixels(restarted) < 100, $"a hint's marker shows after a restart: {HintPixels(restarted)} pixels");
+        WaitForLog(again, "Next goal: Sell paintings to open the second stand: 20");
+        // The log goes on from the first run's; this launch's lines follow its last start line.
+        var relaunched = Log(again);
+        Assert.DoesNotContain(TutoManagerLine, relaunched[relaunched.LastIndexOf(" starts: window", StringComparison.Ordinal)..]);
     }
+
+    private const string TutoManagerLine = "Tutorial step";
 
     /// <summary>The first row from the top where a hint's line shows its left end; null when no line is on screen.</summary>
     private static int? LineRow(Picture p)

@@ -17,10 +17,11 @@ public sealed class UnlockTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    // Around the avatar once it stands on the patch: above its head the coins fly, at its feet the pad shows.
+    // Around the avatar once it stands on the patch: from over its head down into the patch the coins fly,
+    // at its feet the pad shows.
     private const int AvatarX = 270;
-    private const int CoinTop = 340, CoinBottom = 440;
-    private const int PadTop = 440, PadBottom = 505;
+    private const int CoinTop = 400, CoinBottom = 510;
+    private const int PadTop = 460, PadBottom = 560;
 
     [Fact]
     public void Standing_on_the_first_patch_pays_coin_by_coin_opens_a_sell_point_and_it_stays_open()
@@ -34,24 +35,17 @@ public sealed class UnlockTests
             ToThePatchEdge(window);
             Assert.False(PadShown(window.Capture()), "the sell point shows before the patch is paid");
 
-            // Onto the patch, taking pictures all the while: the first payment shows on the money badge
-            // and stops the walk, and coins fly from over the avatar's head into the patch.
-            var money = Money(window.Capture());
+            // Onto the patch until the log says the avatar stands on it; then, taking pictures all the
+            // while, coins fly from over the avatar's head into the patch.
+            window.KeyDown("d");
+            var onPatch = store.WaitForLog(OnFirstPatch, TimeSpan.FromSeconds(3));
+            window.KeyUp("d");
+            Assert.True(onPatch, $"the avatar did not reach the patch\n{store.LogText()}");
             var coinSeen = false;
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            window.KeyDown("d");
-            var held = true;
+            // Seen while the patch is still locked: the sell point's pad is not taken for a coin.
             while (!coinSeen && watch.Elapsed < TimeSpan.FromSeconds(4))
-            {
-                var picture = window.Capture();
-                coinSeen = CoinShown(picture);
-                if (held && (Differs(Money(picture), money) || watch.Elapsed > TimeSpan.FromSeconds(1.5)))
-                {
-                    window.KeyUp("d");
-                    held = false;
-                }
-            }
-            if (held) window.KeyUp("d");
+                coinSeen = window.Capture() is var picture && CoinShown(picture) && !PadShown(picture);
             Assert.True(coinSeen, $"no coin flew from the avatar\n{window.Run.Transcript}");
 
             var open = window.CaptureUntil(PadShown, Wait);
@@ -94,9 +88,10 @@ public sealed class UnlockTests
                 {
                     var picture = window.Capture();
                     Assert.True(OnLevelPatch(picture), "the avatar is not standing on the patch");
-                    Assert.False(LevelPatchCoinShown(picture), "a coin flew into a patch whose level is not reached");
+                    Assert.False(CoinShown(picture), "a coin flew into a patch whose level is not reached");
                     Assert.False(Differs(Money(picture), money), "the money changed on a patch whose level is not reached");
                 }
+                Assert.DoesNotContain("Area SecondEasel: the avatar stepped onto the pad", data.LogText());
                 Quit(window);
             }
             // The whole price still owed, nothing paid.
@@ -140,6 +135,8 @@ public sealed class UnlockTests
         Assert.False(ReadyMarkerShown(after), "the ready marker stayed after the piece was collected");
     }
 
+    private const string OnFirstPatch = "Area SecondStand: the avatar stepped onto the pad.";
+
     private const string Collected = "Workshop EaselWorkshop: the employee's painting goes onto the player's stack.";
 
     [Fact]
@@ -172,60 +169,63 @@ public sealed class UnlockTests
         ProgramWindow.Pause(600);
     }
 
-    // A short way right from the start: the second canvas station's patch lies fully in view to the avatar's right.
+    // Up into the patch's row below the easel, then a short way left: the second canvas station's patch lies fully in view to the avatar's left.
     private static Picture BesideTheLevelPatch(ProgramWindow window)
     {
-        Walk(window, 500, "d");
-        return window.CaptureUntil(p => RightOfAvatar(p, IsTile) > 3000, Wait);
+        Walk(window, 720, "w");
+        Walk(window, 500, "a");
+        return window.CaptureUntil(p => BesideAvatar(p, IsTile) > 3000, Wait);
     }
 
     // On from there until the avatar stands in the middle of the patch.
     private static void OntoTheLevelPatch(ProgramWindow window)
     {
-        Walk(window, 600, "d");
+        Walk(window, 600, "a");
         window.CaptureUntil(OnLevelPatch, TimeSpan.FromSeconds(5));
     }
 
     // The patch's pale tile around the avatar's feet.
     private static bool OnLevelPatch(Picture p) => p.Count(AvatarX - 80, 430, 160, 100, IsTile) > 2500;
 
-    // The patch to the right: its tile, grey ink of "LEVEL n" and no coin; or the tile with the price's gold coin.
+    // The patch to the left: its tile, grey ink of "LEVEL n" and no coin; or the tile with the price's gold coin.
     private static bool LevelLabelShown(Picture p) =>
-        RightOfAvatar(p, IsTile) > 3000 && RightOfAvatar(p, IsLockedInk) > 90 && RightOfAvatar(p, IsGold) < 150;
+        BesideAvatar(p, IsTile) > 3000 && BesideAvatar(p, IsLockedInk) > 90 && BesideAvatar(p, IsCoinRim) < 10;
 
-    private static int RightOfAvatar(Picture p, Func<(byte R, byte G, byte B), bool> match) => p.Count(330, 420, 210, 140, match);
+    // The tile with the label's tab at its near edge, below the row of the patch behind it.
+    private static int BesideAvatar(Picture p, Func<(byte R, byte G, byte B), bool> match) => p.Count(0, 460, 210, 160, match);
 
-    private static bool PriceLabelShown(Picture p) => RightOfAvatar(p, IsTile) > 3000 && RightOfAvatar(p, IsGold) > 250;
-
-    // Over the avatar's head towards the patch, clear of the first sell point's yellow pad on its left.
-    private static bool LevelPatchCoinShown(Picture p) => p.Count(AvatarX - 40, CoinTop, 170, CoinBottom - CoinTop, IsGold) > 20;
+    private static bool PriceLabelShown(Picture p) => BesideAvatar(p, IsTile) > 3000 && BesideAvatar(p, IsCoinRim) > 40;
 
     // The gold disc bobbing over the workshop, in the band over the avatar's head.
     private static bool ReadyMarkerShown(Picture p) => p.Count(0, 260, p.Width, 160, IsGold) > 1200;
 
-    private static bool IsTile((byte R, byte G, byte B) c) => c.R > 235 && c.G > 228 && c.B is >= 205 and <= 245 && c.R - c.B > 8;
+    // The patch's pale tile, near white where the light falls on it round the avatar.
+    private static bool IsTile((byte R, byte G, byte B) c) => c.R > 235 && c.G > 228 && c.B >= 205;
 
     private static bool IsLockedInk((byte R, byte G, byte B) c) => c.R is >= 100 and <= 175 && c.G is >= 90 and <= 160 && c.B is >= 75 and <= 145 && c.R >= c.G && c.G >= c.B;
 
     private static bool IsGold((byte R, byte G, byte B) c) => c.R > 220 && c.G is > 175 and < 214 && c.B < 100;
 
-    // From the start down and to the right, stopping short of the first patch (right of the rug, towards the camera).
+    // The dark rim of the coin drawn beside a price; nothing else on the floor is that dark a gold.
+    private static bool IsCoinRim((byte R, byte G, byte B) c) => c.R is >= 175 and <= 215 && c.G is >= 130 and <= 165 && c.B < 50;
+
+    // A lit coin in flight: yellower and less blue than the patch's dashes and the stand's pad.
+    private static bool IsFlyingCoin((byte R, byte G, byte B) c) => c.R > 240 && c.G is >= 194 and <= 210 && c.B < 70;
+
+    // From the start a little forward into the row of the first patch, which lies to the right of the rug.
     private static void ToThePatchEdge(ProgramWindow window)
     {
-        window.KeyDown("d");
-        window.KeyDown("s");
-        ProgramWindow.Pause(700);
-        window.KeyUp("d");
-        ProgramWindow.Pause(300);
-        window.KeyUp("s");
+        window.KeyDown("w");
+        ProgramWindow.Pause(260);
+        window.KeyUp("w");
         ProgramWindow.Pause(400);
     }
 
     // The sell point's lit yellow pad fills much of the floor around the avatar's feet.
     private static bool PadShown(Picture p) => p.Count(AvatarX - 140, PadTop, 320, PadBottom - PadTop, c => c.R > 235 && c.G is > 215 and < 245 && c.B < 125) > 2000;
 
-    // A gold coin over the avatar's head, darker than the pad and bluer than nothing on the floor boards.
-    private static bool CoinShown(Picture p) => p.Count(AvatarX - 110, CoinTop, 220, CoinBottom - CoinTop, c => c.R > 220 && c.G is > 175 and < 214 && c.B < 100) > 20;
+    // A coin on its way from over the avatar's head down into the patch.
+    private static bool CoinShown(Picture p) => p.Count(AvatarX - 120, CoinTop, 240, CoinBottom - CoinTop, IsFlyingCoin) > 40;
 
     // The money badge at the top right, the coin excluded.
     private static (double R, double G, double B) Money(Picture p) => p.Mean(400, 22, 120, 60);

@@ -45,6 +45,8 @@ public sealed class LaunchOptions
                                purchase of an area, upgrade or colour, levels, money, sales,
                                time shares) and DIR/economy.png
           --minutes N          the game minutes of an economy report (default 90)
+          --verbose            the log (log.txt and the inspector's log tab) keeps the diagnostic
+                               lines too; without it, it keeps information, warnings and errors
           --version            print the program's version and exit
           --help               the options and the keys
 
@@ -126,6 +128,9 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>The log keeps its diagnostic lines too, not only information, warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+
     public bool Version { get; private set; }
 
     /// <summary>Whether the run plays in a window (not headless, no economy report, no analytics export), so a failure is also said there.</summary>
@@ -184,6 +189,7 @@ public sealed class LaunchOptions
                 case "--economy-report": options.EconomyReportDirectory = NonEmpty(arg, Value()); break;
                 case "--minutes": options.ReportMinutes = ParseMinutes(Value()); minutesGiven = true; break;
                 case "--help" or "-h": options.Help = true; break;
+                case "--verbose": options.Verbose = true; break;
                 case "--version": options.Version = true; break;
                 // For tests only, so not in the usage: makes the program fail on purpose.
                 case "--fault":

@@ -11,6 +11,7 @@ public static class GameLaunch
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
     {
         var world = GameBoot.CreateWorld(new WorldOptions { DataDirectory = dataDirectory, RandomSeed = options.Seed });
+        if (options.Verbose) world.Log.MinimumLevel = LogLevel.Debug;
         StoreWriteFault.Install(world, options.StopAtWrite);
         CrashReport.Watch(world);
         world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
@@ -70,6 +71,7 @@ public static class GameLaunch
         if (options.Showcase) parts.Add("showcase");
         if (options.BenchScene is { } scene) parts.Add($"bench scene {scene}");
         if (options.Uncapped) parts.Add("uncapped");
+        if (options.Verbose) parts.Add("verbose");
         if (options.Frames is { } frames) parts.Add($"{frames} frames");
         return string.Join(", ", parts);
     }

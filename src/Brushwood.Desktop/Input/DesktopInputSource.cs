@@ -13,7 +13,7 @@ namespace Brushwood.Desktop.Input;
 /// The window's mouse and keyboard as the world's input. The host calls <see cref="Collect"/> after
 /// each poll of the window's events, and the world calls <see cref="Fill"/> once per frame at the
 /// start of its step. A click shorter than a frame is kept: the display's raw button presses, where
-/// it reports them, add the presses a poll did not see. It
+/// it reports them, add the presses a poll did not see, one poll later, where the pointer has got to. It
 /// reports the devices as they are, the first gamepad among them: the input state decides whether
 /// the mouse acts as a finger, and makes the steering keys' and the stick's finger. Typed
 /// characters, Backspace and Enter reach the focused text field; the wheel scrolls.
@@ -37,6 +37,8 @@ public sealed class DesktopInputSource(Surface surface, Log log, RawButtonPresse
 
     private readonly DeviceReading reading = new();
     private readonly bool[] elsewhere = new bool[3];
+    private readonly bool[] rawPressed = new bool[3];
+    private readonly bool[] rawWaiting = new bool[3];
     private int padSlot = -1;
 
     /// <summary>The keys tapped since the last frame.</summary>
@@ -54,8 +56,7 @@ public sealed class DesktopInputSource(Surface surface, Log log, RawButtonPresse
         Keys.Collect();
         foreach (var (button, raylibButton) in ButtonMap)
             if (Raylib.IsMouseButtonPressed(raylibButton)) reading.ButtonPressed[(int)button] = true;
-        // Raw presses come from the whole display: only those over the focused window are the game's.
-        rawPresses?.Collect(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() ? reading.ButtonPressed : elsewhere);
+        CollectRawPresses();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF && !char.IsControl((char)Math.Min(c, char.MaxValue))) reading.Typed.Append(char.ConvertFromUtf32(c));
         // The first press of Backspace arrives as a key; the key's repeats while held arrive as typed backspaces.
@@ -64,6 +65,29 @@ public sealed class DesktopInputSource(Surface surface, Log log, RawButtonPresse
         if (padSlot >= 0)
             foreach (var (button, raylibButton) in PadMap)
                 if (Raylib.IsGamepadButtonPressed(padSlot, raylibButton)) reading.PadButtonDown[(int)button] = true;
+    }
+
+    // A raw press can come in before the window's own events have brought the pointer to where it was
+    // pressed: reported now, a finger would land where the pointer was before (a stick placed there
+    // walks the wrong way for the whole hold). A raw press the poll has not seen waits for the next
+    // poll, by which the pointer has arrived; one the poll never sees, released too quickly, is kept then.
+    private void CollectRawPresses()
+    {
+        if (rawPresses is null) return;
+        foreach (var (button, raylibButton) in ButtonMap)
+        {
+            var b = (int)button;
+            if (rawWaiting[b]) reading.ButtonPressed[b] = true;
+            rawWaiting[b] = false;
+        }
+        Array.Clear(rawPressed);
+        // Raw presses come from the whole display: only those over the focused window are the game's.
+        rawPresses.Collect(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() ? rawPressed : elsewhere);
+        foreach (var (button, raylibButton) in ButtonMap)
+        {
+            var b = (int)button;
+            if (rawPressed[b] && !reading.ButtonPressed[b] && !Raylib.IsMouseButtonDown(raylibButton)) rawWaiting[b] = true;
+        }
     }
 
     public void Fill(InputState state, GameTime time)

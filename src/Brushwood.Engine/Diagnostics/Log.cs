@@ -13,7 +13,8 @@ public readonly record struct LogEntry(DateTimeOffset Time, LogLevel Level, stri
 /// <summary>
 /// The world's log, the one way the engine and the game report: entries go to listeners, to the
 /// console when asked, and to a log file in the data directory that is kept under a size cap with
-/// one older file beside it. Writing never throws: a failing log must not turn the failure it
+/// one older file beside it. The file and the console keep the lines from <see cref="MinimumLevel"/>
+/// up; listeners hear every line, so a test can still watch the diagnostic ones. Writing never throws: a failing log must not turn the failure it
 /// reports into a crash, so when the file cannot be written (full disk, a folder in its place) the
 /// lines go to standard error instead.
 /// </summary>
@@ -38,7 +39,11 @@ public sealed class Log : IDisposable
     /// <summary>Every entry, as it is written.</summary>
     public event Action<LogEntry>? Written;
 
-    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+    /// <summary>The least level the file and the console keep; listeners hear lines below it too.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether a line of this level is kept in the file and shown where lines are read.</summary>
+    public bool Keeps(LogLevel level) => level >= MinimumLevel;
 
     /// <summary>The rotated file's path: "log.txt" keeps its older lines in "log.1.txt".</summary>
     public static string RotatedPath(string path) =>
@@ -57,8 +62,14 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message, Exception? exception = null)
     {
-        if (level < MinimumLevel) return;
         var entry = new LogEntry(DateTimeOffset.UtcNow, level, message, exception);
+        if (Keeps(level)) Keep(entry);
+        Written?.Invoke(entry);
+    }
+
+    private void Keep(in LogEntry entry)
+    {
+        var (level, message, exception) = (entry.Level, entry.Message, entry.Exception);
         var line = $"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}";
         lock (gate)
         {
@@ -69,7 +80,6 @@ public sealed class Log : IDisposable
             if (recent.Count == RecentCapacity) recent.Dequeue();
             recent.Enqueue(line);
         }
-        Written?.Invoke(entry);
     }
 
     /// <summary>The latest lines written, oldest first, at most <see cref="RecentCapacity"/>; safe from any thread.</summary>

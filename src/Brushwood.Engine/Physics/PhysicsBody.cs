@@ -22,6 +22,12 @@ public sealed class PhysicsBody : Component
     /// <summary>Whether the world's gravity accelerates the body (off by default: the studio floor is walked on, not fallen onto).</summary>
     public bool UseGravity;
 
+    /// <summary>
+    /// Whether the body keeps its height when solid colliders push it out: the pushes are sideways only, so a
+    /// walker on a flat floor is stopped by something low rather than lifted on top of it.
+    /// </summary>
+    public bool KeepsHeight;
+
     /// <summary>Asks the physics to move the body to a world position at the next fixed step, stopping at solid colliders on the way.</summary>
     public void MoveTo(Vector3 position) => pendingPosition = position;
 

@@ -177,6 +177,7 @@ public sealed class PhysicsSystem : WorldSystem
                 var other = colliders[j];
                 if (other.IsTrigger || owners[j] == body) continue;
                 if (!ShapeContact.Penetration(shapes[own], shapes[j], out var push)) continue;
+                if (body.KeepsHeight) push = ShapeContact.SidewaysPush(shapes[own], shapes[j], push);
                 // Two dynamic bodies share the separation; static and kinematic colliders do not give way.
                 if (owners[j] is { IsKinematic: false }) push *= 0.5f;
                 if (push.LengthSquared() < 1e-12f) continue;

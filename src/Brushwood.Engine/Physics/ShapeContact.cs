@@ -20,6 +20,38 @@ internal static class ShapeContact
         return true;
     }
 
+    /// <summary>
+    /// The shortest sideways push that moves the first shape, known to overlap the second, out of it: for
+    /// an upright capsule against a box standing upright, the push its circle needs to leave the box's
+    /// footprint; otherwise the 3D push <paramref name="push"/> without its vertical part.
+    /// </summary>
+    public static Vector3 SidewaysPush(in WorldShape a, in WorldShape b, Vector3 push)
+    {
+        var upright = !a.IsBox && MathF.Abs(a.A.X - a.B.X) < 1e-4f && MathF.Abs(a.A.Z - a.B.Z) < 1e-4f;
+        if (!upright || !b.IsBox || MathF.Abs(b.AxisY.Y) < 0.999f) return push with { Y = 0f };
+        var local = b.ToBoxSpace(a.Center);
+        var p = new Vector2(local.X, local.Z);
+        var h = new Vector2(b.HalfExtents.X, b.HalfExtents.Z);
+        var outside = p - Vector2.Clamp(p, -h, h);
+        var distance = outside.Length();
+        Vector2 flat;
+        if (distance > 1e-6f)
+        {
+            if (distance >= a.Radius) return Vector3.Zero;
+            flat = outside / distance * (a.Radius - distance);
+        }
+        else
+        {
+            // The axis stands inside the footprint: out through the nearest side.
+            Span<float> ways = [h.X - p.X, p.X + h.X, h.Y - p.Y, p.Y + h.Y];
+            var k = 0;
+            for (var i = 1; i < 4; i++) if (ways[i] < ways[k]) k = i;
+            var reach = ways[k] + a.Radius;
+            flat = k switch { 0 => new Vector2(reach, 0f), 1 => new Vector2(-reach, 0f), 2 => new Vector2(0f, reach), _ => new Vector2(0f, -reach) };
+        }
+        return b.FromBoxSpaceDirection(new Vector3(flat.X, 0f, flat.Y)) with { Y = 0f };
+    }
+
     private static bool CapsuleCapsule(in WorldShape a, in WorldShape b, out Vector3 push)
     {
         ClosestPointsOnSegments(a.A, a.B, b.A, b.B, out var p, out var q);

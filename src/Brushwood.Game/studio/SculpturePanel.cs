@@ -10,7 +10,7 @@ namespace Brushwood.Game;
 /// The sculpture panel of the in-game screen: nothing over the middle, where the sculpture stands
 /// and the pointer paints and turns it, and at the bottom (on the right in wide windows) a hint, the
 /// row of brush colours, the clear control with the brush size, and exit and validate, with the key
-/// of each on its control. It has no backdrop of its own:
+/// of each on its control, and above them the value meter. It has no backdrop of its own:
 /// the station's backdrop stands in the world behind the sculpture.
 /// </summary>
 public static class SculpturePanel
@@ -22,7 +22,7 @@ public static class SculpturePanel
         // A bare rectangle catches no pointer, so the brush and the drag area get every press outside the rows.
         var panel = Fill(menu.Transform, "Sculpture Panel");
         var bottom = new Vector2(0.5f, 0f);
-        var rows = Rect(panel.Transform, "Rows", bottom, bottom, new Vector2(0f, 18f), new Vector2(440f, 278f));
+        var rows = Rect(panel.Transform, "Rows", bottom, bottom, new Vector2(0f, 18f), new Vector2(440f, 312f));
         panel.Object.Add<SculpturePanelFit>().Rows = rows;
 
         var buttons = Rect(rows.Transform, "Buttons", bottom, bottom, Vector2.Zero, new Vector2(440f, 72f));
@@ -50,6 +50,7 @@ public static class SculpturePanel
         var hint = Rect(rows.Transform, "Hint", bottom, bottom, new Vector2(0f, 242f), new Vector2(440f, 36f));
         Card(hint, new Color(1f, 0.97f, 0.93f, 0.85f), 18f).CatchesPointer = false;
         Label(Fill(hint.Transform, "Text"), "Paint on the figure, drag beside it to turn it", 18f, Ink);
+        ValueMeterTemplate.Build(rows.Transform, bottom, bottom, new Vector2(0f, 286f));
         return new Parts(panel.Object, slider, row.Object, swatches);
     }
 }

@@ -178,7 +178,7 @@ public static class StudioScreens
         return (money, badge, coin);
     }
 
-    /// <summary>The offer panel at the bottom of the screen: the amount, accept (Y) and decline (N).</summary>
+    /// <summary>The offer panel at the bottom of the screen: the amount, accept (Y) and decline (N or Esc).</summary>
     private static (SceneObject Panel, Text Offer, SceneObject DoubleOffer) BuildOfferPanel(InGame menu)
     {
         var panel = Rect(menu.Transform, "Offer Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(500f, 176f));
@@ -189,7 +189,8 @@ public static class StudioScreens
         KeyButton(accept, "Accept", Accept, PanelFont, () => menu.SellResponse(true), GameAction.Accept).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
         InterfaceIcons.AddTo(accept, InterfaceIcons.Check);
         var decline = Rect(panel.Transform, "Decline", new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 16f), new Vector2(212f, 66f));
-        KeyButton(decline, "Decline", Decline, PanelFont, () => menu.SellResponse(false), GameAction.Decline);
+        // Esc declines too: closing the panel alone would leave the customer waiting on an answer.
+        KeyButton(decline, "Decline", Decline, PanelFont, () => menu.SellResponse(false), GameAction.Decline).Get<KeyHint>()!._keys = [Key.Escape];
         InterfaceIcons.AddTo(decline, InterfaceIcons.Cross);
         // Above the panel, shown only while a video is ready: watching one to the end doubles the offer.
         var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
@@ -199,8 +200,8 @@ public static class StudioScreens
     }
 
     /// <summary>
-    /// The paint panel over the whole screen: the canvas in a frame, the colour panel, undo and the
-    /// brush size, exit and finish, with the key of each on its control.
+    /// The paint panel over the whole screen: the canvas in a frame, the value meter, the colour panel,
+    /// undo and the brush size, exit and finish, with the key of each on its control.
     /// </summary>
     private static (SceneObject Panel, SceneObject Colours, LayoutRect Canvas, Slider Size, ColorButtonScript[] ColourButtons) BuildPaintPanel(InGame menu, PaintPanelTuning paint, IReadOnlyList<ColorData> colourData)
     {
@@ -228,6 +229,8 @@ public static class StudioScreens
         var finish = Rect(buttons.Transform, "Finish", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 68f));
         KeyButton(finish, "Finish", Accept, PanelFont, menu.Finishpainting, GameAction.Finish).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
         InterfaceIcons.AddTo(finish, InterfaceIcons.Check);
+
+        ValueMeterTemplate.Build(card.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f), Vector2.Zero);
 
         var fit = panel.Object.Add<PaintPanelFit>();
         fit.CanvasCard = card;

@@ -124,7 +124,15 @@ public sealed class ProgramWindow : IDisposable
     }
 
     /// <summary>Moves the pointer to a window position (pixels, origin top left).</summary>
-    public void MoveTo(int x, int y) => Tool("xdotool", "mousemove", "--sync", "--window", Id, x.ToString(), y.ToString());
+    public void MoveTo(int x, int y)
+    {
+        // Asked to wait for a move to where the pointer already is, xdotool waits some 15 s for a move that never comes.
+        if (pointer == (x, y)) return;
+        Tool("xdotool", "mousemove", "--sync", "--window", Id, x.ToString(), y.ToString());
+        pointer = (x, y);
+    }
+
+    private (int X, int Y)? pointer;
 
     public void Click(int x, int y)
     {

@@ -14,18 +14,15 @@ public static class SculptureWalk
     public static bool PanelOpen(Picture p) => Near(p.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen);
 
     /// <summary>
-    /// Up past both stations, left below the sculpture station, then up in short steps until the avatar
-    /// stands on its pad: letting go there opens the panel, and the turntable stops it before it walks off.
+    /// Straight up between the easel and the stand, then in short steps until the avatar stands on the
+    /// station's pad: letting go there opens the panel, and the turntable stops it before it walks off.
     /// Returns the first picture with the panel open, or the last one taken.
     /// </summary>
     public static Picture WalkOntoThePad(ProgramWindow window)
     {
         window.KeyDown("w");
-        ProgramWindow.Pause(1900);
+        ProgramWindow.Pause(1700);
         window.KeyUp("w");
-        window.KeyDown("a");
-        ProgramWindow.Pause(690);
-        window.KeyUp("a");
         var open = window.CaptureUntil(PanelOpen, TimeSpan.FromSeconds(2));
         for (var step = 0; step < 10 && !PanelOpen(open); step++)
         {

@@ -6,7 +6,8 @@ using Brushwood.Engine.UI;
 /// A stand where the player puts the top piece of the carried stack on display; a customer then
 /// walks up, makes an offer, and the player accepts or declines it on the offer panel. The physics
 /// calls its trigger handlers when the avatar (tag "Player") enters or leaves the stand's volume;
-/// customers call it when they arrive or give up; the player passes the answer on. Owns the
+/// customers call it when they arrive or give up; the player passes the answer on; its frame step
+/// brings the offer panel back whenever a customer bids while the avatar stands here. Owns the
 /// displayed copy of the piece and the customers it called. The piece folder follows the piece it
 /// shows, so a piece on display is back on display after a restart, and a sold one never.
 /// </summary>
@@ -51,6 +52,12 @@ public sealed class SellPointArea : Component, ITriggerHandler
     {
         _trigger?.SetActive(true);
         _sellCanvas?.SetActive(false);
+    }
+
+    // A customer bidding while the avatar stands here always has the offer panel to be answered on.
+    protected override void OnFrame()
+    {
+        if (_hasCustomer && _playerHere && Player.Instance is { isPainting: false } player && !player.IsOfferShownFor(this)) player.ShowSellPanel(this);
     }
 
     public void OnTriggerEntered(Collider other)
@@ -128,6 +135,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
         _customerPrice = player.GetPrice(_currentArt._drawTime);
         if (_pricetext is not null) _pricetext.Content = _customerPrice.ToString("0", CultureInfo.InvariantCulture);
         _sellCanvas?.SetActive(true);
+        World.Log.Info($"{Name}: a customer offers {_customerPrice.ToString("0", CultureInfo.InvariantCulture)}.");
         if (_playerHere) player.ShowSellPanel(this);
         TutoManager.At(5)?.AcceptCustomerOffer();
     }
@@ -177,6 +185,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
             World.Log.Write(LogLevel.Warning, $"{Name}: an answer came while no customer was bidding; ignored.");
             return;
         }
+        World.Log.Info($"{Name}: the offer of {_customerPrice.ToString("0", CultureInfo.InvariantCulture)} is {(_value ? "accepted" : "declined")}.");
         if (_value)
         {
             if (EventManager.Instance is { } events) events._acceptBid++;

@@ -159,7 +159,9 @@ public class UnlockScript : Component, ITriggerHandler
         var coin = World.Instantiate(template, player.Transform);
         coin.SetActive(true);
         coin.Transform.LocalPosition = template.Transform.LocalPosition;
-        coin.Transform.LocalRotation = template.Transform.LocalRotation;
+        // Turned as the template is in the world, not with the avatar: its face stays towards the camera
+        // whichever way the avatar walks, where turned with it the coin would fly edge-on.
+        coin.Transform.Rotation = template.Transform.Rotation;
         coin.Transform.MoveTo(Transform.Position + CoinLanding, CoinFlight).OnDone(() => Land(coin));
     }
 

@@ -4,7 +4,7 @@ using Brushwood.Engine;
 /// <summary>
 /// A canvas station: a trigger volume in the studio and the paint panel it opens. The physics calls
 /// its trigger handlers when the avatar (tag "Player") steps on or off; the player's release event
-/// opens the panel when the avatar stands here; the in-game screen's finish and exit controls close
+/// opens the panel when the avatar stands here (not while the tutorial leads elsewhere); the in-game screen's finish and exit controls close
 /// it. A finished painting leaves as its texture, which the player turns into a carried canvas and
 /// the gallery keeps as a file. Owns
 /// the panel's visibility; the canvas is the panel's <see cref="Daubler"/>.
@@ -57,7 +57,7 @@ public sealed class PaintArea : Component, ITriggerHandler
     /// <summary>The player lifted the steering finger: opens the panel if the avatar stands here.</summary>
     public void OnRelease()
     {
-        if (!playerHisHere || Player.Instance is not { } player) return;
+        if (!playerHisHere || Player.Instance is not { } player || !TutoManager.LetsPaintAt(sculptureStation: false)) return;
         playerHisHere = false;
         _paintPanel?.SetActive(true);
         _colorPanel?.SetActive(true);
@@ -65,6 +65,7 @@ public sealed class PaintArea : Component, ITriggerHandler
         player.isPainting = true;
         IsOpen = true;
         player.ShowPlayer();
+        World.Log.Info($"{Name}: the paint panel opens.");
         StopRoutine(nameof(PainWaitTimer));
         StartRoutine(nameof(PainWaitTimer));
     }

@@ -74,9 +74,10 @@ public sealed class paintArea3D : Component, ITriggerHandler, ISculptureBrush
     /// <summary>The player lifted the steering finger: opens the panel and the close view if the avatar stands here.</summary>
     public void OnRelease()
     {
-        if (!playerHisHere || Player.Instance is not { } player) return;
+        if (!playerHisHere || Player.Instance is not { } player || !TutoManager.LetsPaintAt(sculptureStation: true)) return;
         playerHisHere = false;
         TutoManager.At(2)?.DisableReleaseTuto();
+        World.Log.Info($"{Name}: the sculpture panel opens.");
         _3dpaintPanel?.SetActive(true);
         _rotateTrigger?.SetActive(true);
         _3dBackground?.SetActive(true);
@@ -101,14 +102,23 @@ public sealed class paintArea3D : Component, ITriggerHandler, ISculptureBrush
             World.Log.Info($"{Name}: the sculpture '{finished.Name}' goes onto the player's stack.");
         }
         CreateNew3DObject();
-        ClosePaintPanel();
+        Close();
         TutoManager.At(3)?.SetMoveSellPos();
     }
 
-    /// <summary>Closes the panel without handing over; the sculpture keeps its paint for the next visit.</summary>
+    /// <summary>
+    /// Closes the panel without handing over; the sculpture keeps its paint for the next visit. While the
+    /// tutorial waits for the sculpture, its hint to let go at the station comes back.
+    /// </summary>
     public void ClosePaintPanel()
     {
-        if (Player.Instance is not { isPainting: true } player) return;
+        if (Close()) TutoManager.At(3)?.SculptureLeftUnfinished();
+    }
+
+    // Whether there was a panel to close.
+    private bool Close()
+    {
+        if (Player.Instance is not { isPainting: true } player) return false;
         player.drawTime = 0f;
         if (_brush is not null) _brush.Enabled = false;
         _3dpaintPanel?.SetActive(false);
@@ -121,6 +131,7 @@ public sealed class paintArea3D : Component, ITriggerHandler, ISculptureBrush
         player.EnableJoystick(true);
         player.ShowPlayer();
         if (_defaultObjPos is not null) _defaultObjPos.Rotation = _defaultObjRot;
+        return true;
     }
 
     public void ClearCurrentTexture() => _currentText?.Clear();

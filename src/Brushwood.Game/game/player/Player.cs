@@ -419,6 +419,9 @@ public sealed class Player : SingletonMB<Player>
 
     public void CloseSellPanel() => _igView?.ShowResponseSellPanel(false);
 
+    /// <summary>The offer panel is on screen for <paramref name="area"/>.</summary>
+    public bool IsOfferShownFor(SellPointArea area) => _currentSellPoint == area && _igView is { IsOfferShown: true };
+
     /// <summary>The player's answer on the offer panel, for the sell point whose panel is open.</summary>
     public void GetResponseToCustomer(bool _value)
     {

@@ -137,9 +137,9 @@ public sealed class PlayerController : Component
         if (!Playing || !_isTouch || !JoystickShown || _rb is null) return;
         var target = Transform.Position + _inputBuffer * (_movementSpeed * UpgradeManager.Factor(UpgradeKind.WalkingSpeed)) * World.Time.FixedDeltaTime;
         target.Z = Math.Clamp(target.Z, MinZ, MaxZ);
-        // The pushes out of the furniture leave tiny downward remainders; over hours of walking they
-        // added up and sank the avatar under the floor, out of every station's reach.
-        target.Y = Math.Max(target.Y, FloorHeight);
+        // The avatar walks on the floor only: pushes out of the furniture once left tiny downward remainders
+        // that over hours of walking sank it out of every station's reach.
+        target.Y = FloorHeight;
         _rb.MoveTo(target);
     }
 

@@ -39,6 +39,12 @@ public sealed class TutoManager : SingletonMB<TutoManager>
     /// <summary>The tutorial has not been completed: offers are fixed and the hints lead.</summary>
     public static bool Running => Instance is { _alreadyLaunch: false };
 
+    /// <summary>
+    /// Whether a painting station may open: always once the tutorial is done; while it runs, only the
+    /// sculpture station and only while the hints lead there, so a station crossed on the way stays shut.
+    /// </summary>
+    public static bool LetsPaintAt(bool sculptureStation) => !Running || (sculptureStation && Instance!.tutoStep is >= 1 and <= 3);
+
     private IEnumerable<SceneObject?> Hints => [_moveArtPos, _upFingerArt, _moveSellPos, _waitCustomer, _acceptOffer, _moveToShop];
 
     /// <summary>The hint shown now, if any.</summary>
@@ -84,6 +90,17 @@ public sealed class TutoManager : SingletonMB<TutoManager>
 
     /// <summary>The sculpture panel opened: no hint while the player paints.</summary>
     public void DisableReleaseTuto() => Advance(false, _upFingerArt, null);
+
+    /// <summary>
+    /// The sculpture panel was left without validating: the hint to let go at the station comes back and
+    /// the tutorial waits there again, so a newcomer who left it is never left without a hint.
+    /// </summary>
+    public void SculptureLeftUnfinished()
+    {
+        _upFingerArt?.SetActive(true);
+        tutoStep = 2;
+        World.Log.Info($"Tutorial step {tutoStep}: {_upFingerArt?.Name} again.");
+    }
 
     /// <summary>The sculpture was validated: the way to a sell point.</summary>
     public void SetMoveSellPos() => moveSellFeedback = Advance(moveSellFeedback, null, _moveSellPos);

@@ -8,7 +8,8 @@ using Brushwood.Engine.UI;
 /// shows and hides the hint's object; the engine calls its enable and disable steps, which show and
 /// hide the line with it, and its frame step, which bobs the arrow and breathes the ring; its late frame
 /// step, after the camera has moved, shows the pointer at the screen's edge exactly while the goal lies
-/// outside the view. Owns the motion of its marker and the pointer's placement only.
+/// outside the view or behind the hint's own line, keeping it clear of the line. Owns the motion of its
+/// marker and the pointer's placement only.
 /// </summary>
 public sealed class TutorialHint : Component
 {
@@ -30,6 +31,15 @@ public sealed class TutorialHint : Component
 
     private Vector3 arrowRest;
     private bool restTaken;
+
+    /// <summary>Puts the arrow at <paramref name="height"/> over the goal, where it bobs from then on.</summary>
+    public void SetArrowHeight(float height)
+    {
+        if (_arrow is null) return;
+        if (!restTaken) arrowRest = _arrow.LocalPosition;
+        arrowRest.Y = height;
+        restTaken = true;
+    }
 
     protected override void OnEnable()
     {
@@ -55,8 +65,9 @@ public sealed class TutorialHint : Component
         if (camera is not null)
         {
             var screen = camera.WorldToScreenPoint(Transform.Position);
-            var fromCentre = _view.ScreenToLocal(new Vector2(screen.X, screen.Y)) + (_view.Pivot - new Vector2(0.5f)) * _view.Size;
-            shown = EdgePointer.TryPlace(fromCentre, screen.Z, _view.Size, PointerMargin, out var position, out var angle);
+            var fromCentre = FromViewCentre(new Vector2(screen.X, screen.Y));
+            var (lower, upper) = LineStrips();
+            shown = EdgePointer.TryPlace(fromCentre, screen.Z, _view.Size, PointerMargin, out var position, out var angle, lower, upper);
             if (shown)
             {
                 _pointer.AnchoredPosition = position;
@@ -64,6 +75,19 @@ public sealed class TutorialHint : Component
             }
         }
         if (_pointer.Object.ActiveSelf != shown) _pointer.Object.SetActive(shown);
+    }
+
+    private Vector2 FromViewCentre(Vector2 screenPoint) => _view!.ScreenToLocal(screenPoint) + (_view.Pivot - new Vector2(0.5f)) * _view.Size;
+
+    // The strip of the view that the hint's line covers, along the lower or the upper edge, where it sits.
+    private (float Lower, float Upper) LineStrips()
+    {
+        if (_line is not { ActiveInHierarchy: true } || _line.Get<LayoutRect>() is not { } line) return (0f, 0f);
+        var rect = line.ScreenRect;
+        var half = _view!.Size.Y / 2f;
+        var lineTop = FromViewCentre(new Vector2(rect.Center.X, rect.YMax)).Y;
+        var lineBottom = FromViewCentre(new Vector2(rect.Center.X, rect.Y)).Y;
+        return lineTop + lineBottom < 0f ? (Math.Max(lineTop + half, 0f), 0f) : (0f, Math.Max(half - lineBottom, 0f));
     }
 
     protected override void OnFrame()

@@ -11,7 +11,7 @@ namespace Menus;
 /// panels start hidden), and while the screen is shown its frame step, which answers the player's
 /// keys (<see cref="KeyBindings"/>: finish or validate, undo with Ctrl, clear the sculpture, brush
 /// bigger and smaller beside the wheel, accept and decline an offer; Esc or a pad's B closes the
-/// open panel or the colour shop, or declines the offer on show) unless a pausing screen has them,
+/// open panel or the colour shop, or declines the offer on show, as Esc does too) unless a pausing screen has them,
 /// and its late step, which tells the host whether Esc has a panel to close. The menu manager calls
 /// its show start, which brings level and money up to date. It owns the references to its texts,
 /// panels and controls, all set with the scene.
@@ -214,8 +214,8 @@ public sealed class InGame : Menu
         else if (IsOfferShown)
         {
             if (keys.Pressed(GameAction.Accept)) SellResponse(true);
-            else if (keys.Pressed(GameAction.Decline) || back) SellResponse(false);
-            else if (escape) Player.Instance?.CloseSellPanel();
+            // Esc declines: closing the panel alone would leave the customer waiting on an answer it cannot get.
+            else if (keys.Pressed(GameAction.Decline) || back || escape) SellResponse(false);
         }
     }
 

@@ -20,6 +20,9 @@ public static class AvatarTemplate
         var root = new SceneObject("Player") { Tag = Player.Tag };
         var body = root.Add<PhysicsBody>();
         body.UseGravity = false;
+        // Stopped by something low, such as the sculpture's turntable, where the shortest way out is up:
+        // lifted on top, the avatar walked on past the station and stood stuck behind it.
+        body.KeepsHeight = true;
         root.Add<Collider>().SetCapsule(0.35f, 1.8f, new Vector3(0f, 0.9f, 0f));
         var character = Anchors.Add(root, "Body", Vector3.Zero);
         Figure.Build(character, Painter);

@@ -29,7 +29,7 @@ public static class SculptureStationTemplate
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(StudioLayout.Ground(tuning.Pad), WorldMath.Euler(0f, tuning.Facing, 0f));
-        root.Add<Collider>().SetBox(new Vector3(tuning.PadSize.X, TriggerHeight, tuning.PadSize.Y), new Vector3(0f, TriggerHeight / 2f, 0f)).IsTrigger = true;
+        PadTrigger.Add(root, tuning.PadSize, TriggerHeight);
         StudioShapes.Box(root.Transform, "Pad", new Vector3(tuning.PadSize.X, PadHeight, tuning.PadSize.Y), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
         root.Add<PadGlow>().Outline(tuning.PadSize, PadHeight, PadColor);
         PadIcon.Lay(root.Transform, tuning.PadSize, PadHeight, Menus.InterfaceIcons.Figure);

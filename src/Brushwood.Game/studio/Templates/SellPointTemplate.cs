@@ -20,7 +20,7 @@ public static class SellPointTemplate
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(stand, WorldMath.Euler(0f, facing, 0f));
-        root.Add<Collider>().SetBox(new Vector3(padSize.X, 2f, padSize.Y), new Vector3(0f, 1f, 0f)).IsTrigger = true;
+        PadTrigger.Add(root, padSize);
         StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
         root.Add<PadGlow>().Outline(padSize, PadHeight, PadColor);
         PadIcon.Lay(root.Transform, padSize, PadHeight, Menus.InterfaceIcons.Coins);

@@ -9,7 +9,8 @@ namespace Brushwood.Game;
 /// <summary>
 /// The tutorial's hints and the manager that shows them: for each step a bright arrow bobbing over
 /// its goal, a ring on the floor round the goal, and a line of text near the bottom of the in-game
-/// screen (at the top while an offer waits), behind the screen's panels. The goals lie ahead of the
+/// screen (at the top while an offer waits), behind the screen's panels; then the next-goal hint of
+/// the same look, which leads on once the tutorial is done. The goals lie ahead of the
 /// avatar, towards the top of the screen, so the line covers neither them nor the avatar.
 /// </summary>
 public static class TutorialHintTemplate
@@ -32,6 +33,11 @@ public static class TutorialHintTemplate
     /// <summary>Where the hints point: floor positions of the goals.</summary>
     public sealed record Goals(Vector3 Sculpture, float SculptureRing, Vector3 SellPoint, float SellRing, Vector3 Customer, Vector3 Shop, float ShopRing);
 
+    // The next goal's line names an area and an amount: wider, in a smaller type.
+    private static readonly (Vector2 Anchor, Vector2 Offset, float Width) GoalBottom = (new Vector2(0.5f, 0f), new Vector2(0f, 26f), 508f);
+    private const float LineFont = 27f, GoalFont = 22f;
+    private const float GoalRing = 0.84f;
+
     public static TutoManager Build(SceneObject managers, Transform screen, Goals goals)
     {
         var tuto = managers.Add<TutoManager>();
@@ -40,16 +46,24 @@ public static class TutorialHintTemplate
         var lines = Fill(screen, "Tutorial Lines");
         lines.Transform.SetAsFirstSibling();
         screen = lines.Transform;
-        tuto._moveArtPos = Hint(root, screen, "Walk To Sculpture", goals.Sculpture, goals.SculptureRing, "Walk to the sculpture", Bottom, ArrowHeight);
-        tuto._upFingerArt = Hint(root, screen, "Let Go To Paint", goals.Sculpture, goals.SculptureRing, "Let go to start painting", Bottom, ArrowHeight);
-        tuto._moveSellPos = Hint(root, screen, "Carry To Stand", goals.SellPoint, goals.SellRing, "Carry it to the stand", Bottom, ArrowHeight);
-        tuto._waitCustomer = Hint(root, screen, "Wait For Customer", goals.Customer, 0.55f, "Wait for a customer", Bottom, CustomerArrowHeight);
-        tuto._acceptOffer = Hint(root, screen, "Accept Offer", goals.Customer, 0.55f, "Accept the offer", Top, CustomerArrowHeight);
-        tuto._moveToShop = Hint(root, screen, "Visit Shop", goals.Shop, goals.ShopRing, "Visit the colour shop", Bottom, ShopArrowHeight);
+        tuto._moveArtPos = Hint(root, screen, "Walk To Sculpture", goals.Sculpture, goals.SculptureRing, "Walk to the sculpture", Bottom, ArrowHeight).Marker;
+        tuto._upFingerArt = Hint(root, screen, "Let Go To Paint", goals.Sculpture, goals.SculptureRing, "Let go to start painting", Bottom, ArrowHeight).Marker;
+        tuto._moveSellPos = Hint(root, screen, "Carry To Stand", goals.SellPoint, goals.SellRing, "Carry it to the stand", Bottom, ArrowHeight).Marker;
+        tuto._waitCustomer = Hint(root, screen, "Wait For Customer", goals.Customer, 0.55f, "Wait for a customer", Bottom, CustomerArrowHeight).Marker;
+        tuto._acceptOffer = Hint(root, screen, "Accept Offer", goals.Customer, 0.55f, "Accept the offer", Top, CustomerArrowHeight).Marker;
+        tuto._moveToShop = Hint(root, screen, "Visit Shop", goals.Shop, goals.ShopRing, "Visit the colour shop", Bottom, ShopArrowHeight).Marker;
+
+        // After the tutorial, the same kind of hint leads on: its goal and line are chosen as play goes.
+        var (marker, line) = Hint(root, screen, "Next Goal", Vector3.Zero, GoalRing, "", GoalBottom, ArrowHeight, GoalFont);
+        var next = managers.Add<NextGoalHint>();
+        next._marker = marker;
+        next._text = line;
+        next._arrowHeight = ArrowHeight;
+        next._shopArrowHeight = ShopArrowHeight;
         return tuto;
     }
 
-    private static SceneObject Hint(SceneObject root, Transform screen, string name, Vector3 goal, float ringRadius, string text, (Vector2 Anchor, Vector2 Offset, float Width) place, float arrowHeight)
+    private static (SceneObject Marker, Text Line) Hint(SceneObject root, Transform screen, string name, Vector3 goal, float ringRadius, string text, (Vector2 Anchor, Vector2 Offset, float Width) place, float arrowHeight, float fontSize = LineFont)
     {
         var marker = new SceneObject(name, root.Transform);
         marker.Transform.Position = goal;
@@ -58,7 +72,7 @@ public static class TutorialHintTemplate
 
         var line = Rect(screen, name + " Line", place.Anchor, place.Anchor, place.Offset, new Vector2(place.Width, 54f));
         Card(line, LineColor, 27f).CatchesPointer = false;
-        Label(Fill(line.Transform, "Text"), text, 27f, Color.White, bold: true);
+        var words = Label(Fill(line.Transform, "Text", inset: 6f), text, fontSize, Color.White, bold: true);
         line.Object.SetActive(false);
 
         var hint = marker.Add<TutorialHint>();
@@ -68,7 +82,7 @@ public static class TutorialHintTemplate
         hint._arrow = arrow.Transform;
         hint._ring = ring.Transform;
         marker.SetActive(false);
-        return marker;
+        return (marker, words);
     }
 
     // A pink arrow on the screen, pointing along its own right: a shaft and a head of two turned bars.

@@ -18,7 +18,6 @@ public static class UnlockAreaTemplate
     private static readonly Color CoinRim = Color.FromHex("#C7921E");
     private static readonly Color LockedInk = Color.FromHex("#7A6A5A");
     private static readonly Color PriceInk = Color.FromHex("#5B3A1E");
-    private const float TriggerHeight = 2f;
     /// <summary>World units per unit of the label's canvas.</summary>
     private const float LabelScale = 0.01f;
     /// <summary>How far the label's tab reaches out of the tile towards the camera, in world units.</summary>
@@ -36,7 +35,7 @@ public static class UnlockAreaTemplate
     {
         var root = new SceneObject(objectName, parent);
         root.Transform.SetPositionAndRotation(ground, WorldMath.Euler(0f, facing, 0f));
-        root.Add<Collider>().SetBox(new Vector3(padSize.X, TriggerHeight, padSize.Y), new Vector3(0f, TriggerHeight / 2f, 0f)).IsTrigger = true;
+        PadTrigger.Add(root, padSize);
 
         var marking = Anchors.Add(root, "Floor Marking", Vector3.Zero);
         StudioShapes.Shape(marking.Transform, "Tile", MeshBuilder.Plane(padSize.X, padSize.Y), new Vector3(0f, 0.012f, 0f), TileColor);
@@ -63,7 +62,8 @@ public static class UnlockAreaTemplate
         var coin = SceneObject.CreateTemplate("Coin", world);
         coin.Transform.LocalPosition = CoinStart;
         var face = SceneObject.CreateTemplate("Face", world);
-        face.Transform.SetParent(coin.Transform);
+        // Placed in the coin, not kept where it was made: the coin itself already floats over the avatar's head.
+        face.Transform.SetParent(coin.Transform, keepWorldPlacement: false);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         face.Add<MeshHolder>().Mesh = MeshBuilder.Cylinder(0.26f, 0.06f, 20);
         face.Add<ModelRenderer>().OwnMaterial.Color = CoinGold;

@@ -27,7 +27,7 @@ public static class WorkshopTemplate
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(ground, WorldMath.Euler(0f, facing, 0f));
-        root.Add<Collider>().SetBox(new Vector3(padSize.X, 2f, padSize.Y), new Vector3(0f, 1f, 0f)).IsTrigger = true;
+        PadTrigger.Add(root, padSize);
         StudioShapes.Shape(root.Transform, "Pad", MeshBuilder.Box(new Vector3(padSize.X, PadHeight, padSize.Y)), new Vector3(0f, PadHeight / 2f, 0f), PadColor);
         root.Add<PadGlow>().Outline(padSize, PadHeight, PadColor);
         var ring = StudioShapes.Shape(root.Transform, "Pick Up", MeshBuilder.Torus(Math.Min(padSize.X, padSize.Y) * 0.32f, 0.05f, 40, 10), new Vector3(0f, 0.12f, 0f), RingGold);

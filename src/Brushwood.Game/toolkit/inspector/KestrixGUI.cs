@@ -68,8 +68,9 @@ public sealed class KestrixGUI : Component
 
     protected override void OnFrame()
     {
+        // The tab shows what the log file keeps: the diagnostic lines only when the log was asked for them.
         while (heard.TryDequeue(out var entry))
-            Log(entry.Message, entry.Exception?.StackTrace ?? "", entry.Level, exception: entry.Exception is not null);
+            if (World.Log.Keeps(entry.Level)) Log(entry.Message, entry.Exception?.StackTrace ?? "", entry.Level, exception: entry.Exception is not null);
         if (focused is not null && !focused.IsAlive)
         {
             // The focused agent's component died: nothing is left to give back, the window returns.

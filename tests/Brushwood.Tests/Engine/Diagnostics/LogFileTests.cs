@@ -27,6 +27,27 @@ public sealed class LogFileTests : IDisposable
         Assert.True(kept.Count > 20);
     }
 
+    [Fact]
+    public void The_file_keeps_information_and_above_unless_asked_for_more_while_listeners_hear_every_line()
+    {
+        var path = Path.Combine(dir.FullName, "log.txt");
+        var heard = new List<LogLevel>();
+        using (var log = new Log(false))
+        {
+            log.AddFile(path);
+            log.Written += e => heard.Add(e.Level);
+            log.Write(LogLevel.Debug, "a diagnostic line");
+            log.Info("an information");
+            log.MinimumLevel = LogLevel.Debug;
+            log.Write(LogLevel.Debug, "asked for");
+        }
+        var kept = File.ReadAllLines(path);
+        Assert.Equal(2, kept.Length);
+        Assert.EndsWith("[info] an information", kept[0]);
+        Assert.EndsWith("[debug] asked for", kept[1]);
+        Assert.Equal([LogLevel.Debug, LogLevel.Info, LogLevel.Debug], heard);
+    }
+
     [Theory]
     [InlineData("/dev/full")]
     [InlineData("folder")]

@@ -46,6 +46,25 @@ public class BlockingTests
         Assert.True(walker.Transform.Position.Z < 2.96f, $"ended at {walker.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_that_keeps_its_height_is_stopped_by_a_low_box_that_lifts_any_other_on_top(bool keepsHeight)
+    {
+        using var f = new PhysicsFixture();
+        f.Wall(new Vector3(0, 0.05f, 2), new Vector3(2, 0.1f, 1));
+        var (walker, body, _) = f.Walker(Vector3.Zero);
+        body.KeepsHeight = keepsHeight;
+        for (var i = 0; i < 60; i++)
+        {
+            body.MoveTo(walker.Transform.Position with { Y = 0f } + new Vector3(0, 0, 0.1f));
+            f.Host.Step();
+        }
+        var p = walker.Transform.Position;
+        if (keepsHeight) Assert.Equal((0f, true), (p.Y, p.Z < 1.5f));
+        else Assert.True(p.Z > 2.5f, $"the low box stopped a body that may climb it, at {p}");
+    }
+
     public static TheoryData<string, float> Shapes => new() { { "sphere", 0.5f }, { "box", 0.5f * MathF.Sqrt(2f) }, { "capsule", 0.5f } };
 
     [Theory]

@@ -10,14 +10,15 @@ namespace Brushwood.Tests.Game.Studio;
 /// <summary>
 /// The real studio, booted as the program boots it, in a fresh data directory and a window of the
 /// size given; touches and keys go in through the scripted input. Given a data directory, it plays
-/// in that one and leaves it behind, so a second run is a restart.
+/// in that one and leaves it behind, so a second run is a restart. Unless it is a first run, the
+/// store is one whose tutorial is done, so every station opens.
 /// </summary>
 public sealed class StudioRun : IDisposable
 {
     private readonly string dataDirectory;
     private readonly bool ownsDataDirectory;
 
-    public StudioRun(int width = 540, int height = 960, Action<PreferenceStore>? before = null, string? dataDirectory = null)
+    public StudioRun(int width = 540, int height = 960, Action<PreferenceStore>? before = null, string? dataDirectory = null, bool firstRun = false)
     {
         ownsDataDirectory = dataDirectory is null;
         this.dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), $"brushwood-studio-{Guid.NewGuid():N}");
@@ -26,10 +27,11 @@ public sealed class StudioRun : IDisposable
         World.Screen.Width = width;
         World.Screen.Height = height;
         World.Log.Written += e => Logged.Add(e);
-        if (before is not null)
+        if (before is not null || !firstRun)
         {
             World.Prefs.SetString(SaveManager.c_Version, "1.0");
-            before(World.Prefs);
+            if (!firstRun) World.Prefs.SetInt(TutoManager.c_alreadyLaunch, 1);
+            before?.Invoke(World.Prefs);
         }
         GameBoot.Start(World);
         Host.Step(2);

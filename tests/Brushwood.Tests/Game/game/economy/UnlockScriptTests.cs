@@ -102,10 +102,17 @@ public sealed class UnlockScriptTests
     public void Coins_fly_from_the_avatar_and_the_area_opens_when_a_coin_lands_with_nothing_owed()
     {
         using var a = new AreaStudio(10, before: Money(100));
+        // Walked in from the side, the avatar faces across the camera's view.
+        a.Studio.Player.Transform.Rotation = WorldMath.Euler(0f, 90f, 0f);
         a.StepOn();
         Assert.True(a.Studio.Host.RunUntil(() => a.Payments.Count == 1, 120));
         var coin = a.Studio.Player.Transform.Find("Coin")!;
         Assert.True(Vector3.Distance(coin.Position, a.Studio.Player.Transform.Position + UnlockAreaTemplate.CoinStart) < 0.3f);
+        // What is drawn flies with it, over the avatar's head rather than under the floor, and shows its
+        // face to the camera whichever way the avatar turned.
+        var face = coin.Object.GetInChildren<ModelRenderer>()!.Transform;
+        Assert.InRange(face.Position.Y, 1.8f, 2.2f);
+        Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, face.Rotation).Z) > 0.99f, "the coin flies edge-on to the camera");
         Assert.True(a.Studio.Host.RunUntil(() => a.Payments.Count == 2, 120));
         Assert.Equal(0, a.Owed);
         Assert.False(a.Area.IsUnlocked);

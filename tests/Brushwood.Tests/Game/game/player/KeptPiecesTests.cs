@@ -21,7 +21,7 @@ public sealed class KeptPiecesTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private StudioRun Run(bool tutorialDone = true) =>
-        new(dataDirectory: folder, before: tutorialDone ? p => p.SetInt(TutoManager.c_alreadyLaunch, 1) : null);
+        new(dataDirectory: folder, firstRun: !tutorialDone);
 
     private static paintArea3D Sculptures(StudioRun s) => s.World.FindFirst<paintArea3D>()!;
 

@@ -49,6 +49,20 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void Walking_into_a_low_solid_stops_the_avatar_in_front_of_it_rather_than_lifting_it_on_top()
+    {
+        using var s = new PlayStudio();
+        s.Play();
+        // As low as a turntable: pushed out along the shortest way, the avatar used to climb it and walk on.
+        new SceneObject("Turntable").Add<Collider>().SetBox(new Vector3(1f, 0.08f, 1f), new Vector3(2f, 0.04f, 0f));
+        s.Host.Step();
+        s.Walk(new Vector2(1f, 0f), 1.5f);
+        var p = s.Player.Transform.Position;
+        Assert.InRange(p.X, 0.5f, 1.5f);
+        Assert.Equal(PlayerController.FloorHeight, p.Y, 3);
+    }
+
+    [Fact]
     public void Lifting_the_finger_stops_the_avatar_and_tells_the_stations_once()
     {
         using var s = new PlayStudio();

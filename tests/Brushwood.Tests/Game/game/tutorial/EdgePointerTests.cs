@@ -46,6 +46,18 @@ public class EdgePointerTests
         Assert.Equal(230f, position.X, 2);
     }
 
+    [Fact]
+    public void A_goal_behind_the_hints_line_gets_a_pointer_that_keeps_clear_of_the_line()
+    {
+        // The line covers the lowest 80 units of the view: a goal there is hidden, one just above it is seen.
+        Assert.True(EdgePointer.TryPlace(new Vector2(30f, -360f), 10f, View, Margin, out var position, out var angle, lowerStrip: 80f));
+        Assert.Equal(-400f + 80f + Margin, position.Y, 2);
+        Assert.True(angle is < -80f and > -90f, $"turned {angle}");
+        Assert.False(EdgePointer.TryPlace(new Vector2(0f, -300f), 10f, View, Margin, out _, out _, lowerStrip: 80f));
+        Assert.True(EdgePointer.TryPlace(new Vector2(0f, 1500f), 10f, View, Margin, out var above, out _, upperStrip: 80f));
+        Assert.Equal(400f - 80f - Margin, above.Y, 2);
+    }
+
     private static void AssertSameTurn(float expectedDegrees, float actualDegrees)
     {
         var (e, a) = (expectedDegrees * MathF.PI / 180f, actualDegrees * MathF.PI / 180f);

@@ -41,7 +41,7 @@ public sealed class TutoManagerTests
     [Fact]
     public void A_fresh_start_leads_through_one_loop_step_by_step_and_the_shop_completes_it()
     {
-        using var s = new StudioRun();
+        using var s = new StudioRun(firstRun: true);
         Assert.Equal((0, null), (Tuto.tutoStep, Shown));
         Assert.False(Tuto._alreadyLaunch);
 
@@ -81,9 +81,33 @@ public sealed class TutoManagerTests
     }
 
     [Fact]
+    public void Leaving_the_sculpture_panel_without_validating_brings_back_the_hint_and_letting_go_there_opens_it_again()
+    {
+        using var s = new StudioRun(firstRun: true);
+        s.Play();
+        OpenSculpture(s);
+        Assert.Equal((3, null), (Tuto.tutoStep, Shown));
+
+        s.InGame.Exit3DButton();
+        s.Host.Step(2);
+        Assert.False(Sculpture(s).IsOpen);
+        Assert.Equal((2, "Let Go To Paint"), (Tuto.tutoStep, Shown));
+        Assert.True(Tuto._upFingerArt!.Get<TutorialHint>()!._line!.ActiveInHierarchy, "the hint's line is back on the screen");
+
+        // Still standing on the pad, letting go opens the station again; validating then leads on.
+        s.Host.Tap(new Vector2(270f, 120f), heldFrames: 3);
+        s.Host.Run(0.2f);
+        Assert.True(Sculpture(s).IsOpen);
+        Assert.Equal((3, null), (Tuto.tutoStep, Shown));
+        s.InGame.Finish3Dpainting();
+        s.Host.Step();
+        Assert.Equal((4, "Carry To Stand"), (Tuto.tutoStep, Shown));
+    }
+
+    [Fact]
     public void Entering_play_again_or_a_second_call_does_not_show_the_first_hint_twice()
     {
-        using var s = new StudioRun();
+        using var s = new StudioRun(firstRun: true);
         s.Play();
         s.State.ChangeState(GameState.MENU);
         s.Host.Run(0.6f);
@@ -96,23 +120,27 @@ public sealed class TutoManagerTests
     }
 
     [Fact]
-    public void A_canvas_painted_and_sold_early_leaves_the_tutorial_where_it_was_and_fetches_15()
+    public void While_the_tutorial_leads_to_the_sculpture_a_canvas_station_stays_shut_and_opens_once_it_is_done()
     {
-        using var s = new StudioRun();
+        using var s = new StudioRun(firstRun: true);
         s.Play();
         s.OpenPaintPanel();
-        s.Stroke();
-        s.InGame.Finishpainting();
-        s.Host.Step();
+        Assert.False(s.Station.IsOpen);
+        Assert.False(s.Player.isPainting);
         Assert.Equal((1, "Walk To Sculpture"), (Tuto.tutoStep, Shown));
 
-        s.Teleport(s.Stand.Transform.Position);
-        AwaitOffer(s);
-        Assert.Equal(15f, s.Stand.CustomerPrice);
-        s.InGame.SellResponse(true);
+        OpenSculpture(s);
+        s.InGame.Finish3Dpainting();
         s.Host.Step();
-        Assert.Equal((1, "Walk To Sculpture"), (Tuto.tutoStep, Shown));
-        Assert.Equal(15, s.World.Prefs.GetInt(SaveManager.c_playerDollars));
+        // Carrying the sculpture to the stand, the hint no longer leads to the sculpture station either.
+        OpenSculpture(s);
+        Assert.False(Sculpture(s).IsOpen);
+        Assert.Equal((4, "Carry To Stand"), (Tuto.tutoStep, Shown));
+
+        EnterShop(s);
+        ColorManager.Instance!.ShowShop(false);
+        s.OpenPaintPanel();
+        Assert.True(s.Station.IsOpen);
     }
 
     [Theory]
@@ -123,7 +151,7 @@ public sealed class TutoManagerTests
     {
         InFolder(folder =>
         {
-            using (var s = new StudioRun(dataDirectory: folder))
+            using (var s = new StudioRun(dataDirectory: folder, firstRun: true))
             {
                 s.Play();
                 if (step >= 2) s.Teleport(Sculpture(s).Transform.Position);
@@ -142,7 +170,7 @@ public sealed class TutoManagerTests
                 Assert.Null(Shown);
                 Assert.Equal(1, s.World.Prefs.GetInt(TutoManager.c_alreadyLaunch));
             }
-            using var again = new StudioRun(dataDirectory: folder);
+            using var again = new StudioRun(dataDirectory: folder, firstRun: true);
             again.Play();
             Assert.True(Tuto._alreadyLaunch);
             Assert.Equal((0, null), (Tuto.tutoStep, Shown));
@@ -156,7 +184,7 @@ public sealed class TutoManagerTests
     {
         InFolder(folder =>
         {
-            using (var s = new StudioRun(dataDirectory: folder))
+            using (var s = new StudioRun(dataDirectory: folder, firstRun: true))
             {
                 s.Play();
                 OpenSculpture(s);
@@ -165,7 +193,7 @@ public sealed class TutoManagerTests
                 s.Teleport(s.Stand.Transform.Position);
                 Assert.Equal(5, Tuto.tutoStep);
             }
-            using var again = new StudioRun(dataDirectory: folder);
+            using var again = new StudioRun(dataDirectory: folder, firstRun: true);
             Assert.Equal((0, null), (Tuto.tutoStep, Shown));
             Assert.NotNull(again.Stand.DisplayedArt);
             again.Play();
@@ -181,7 +209,7 @@ public sealed class TutoManagerTests
     [InlineData("0.9", true)]
     public void A_completed_tutorial_comes_back_only_with_a_store_of_another_version(string version, bool runs)
     {
-        using var s = new StudioRun(before: prefs =>
+        using var s = new StudioRun(firstRun: true, before: prefs =>
         {
             prefs.SetString(SaveManager.c_Version, version);
             prefs.SetInt(TutoManager.c_alreadyLaunch, 1);

@@ -101,6 +101,21 @@ public sealed class InGameTests
         Assert.Contains(run.Canvas.pixels, p => p == red);
     }
 
+    [Fact]
+    public void The_value_meter_shows_the_offer_range_the_painting_time_earns_and_fills_towards_the_full_price()
+    {
+        using var run = new StudioRun();
+        run.Play();
+        run.OpenPaintPanel();
+        var meter = run.World.FindAll<ValueMeter>().Single(m => m.IsActiveAndEnabled);
+        Assert.Equal("Value 1–3", meter.Line);
+        run.Player.drawTime = run.Player._drawTimeToMaxPrice / 2f;
+        run.Host.Step();
+        var (least, most) = run.Player.OfferAmounts(run.Player.drawTime);
+        Assert.Equal($"Value {least}–{most}", meter.Line);
+        Assert.Equal(0.5f, meter._fill!.FillAmount, 3);
+    }
+
     [Theory]
     [InlineData(Key.Y, 1)]
     [InlineData(Key.N, 0)]
