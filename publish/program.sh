@@ -6,7 +6,8 @@
 # program and the framework: the framework's generic code made for the program's own types (lists
 # and dictionaries of its structs, sorts, spans) is then compiled ahead of time too, where apart it
 # would be compiled at start (about 1,300 fewer methods at start, 0.33 -> 0.24 s to the first frame;
-# about 5 MB more).
+# about 5 MB more). The developers' scenes (the Brushwood.Demo assembly: the preview, the showcase,
+# the parity scene) stay out: the program answers their options with a reason instead.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runtime="$1"
@@ -20,6 +21,11 @@ dotnet publish src/Brushwood.Desktop -c Release -r "$runtime" -o "$out" -nologo 
   -p:PublishReadyToRunComposite=true \
   -p:DebugType=none \
   -p:DebugSymbols=false \
-  -p:GenerateDocumentationFile=false
+  -p:GenerateDocumentationFile=false \
+  -p:WithDemo=false
 # Nothing of a debug build travels: no symbols, no documentation files.
 find "$out" \( -name '*.pdb' -o -name '*.dbg' \) -delete
+if [ -e "$out/Brushwood.Demo.dll" ]; then
+  echo "Brushwood.Demo.dll is in the published folder: the developers' scenes must stay out of it." >&2
+  exit 1
+fi

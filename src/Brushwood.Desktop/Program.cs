@@ -5,7 +5,7 @@ using Brushwood.Game;
 
 namespace Brushwood.Desktop;
 
-/// <summary>The executable: reads the command line, prepares the data directory, then plays in a window or headless.</summary>
+/// <summary>The executable: reads the command line, prepares the data directory, then starts the run mode asked for (<see cref="Modes.RunModes"/>).</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -33,8 +33,11 @@ public static class Program
         catch (UsageException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            if (e.ListsUsage)
+            {
+                Console.Error.WriteLine();
+                Console.Error.WriteLine(LaunchOptions.Usage);
+            }
             return 2;
         }
         if (options.Help)
@@ -48,8 +51,7 @@ public static class Program
             return 0;
         }
 
-        // An economy report measures a studio from its first minute, never the player's own progress.
-        var temporaryData = options.EconomyReportDirectory is not null && options.DataDirectory is null;
+        var temporaryData = options.Mode.ScratchDataUnlessGiven && options.DataDirectory is null;
         string dataDirectory;
         DataDirectoryLock held;
         try
@@ -78,10 +80,7 @@ public static class Program
     {
         try
         {
-            if (options.AnalyticsExportPath is { } exportPath) return AnalyticsExport.Run(dataDirectory, exportPath);
-            if (options.EconomyReportDirectory is not null)
-                return EconomyReportRun.Run(options, dataDirectory, freshStudio: temporaryData || !File.Exists(Path.Combine(dataDirectory, "prefs.db")));
-            return options.Headless ? HeadlessRun.Run(options, dataDirectory) : WindowHost.Run(options, dataDirectory);
+            return options.Mode.Entry(options, dataDirectory, temporaryData);
         }
         catch (StudioTuningException e)
         {

@@ -2,7 +2,7 @@ using Brushwood.WindowTests.Harness;
 
 namespace Brushwood.WindowTests;
 
-/// <summary>The published, trimmed program started without the SDK plays the first-run tutorial in its window.</summary>
+/// <summary>The published, trimmed program started without the SDK plays the first-run tutorial in its window, and has none of the developers' scenes.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class PublishedProgramTests
 {
@@ -22,5 +22,19 @@ public sealed class PublishedProgramTests
         }
         Assert.Equal(1, data.Ints("AlreadyLaunch")[0]);
         Assert.Empty(Directory.GetFiles(data.Path, "crash-*.txt"));
+    }
+
+    [Theory]
+    [InlineData("--preview")]
+    [InlineData("--showcase")]
+    [InlineData("--bench-scene", "parity")]
+    public void The_published_program_leaves_the_developers_scenes_out_and_says_so(params string[] args)
+    {
+        Assert.False(File.Exists(Path.Combine(PublishedProgram.Folder, "Brushwood.Demo.dll")), "the published folder holds the developers' scenes");
+        using var run = ProgramRun.StartPublished(PublishedProgram.Folder, PublishedProgram.WithoutSdk(), args);
+        Assert.Equal(2, run.WaitForExit(Limit));
+        Assert.Contains($"{string.Join(' ', args)} shows a scene for the game's developers, which the published program leaves out", run.Errors);
+        Assert.DoesNotContain("Usage:", run.Errors);
+        Assert.False(Directory.Exists(run.DataDirectory), "a refused command line made a data directory");
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brushwood.Desktop.Hosting;
+using Brushwood.Desktop.Modes;
 
 namespace Brushwood.Desktop.CommandLine;
 
@@ -107,14 +108,19 @@ public sealed class LaunchOptions
 
     public bool Bench { get; private set; }
 
-    /// <summary>Frames follow each other without waiting for the display or a target frame rate.</summary>
-    public bool Uncapped { get; private set; }
+    private bool uncapped;
+
+    /// <summary>Frames follow each other without waiting for the display or a target frame rate (asked for, or the mode's way).</summary>
+    public bool Uncapped => uncapped || Mode.Uncapped;
 
     /// <summary>The fixed measuring scene to show instead of the game; null plays the game.</summary>
     public string? BenchScene { get; private set; }
 
-    /// <summary>The measuring scenes <c>--bench-scene</c> knows.</summary>
-    public static readonly IReadOnlyList<string> BenchScenes = ["parity", "sculpture"];
+    /// <summary>The measuring scenes <c>--bench-scene</c> knows: the run modes that have a bench scene's name.</summary>
+    public static readonly IReadOnlyList<string> BenchScenes = [.. RunModes.All.Select(mode => mode.BenchScene).OfType<string>()];
+
+    /// <summary>The run mode the command line asks for (the game when it asks for none).</summary>
+    public RunMode Mode { get; private set; } = RunModes.Game;
 
     public SafeAreaInsets? SafeArea { get; private set; }
 
@@ -134,7 +140,7 @@ public sealed class LaunchOptions
     public bool Version { get; private set; }
 
     /// <summary>Whether the run plays in a window (not headless, no economy report, no analytics export), so a failure is also said there.</summary>
-    public bool OpensWindow => !Headless && EconomyReportDirectory is null && AnalyticsExportPath is null;
+    public bool OpensWindow => !Headless && Mode.HasWindow;
 
     /// <summary>The failure a test asked for with the hidden <c>--fault KIND</c>; null for none.</summary>
     public Hosting.DeveloperFault? Fault { get; private set; }
@@ -175,12 +181,8 @@ public sealed class LaunchOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--seed": options.Seed = ParseSeed(Value()); break;
                 case "--bench": options.Bench = true; break;
-                case "--uncapped": options.Uncapped = true; break;
-                case "--bench-scene":
-                    options.BenchScene = KnownBenchScene(Value());
-                    // The parity scene measures the renderer flat out; the sculpture scene the frame a player gets.
-                    if (options.BenchScene == "parity") options.Uncapped = true;
-                    break;
+                case "--uncapped": options.uncapped = true; break;
+                case "--bench-scene": options.BenchScene = KnownBenchScene(Value()); break;
                 case "--safe-area": options.SafeArea = SafeAreaInsets.Parse(Value()); break;
                 case "--size": options.Size = WindowSize.Parse(Value(), WindowPlacement.Minimum); break;
                 case "--preview": options.Preview = true; break;
@@ -209,6 +211,8 @@ public sealed class LaunchOptions
             throw new UsageException("--minutes sets the length of an economy report: give --economy-report DIR with it.");
         if (options.EconomyReportDirectory is not null && (options.ScreenshotPath is not null || options.Preview || options.Showcase || options.AnalyticsExportPath is not null || options.Frames is not null))
             throw new UsageException("--economy-report plays the studio headless for --minutes: it cannot be combined with --screenshot, --preview, --showcase, --analytics-export or --frames.");
+        options.Mode = RunModes.Chosen(options);
+        if (!options.Mode.InThisBuild) throw new UsageException(options.Mode.NotInThisBuild) { ListsUsage = false };
         return options;
     }
 
@@ -241,5 +245,9 @@ public sealed class LaunchOptions
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"The option {option} needs a value.") : value;
 }
 
-/// <summary>A command line that cannot be run; the program prints the message and the usage and exits 2.</summary>
-public sealed class UsageException(string message) : Exception(message);
+/// <summary>A command line that cannot be run; the program prints the message (and the usage, unless it would not help) and exits 2.</summary>
+public sealed class UsageException(string message) : Exception(message)
+{
+    /// <summary>False when the options were right but this build cannot run them: the usage would only list them again.</summary>
+    public bool ListsUsage { get; init; } = true;
+}

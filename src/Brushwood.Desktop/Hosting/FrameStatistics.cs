@@ -17,7 +17,7 @@ namespace Brushwood.Desktop.Hosting;
 /// </summary>
 /// <param name="scene">The measuring scene's name, printed first; null for the game.</param>
 /// <param name="skippedFrames">Frames left out of every figure at the start, as the measuring scenes' peer does.</param>
-public sealed class FrameStatistics(string? scene = null, int skippedFrames = 0)
+public sealed class FrameStatistics(string? scene = null, int skippedFrames = 0) : IFrameMeter
 {
     public const int SettlingFrames = 60;
 

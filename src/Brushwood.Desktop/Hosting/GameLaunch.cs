@@ -1,11 +1,10 @@
-using Brushwood.Demo;
 using Brushwood.Desktop.CommandLine;
 using Brushwood.Engine;
 using Brushwood.Game;
 
 namespace Brushwood.Desktop.Hosting;
 
-/// <summary>The start shared by the window and the headless mode: one world on the data directory, then the game, or the preview scene, the showcase or a measuring scene when asked for.</summary>
+/// <summary>The start shared by the window, the headless mode and the economy report: one world on the data directory, showing what the run mode builds in it.</summary>
 public static class GameLaunch
 {
     public static World CreateWorld(LaunchOptions options, string dataDirectory)
@@ -16,32 +15,18 @@ public static class GameLaunch
         CrashReport.Watch(world);
         world.Log.Write(LogLevel.Info, $"Brushwood {GameBoot.ApplicationVersion} starts: {Mode(options)}, data directory {dataDirectory}");
         ApplyScreen(world, options, options.Size?.Width ?? world.Screen.Width, options.Size?.Height ?? world.Screen.Height, world.Screen.Dpi);
-        if (options.BenchScene == "parity")
-        {
-            ParityScene.Build(world);
-            return world;
-        }
-        if (options.Showcase)
-        {
-            PreviewScene.BuildShowcase(world);
-            return world;
-        }
-        if (options.Preview)
-        {
-            PreviewScene.Build(world);
-            return world;
-        }
-        GameBoot.Start(world);
+        var scene = options.Mode.Scene ?? throw new InvalidOperationException($"The run mode '{options.Mode.Name}' builds no world.");
+        scene(world);
         return world;
     }
 
     /// <summary>
     /// Where the world's input comes from: the device, or with --autoplay the built-in player's
-    /// finger and keys on top of it (the preview scenes have nothing for it to play).
+    /// finger and keys on top of it, where the run mode has a game for it to play.
     /// </summary>
     public static void ConnectInput(World world, LaunchOptions options, IInputSource? device)
     {
-        if (options.Autoplay && !options.Preview && !options.Showcase && options.BenchScene is null)
+        if (options.Autoplay && options.Mode.TakesAutoplay)
             AutoplayInput.Install(world, options.Seed ?? world.Random.Seed, device);
         else
             world.InputSource = device;

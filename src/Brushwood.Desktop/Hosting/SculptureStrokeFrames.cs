@@ -1,3 +1,4 @@
+using Brushwood.Desktop.Rendering;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
 
@@ -8,10 +9,10 @@ namespace Brushwood.Desktop.Hosting;
 /// painted the sculpture standing on the station (the pointer's ray, the dabs and the dabs joining
 /// them, and in the same frame's render the upload of the painted texture), and beside them, to
 /// compare, the frames in which the sculpture panel was open and nothing was painted. The frames of
-/// the menu and of the walk to the station count in neither. The window's loop asks it just before
+/// the menu and of the walk to the station count in neither. The window's loop tells it just before
 /// each world step and after the frame; it owns both statistics and the texture version it last saw.
 /// </summary>
-public sealed class SculptureStrokeFrames(World world)
+public sealed class SculptureStrokeFrames(World world) : IFrameMeter
 {
     public const string SceneName = "sculpture";
 
@@ -34,6 +35,8 @@ public sealed class SculptureStrokeFrames(World world)
         watched is { IsAlive: true } texture && texture.Texture.Version != versionBefore ? painting
         : station is { IsAlive: true, IsOpen: true } ? still
         : null;
+
+    public void Add(double frameMs, double updateMs, double renderMs, long allocatedBytes, RenderCounts? drawn) => ForThisFrame?.Add(frameMs, updateMs, renderMs, allocatedBytes, drawn);
 
     /// <summary>One JSON line for the painting frames, then one for the frames with the panel open and nothing painted.</summary>
     public string ToJson() => painting.ToJson() + Environment.NewLine + still.ToJson();

@@ -99,8 +99,7 @@ public static class WindowHost
         var prompt = new QuitPrompt();
         using var notice = new StoreNotice(world.Prefs);
         var keys = input.Keys;
-        var strokes = options.Bench && options.BenchScene == SculptureStrokeFrames.SceneName ? new SculptureStrokeFrames(world) : null;
-        var stats = options.Bench && strokes is null ? new FrameStatistics(options.BenchScene, FrameStatistics.SettlingFrames) : null;
+        var meter = options.Bench ? options.Mode.MeterFor(world) : null;
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalSeconds;
         var nextFrame = previous;
@@ -138,7 +137,7 @@ public static class WindowHost
             if (world.InputSource is AutoplayInput autoplay) autoplay.Paused = prompt.IsOpen;
 
             var period = FramePeriod(world.App);
-            strokes?.BeforeStep();
+            meter?.BeforeStep();
             world.Step(frame == 0 ? (float)period : delta);
             var updated = clock.Elapsed.TotalSeconds;
 
@@ -157,7 +156,7 @@ public static class WindowHost
                 Console.WriteLine($"window ready {surface.PixelWidth}x{surface.PixelHeight}");
                 announced = true;
             }
-            (strokes?.ForThisFrame ?? stats)?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated, renderer.Counts);
+            meter?.Add((drawn - start) * 1000, (updated - start) * 1000, (drawn - updated) * 1000, allocated, renderer.Counts);
             if (last) break;
             if (world.App.QuitRequested) quitting = true;
             if (options.Uncapped) continue;
@@ -167,8 +166,7 @@ public static class WindowHost
             var wait = nextFrame - clock.Elapsed.TotalSeconds;
             if (wait > 0) Raylib.WaitTime(wait);
         }
-        if (stats is not null) Console.WriteLine(stats.ToJson());
-        if (strokes is not null) Console.WriteLine(strokes.ToJson());
+        if (meter is not null) Console.WriteLine(meter.ToJson());
         return status;
     }
 

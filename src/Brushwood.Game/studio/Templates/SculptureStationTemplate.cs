@@ -2,7 +2,6 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
 using Brushwood.Engine.Packages.VirtualCameras;
-using Brushwood.Game.Studio.Sculptures;
 using TolvaneTools.CameraManager;
 
 namespace Brushwood.Game;
