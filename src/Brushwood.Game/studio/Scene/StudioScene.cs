@@ -55,6 +55,8 @@ public static class StudioScene
         canvas._slider = screens.BrushSize;
         // The canvas pushes its width into the slider whenever it renews itself, so the starting size is set on the canvas.
         canvas.width = tuning.PaintPanel.BrushSizeStart;
+        // The canvas's buffers and its first pictures (the canvas, the gallery's copy of a finished one, the next canvas) are made with the studio, not under the first strokes.
+        canvas.Prepare(pictures: 3);
         var station = CanvasStationTemplate.Build("Canvas Station", StudioLayout.Ground(layout.CanvasStation.Pad), layout.CanvasStation.PadSize,
             layout.CanvasStation.Facing, screens.PaintPanel, screens.ColourPanel, canvas);
         screens.InGame._paintArea = station;
