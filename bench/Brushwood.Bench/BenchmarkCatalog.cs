@@ -16,7 +16,7 @@ public static class BenchmarkCatalog
         new("nav.studio-path", MotionBenchmarks.StudioPath), new("tween.1000-running", MotionBenchmarks.ThousandTweens),
         new("physics.200-triggers-20-bodies", TriggerBenchmark.Run), new("physics.200-triggers-20-bodies-colliding", TriggerBenchmark.RunWithCollisions),
         new("paint.mesh-dab-512", MeshPaintingBenchmark.Run),
-        new("paint.canvas-fast-stroke", CanvasPaintingBenchmark.Run), new("sculpture.create", SculptureCreationBenchmark.Run), new("sculpture.station", SculptureStationBenchmark.Run),
+        new("paint.canvas-fast-stroke", CanvasPaintingBenchmark.Run), new("sculpture.create", SculptureCreationBenchmark.Run), new("sculpture.station", SculptureStationBenchmark.Run), new("pieces.allocation", PieceAllocationBenchmark.Run),
         new("ui.hit-test-500", InputUiBenchmarks.HitTest500), new("ui.grid-layout-200", InputUiBenchmarks.GridLayout200), new("touch.manager-10-fingers", InputUiBenchmarks.TouchManager10Fingers),
         new("image.png-400", ToolkitFileBenchmarks.PngCanvas), new("image.exr-512", ToolkitFileBenchmarks.Exr512), new("save.store-1000", ToolkitFileBenchmarks.Store1000),
         new("camera.3-shakes", CameraShakeBenchmark.Run),

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
 using Brushwood.Game;
-using Brushwood.Game.Studio.Paintings;
 
 namespace Brushwood.Bench;
 

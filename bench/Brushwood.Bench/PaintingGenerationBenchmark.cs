@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Brushwood.Game.Studio.Paintings;
+using Brushwood.Game;
 
 namespace Brushwood.Bench;
 

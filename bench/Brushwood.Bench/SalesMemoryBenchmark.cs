@@ -6,7 +6,7 @@ namespace Brushwood.Bench;
 
 /// <summary>
 /// Memory over a long selling session in the real studio, headless: each sale is a canvas finished
-/// at the canvas station (a fresh 400 × 400 texture each time), put up at the sell point, bid on by
+/// at the canvas station (a 400 × 400 texture, a sold one's reused when one waits), put up at the sell point, bid on by
 /// a customer who walks up, and accepted. Prints the process's resident memory and the managed heap
 /// after every 100 sales, and the growth per 100 sales. A second run keeps every sold painting alive,
 /// as keeping sold pieces hidden until the scene ends would, to show what releasing them saves.
@@ -47,7 +47,8 @@ public static class SalesMemoryBenchmark
             host.Step(2);
             player.ReleaseButton();
             var texture = canvas.GetCurrentTexture()!;
-            if (keepSold) kept.Add(texture);
+            // A sold picture goes back to the painters; a copy stands for each one kept alive.
+            if (keepSold) kept.Add(texture.Clone());
             station.FinishPaint(texture);
             player.Transform.Position = stand.Transform.Position;
             host.Step(2);

@@ -35,7 +35,7 @@ public static class GameBoot
         // The studio's content is read and checked whole before anything is shown: a fault in any file
         // stops the start here, with the file named, instead of leaving a broken studio on screen.
         var tuning = StudioTuning.Load(StudioTuning.PathIn(world.Resources.AssetsDirectory));
-        StudioScene.Register(world.Scenes, tuning, ColorPalette.Load(world.Resources, tuning.PaintPanel.Colours));
+        StudioScene.Register(world.Scenes, tuning, ColourPalette.Load(world.Resources, tuning.PaintPanel.Colours));
         world.Scenes.Load(StudioScene.Name);
         AdsSceneSetup.Start(world);
     }

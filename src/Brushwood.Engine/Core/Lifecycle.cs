@@ -19,6 +19,10 @@ internal sealed class Lifecycle
     private int batchDepth;
     private bool callListsDirty;
 
+    // Lists for the trees and batches being processed, kept for the next: a panel opened or closed
+    // collects and orders hundreds of components, and steps run inside may process trees of their own.
+    private readonly Stack<List<Component>> spareLists = new();
+
     public Lifecycle(World world) => this.world = world;
 
     public IDisposable BeginBatch()
@@ -30,23 +34,37 @@ internal sealed class Lifecycle
     private void EndBatch()
     {
         if (--batchDepth > 0) return;
-        var pending = batchPending.ToArray();
+        var pending = RentList();
+        pending.AddRange(batchPending);
         batchPending.Clear();
         Process(pending);
+        ReturnList(pending);
     }
 
     public void Refresh(Component component)
     {
         if (batchDepth > 0) { batchPending.Add(component); return; }
-        Process([component]);
+        var one = RentList();
+        one.Add(component);
+        Process(one);
+        ReturnList(one);
     }
 
     public void RefreshTree(SceneObject root)
     {
-        var list = new List<Component>();
+        var list = RentList();
         Collect(root, list);
-        if (batchDepth > 0) { batchPending.AddRange(list); return; }
-        Process(list);
+        if (batchDepth > 0) batchPending.AddRange(list);
+        else Process(list);
+        ReturnList(list);
+    }
+
+    private List<Component> RentList() => spareLists.TryPop(out var list) ? list : new List<Component>();
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     private static void Collect(SceneObject obj, List<Component> list)
@@ -57,15 +75,8 @@ internal sealed class Lifecycle
 
     private void Process(IReadOnlyList<Component> components)
     {
-        // Stable sort by initialisation order: equal orders keep their hierarchy order.
-        var ordered = components.Count == 1
-            ? components
-            : components
-                .Select((c, i) => (c, i))
-                .OrderBy(p => ComponentTypeInfo.Of(p.c.GetType()).Order)
-                .ThenBy(p => p.i)
-                .Select(p => p.c)
-                .ToArray();
+        var ordered = RentList();
+        InInitialisationOrder(components, ordered);
         foreach (var c in ordered)
         {
             if (c.created || !ShouldLive(c)) continue;
@@ -73,6 +84,36 @@ internal sealed class Lifecycle
             Guard(c, "creation", static x => x.OnCreate());
         }
         foreach (var c in ordered) UpdateEnabled(c);
+        ReturnList(ordered);
+    }
+
+    /// <summary>
+    /// A stable sort by initialisation order (equal orders keep their hierarchy order) without
+    /// allocating: a tree holds only a few distinct orders, so one pass per order, lowest first.
+    /// </summary>
+    private static void InInitialisationOrder(IReadOnlyList<Component> components, List<Component> ordered)
+    {
+        var previous = int.MinValue;
+        while (true)
+        {
+            // The lowest order above the one just taken.
+            var next = int.MaxValue;
+            var found = false;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var order = ComponentTypeInfo.Of(components[i].GetType()).Order;
+                if (order > previous && order <= next)
+                {
+                    next = order;
+                    found = true;
+                }
+            }
+            if (!found) return;
+            for (var i = 0; i < components.Count; i++)
+                if (ComponentTypeInfo.Of(components[i].GetType()).Order == next) ordered.Add(components[i]);
+            if (next == int.MaxValue) return;
+            previous = next;
+        }
     }
 
     private static bool ShouldLive(Component c) =>
@@ -176,7 +217,7 @@ internal sealed class Lifecycle
     {
         if (obj.destroyed) return;
         obj.destroyRequested = true;
-        var list = new List<Component>();
+        var list = RentList();
         Collect(obj, list);
         foreach (var c in list)
         {
@@ -186,6 +227,7 @@ internal sealed class Lifecycle
             Guard(c, "disable", static x => x.OnDisable());
         }
         foreach (var c in list) FinishComponent(c);
+        ReturnList(list);
         MarkDestroyed(obj);
         world.Hierarchy.Remove(obj);
     }

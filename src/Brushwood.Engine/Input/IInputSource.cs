@@ -10,4 +10,7 @@ namespace Brushwood.Engine;
 public interface IInputSource
 {
     void Fill(InputState state, GameTime time);
+
+    /// <summary>Whether a program plays through this source rather than a person (nobody is there to leave the window).</summary>
+    bool PlaysItself => false;
 }

@@ -160,6 +160,9 @@ public sealed class InputState
 
     public bool GetGamepadButtonUp(GamepadButton button) => !padButtons[(int)button] && padButtonsBefore[(int)button];
 
+    /// <summary>Going back, whatever the game's bindings: Esc, or B (the pad's right face button), pressed this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.East);
+
     /// <summary>A stick's deflection, x right and y up, length at most 1, with the dead zone taken out.</summary>
     public Vector2 GetGamepadStick(GamepadStick stick) => padSticks[(int)stick];
 

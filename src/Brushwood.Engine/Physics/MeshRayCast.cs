@@ -5,6 +5,12 @@ namespace Brushwood.Engine;
 /// <summary>Ray casts against the triangles of a placed mesh; both sides of a triangle can be hit.</summary>
 public static class MeshRayCast
 {
+    /// <summary>
+    /// Builds the mesh's search tree now (it is otherwise built under the first ray cast against it):
+    /// for meshes the pointer will meet, made ready while the world loads.
+    /// </summary>
+    public static void Prepare(Mesh mesh) => TriangleTree.For(mesh);
+
     /// <summary>The nearest triangle of <paramref name="mesh"/>, placed by <paramref name="localToWorld"/>, that the ray meets within <paramref name="maxDistance"/>.</summary>
     public static bool Cast(Mesh mesh, Matrix4x4 localToWorld, Ray ray, float maxDistance, out RayHit hit)
     {

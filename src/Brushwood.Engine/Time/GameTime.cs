@@ -1,7 +1,7 @@
 namespace Brushwood.Engine;
 
 /// <summary>
-/// The world's clocks. The host passes each frame's real duration to <see cref="World.Step"/>;
+/// The world's clocks. The host passes each frame's real duration to the world's step;
 /// scaled time follows it times <see cref="TimeScale"/>, unscaled time follows it as it is.
 /// Inside a fixed step <see cref="DeltaTime"/> answers the fixed step's length.
 /// </summary>

@@ -19,7 +19,9 @@ public sealed class PaintableTexture : Component
     public Color BaseColor = Color.White;
 
     [NotCopied] private Texture? texture;
-    [NotCopied] private Rgba32[] initial = [];
+    // The texels of a copied texture as they were at creation; a fresh texture is all BaseColor and keeps no copy.
+    [NotCopied] private Rgba32[]? initial;
+    [NotCopied] private Color initialFill;
 
     /// <summary>The texture painted into (made at creation).</summary>
     public Texture Texture => texture ?? throw new InvalidOperationException($"'{Name}' has no paintable texture before its creation step.");
@@ -27,7 +29,11 @@ public sealed class PaintableTexture : Component
     public Mesh? Mesh => Object.Get<MeshHolder>()?.Mesh;
 
     /// <summary>Puts the texture back to the texels it had at creation.</summary>
-    public void Clear() => texture?.SetTexels(initial);
+    public void Clear()
+    {
+        if (initial is not null) texture?.SetTexels(initial);
+        else texture?.Fill(initialFill);
+    }
 
     /// <summary>The nearest point of the model's surface the ray meets.</summary>
     public bool RayCast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity)
@@ -56,9 +62,22 @@ public sealed class PaintableTexture : Component
         if (Width <= 0 || Height <= 0)
             throw new InvalidOperationException($"'{Name}': a paintable texture needs a positive size, not {Width} x {Height}.");
         var renderer = Object.Get<ModelRenderer>();
-        texture = renderer?.SharedMaterial?.MainTexture?.Clone() ?? new Texture(Width, Height, BaseColor) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
+        if (renderer?.SharedMaterial?.MainTexture is { } source)
+        {
+            texture = source.Clone();
+            initial = texture.Texels.ToArray();
+        }
+        else
+        {
+            // A sold sculpture's texture, wiped, when the world's recycler holds one of the size.
+            texture = TextureRecycler.Of(World).Take(Width, Height);
+            texture.Fill(BaseColor);
+            texture.Filter = TextureFilter.Bilinear;
+            texture.Wrap = TextureWrap.Clamp;
+            initial = null;
+            initialFill = BaseColor;
+        }
         texture.Name = $"{Name} paint";
-        initial = texture.Texels.ToArray();
         if (renderer is not null) renderer.OwnMaterial.MainTexture = texture;
         // The texel map is built now, with the model, rather than under the first stroke.
         if (Mesh is { } mesh) World.TexelSurfaceMaps.Get(mesh, texture.Width, texture.Height);

@@ -1,5 +1,4 @@
 using Brushwood.Engine;
-using Brushwood.Game;
 
 /// <summary>
 /// One brush colour, read from its file under the resources' "Colors" folder: the preference key of
@@ -15,11 +14,4 @@ public sealed class ColorData : DataAsset
     public Color _color = Color.White;
     public bool _unlock;
     public int _price;
-
-    /// <summary>Reads one colour file: "_color" is written "#RRGGBB" or as channels from 0 to 1.</summary>
-    public static ColorData Read(TuningReader r)
-    {
-        var id = r.Text("_id");
-        return new ColorData { Name = id, _id = id, _color = r.ColorOrChannels("_color"), _unlock = r.Bool("_unlock"), _price = r.Int("_price", 0, 1_000_000_000) };
-    }
 }

@@ -25,6 +25,9 @@ public sealed class ColorManager : SingletonMB<ColorManager>
 
     public const float SetupDelay = 0.1f;
 
+    /// <summary>The colour every player owns from the start, whatever the files say.</summary>
+    public const string AlwaysUnlocked = "Blue";
+
     public bool IsShopShown => _ColorShop is { ActiveSelf: true };
 
     protected override void OnStart() => StartRoutine(nameof(WaitSave));
@@ -34,7 +37,7 @@ public sealed class ColorManager : SingletonMB<ColorManager>
         yield return Delay.Seconds(SetupDelay);
         if (SaveManager.Instance is not { } save) yield break;
         _currentbutton = _colorButtonList.FirstOrDefault();
-        save.SetBool(ColorPalette.AlwaysUnlocked, true);
+        save.SetBool(AlwaysUnlocked, true);
         var first = !save.GetBool(firstLaunch, false);
         foreach (var entry in _shopColor)
         {

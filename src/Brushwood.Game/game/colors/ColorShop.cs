@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
+using Menus;
 using UiImage = Brushwood.Engine.UI.Image;
 
 /// <summary>
@@ -24,7 +25,7 @@ public sealed class ColorShop : Component
     /// <summary>The buy button's face, green while the player can pay and grey while not.</summary>
     public UiImage? _buyFace;
 
-    public static readonly Color AffordableColor = Color.FromHex("#4CB782");
+    public static readonly Color AffordableColor = StudioLook.Mint;
     public static readonly Color UnaffordableColor = Color.FromHex("#C9BFD3");
 
     public bool IsLocked { get; private set; } = true;

@@ -83,14 +83,13 @@ public sealed class SellPointArea : Component, ITriggerHandler
         World.Log.Write(LogLevel.Debug, "CreatArt");
         var record = new ArtData(player.GetArt());
         World.Log.Write(LogLevel.Debug, "CreatArt : " + (record._prefab?.Name ?? ""));
+        // The carried piece itself moves onto the stand: a copy would clone its model's painted texture
+        // (megabytes for a sculpture) only for the original to be destroyed in the same frame.
         SceneObject? shown = null;
-        if (record._prefab is { } piece && _objSellTransform is not null)
-        {
-            shown = World.Instantiate(piece, _objSellTransform);
-            if (shown.Get<PaintScript>() is { } paint && record._texture is { } texture) paint.Init(texture);
-        }
+        if (_objSellTransform is null) player.RemoveArt();
+        else shown = player.TakeArt();
+        if (shown?.Get<PaintScript>() is { } paint && record._texture is { } texture) paint.Init(texture);
         World.PieceFolder?.Display(record._keptId, Name);
-        player.RemoveArt();
         Display(record, shown);
     }
 
@@ -200,6 +199,7 @@ public sealed class SellPointArea : Component, ITriggerHandler
             _hasPainting = false;
             _currentSellingArt?.Destroy();
             _currentSellingArt = null;
+            RecyclePicture(_currentArt?._texture);
             _currentArt = null;
             SendCustomerAway();
             World.Log.Write(LogLevel.Debug, "HERE : " + _playerHere + " Player has paint : " + player.hasPaint);
@@ -214,6 +214,15 @@ public sealed class SellPointArea : Component, ITriggerHandler
         }
         _sellCanvas?.SetActive(false);
         _hasCustomer = false;
+    }
+
+    // The sold piece's picture goes back to the painters once the piece folder has written its file from it.
+    private void RecyclePicture(Texture? picture)
+    {
+        if (picture is null) return;
+        var recycler = TextureRecycler.Of(World);
+        if (World.PieceFolder is { } folder) folder.AfterWrites(() => recycler.HandBack(picture));
+        else recycler.HandBack(picture);
     }
 
     private void SendCustomerAway()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using Brushwood.Game;
+using Menus;
 
 /// <summary>
 /// The counter where an upgrade is bought, tier after tier: a patch paid coin by coin as an area is,
@@ -18,7 +19,7 @@ public sealed class UpgradeCounter : UnlockScript
     public Image[] _tierPips = [];
     /// <summary>What the next tier gives, or that the upgrade is complete.</summary>
     public Text? _effectText;
-    public Color _pipLit = Color.FromHex("#F4C542");
+    public Color _pipLit = StudioLook.CoinGold;
     public Color _pipDim = Color.FromHex("#E4D6C2");
 
     /// <summary>Tiers bought so far.</summary>

@@ -107,7 +107,8 @@ public sealed class Daubler : Component
     /// A fresh texture and cleared buffers for the canvas image's current size; whoever holds the
     /// previous texture keeps it untouched. The buffers are only the brush's own working copies, so
     /// they are cleared and kept while the size stays: each is megabytes, and a new pair for every
-    /// painting would keep the collector busy with large objects.
+    /// painting would keep the collector busy with large objects. The texture comes from the world's
+    /// <see cref="TextureRecycler"/>: a sold painting's picture, wiped, when one waits.
     /// </summary>
     public void Refresh()
     {
@@ -121,16 +122,29 @@ public sealed class Daubler : Component
         // not to an empty (transparent) buffer that would make the canvas vanish.
         Array.Fill(saved, Color.White);
         Strokes = new StrokeRecord(size.x, size.y);
-        texture = new Texture(size.x, size.y)
-        {
-            Name = "Canvas",
-            Filter = TextureFilter.Point,
-            Wrap = TextureWrap.Clamp,
-        };
+        texture = TextureRecycler.Of(World).Take(size.x, size.y);
+        texture.Name = "Canvas";
+        texture.Filter = TextureFilter.Point;
+        texture.Wrap = TextureWrap.Clamp;
         if (img is { IsAlive: true } image) image.Texture = texture;
         if (paintMaterial is not null) paintMaterial.MainTexture = texture;
         _currentMat = paintMaterial;
         if (_slider is { IsAlive: true } slider) slider.Value = width;
+    }
+
+    /// <summary>
+    /// Makes what painting needs for the canvas image's size while the studio loads, before the
+    /// creation step: the working buffers and <paramref name="pictures"/> spare canvas textures in the
+    /// recycler, so neither the first opening of the panel nor the first finished paintings allocate
+    /// megabytes in a frame.
+    /// </summary>
+    public void Prepare(int pictures)
+    {
+        var layout = Get<LayoutRect>()?.Size ?? Vector2.Zero;
+        var (x, y) = (TexelCount(layout.X), TexelCount(layout.Y));
+        if (pixels.Length != x * y) pixels = new Color[x * y];
+        if (saved.Length != x * y) saved = new Color[x * y];
+        TextureRecycler.Of(World).Stock(x, y, pictures);
     }
 
     public void Clear()

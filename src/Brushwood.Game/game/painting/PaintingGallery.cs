@@ -38,11 +38,15 @@ public sealed class PaintingGallery
         public PaintingGallery? Gallery;
     }
 
-    public PaintingGallery(string folder, Log log, IWallClock clock)
+    // The copies handed to the writer come from here and go back once written, so a finish copies into a recycled picture.
+    private readonly TextureRecycler copies;
+
+    public PaintingGallery(string folder, Log log, IWallClock clock, TextureRecycler? copies = null)
     {
         Folder = folder;
         this.log = log;
         this.clock = clock;
+        this.copies = copies ?? new TextureRecycler();
     }
 
     /// <summary>The world's gallery in its data directory; null for a world that keeps no files.</summary>
@@ -50,7 +54,7 @@ public sealed class PaintingGallery
     {
         if (world.DataDirectory is not { } data) return null;
         var slot = WorldLocal<Slot>.In(world);
-        return slot.Gallery ??= new PaintingGallery(Path.Combine(data, FolderName), world.Log, world.Clock);
+        return slot.Gallery ??= new PaintingGallery(Path.Combine(data, FolderName), world.Log, world.Clock, TextureRecycler.Of(world));
     }
 
     public string Folder { get; }
@@ -62,11 +66,15 @@ public sealed class PaintingGallery
     /// </summary>
     public void Add(Texture painting, StrokeRecord? strokes = null)
     {
-        var copy = painting.Clone();
+        var copy = copies.Take(painting.Width, painting.Height);
+        copy.SetTexels(painting.Texels);
         if (strokes is not null && (strokes.Overflowed || strokes.Width != painting.Width || strokes.Height != painting.Height)) strokes = null;
         var finishedAt = clock.UtcNow;
-        if (!writer.TryEnqueue(() => Write(copy, strokes, finishedAt), MaxPending))
+        if (!writer.TryEnqueue(() => WriteAndRecycle(copy, strokes, finishedAt), MaxPending))
+        {
+            copies.HandBack(copy);
             log.Write(LogLevel.Warning, $"The gallery '{Folder}' is still writing {writer.Pending} paintings; this one is not kept.");
+        }
     }
 
     /// <summary>Waits until every painting handed over so far is written or dropped; false when the time ran out first.</summary>
@@ -149,6 +157,18 @@ public sealed class PaintingGallery
         {
             log.Write(LogLevel.Warning, $"The painting '{Path.GetFileName(paintingPath)}' could not be moved to '{Path.Combine(Folder, DeletedFolderName)}': {e.Message}");
             return e.Message;
+        }
+    }
+
+    private void WriteAndRecycle(Texture copy, StrokeRecord? strokes, DateTimeOffset finishedAt)
+    {
+        try
+        {
+            Write(copy, strokes, finishedAt);
+        }
+        finally
+        {
+            copies.HandBack(copy);
         }
     }
 

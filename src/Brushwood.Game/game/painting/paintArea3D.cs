@@ -46,6 +46,8 @@ public sealed class paintArea3D : Component, ITriggerHandler, ISculptureBrush
         _3dBackground?.SetActive(false);
         if (_brush is not null) _brush.Enabled = false;
         CreateNew3DObject();
+        // The next sculpture's texture is made now, with the station, rather than when this one is handed over.
+        if (_currentText is { } paintable) TextureRecycler.Of(World).Stock(paintable.Texture.Width, paintable.Texture.Height, 1);
         listenedPlayer = Player.Instance;
         if (listenedPlayer is not null) listenedPlayer.OnReleaseButton += OnRelease;
     }

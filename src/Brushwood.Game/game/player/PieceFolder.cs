@@ -152,6 +152,17 @@ public sealed class PieceFolder : WorldSystem
         StoreSold();
     }
 
+    /// <summary>
+    /// Runs <paramref name="then"/> once the writer is done with every piece handed to it so far (at
+    /// once when nothing is kept): a sold piece's picture is reused only after its file was written
+    /// from it.
+    /// </summary>
+    public void AfterWrites(Action then)
+    {
+        if (Folder is null) then();
+        else writer.Enqueue(then);
+    }
+
     /// <summary>The piece is gone without a sale: its file is removed.</summary>
     public void Forget(int id)
     {

@@ -208,19 +208,21 @@ public sealed class Player : SingletonMB<Player>
     /// <summary>The top piece's record. The stack must not be empty.</summary>
     public ArtData GetArt() => _artDataList[^1];
 
-    /// <summary>The top piece leaves the stack and is destroyed: the sell point shows its own copy.</summary>
-    public void RemoveArt()
+    /// <summary>The top piece leaves the stack and is destroyed.</summary>
+    public void RemoveArt() => TakeArt()?.Destroy();
+
+    /// <summary>
+    /// The top piece leaves the stack whole and is answered (null when nothing is carried or the record has
+    /// no object): the sell point shows the piece itself, so putting one up copies no model or picture.
+    /// </summary>
+    public SceneObject? TakeArt()
     {
-        if (_artDataList.Count == 0) return;
-        var record = _artDataList[^1];
-        var piece = record._prefab;
+        if (_artDataList.Count == 0) return null;
+        var piece = _artDataList[^1]._prefab;
         _artDataList.RemoveAt(_artDataList.Count - 1);
-        if (piece is not null)
-        {
-            _playerPaintingStackBuffer.Remove(piece);
-            piece.Destroy();
-        }
+        if (piece is not null) _playerPaintingStackBuffer.Remove(piece);
         AfterStackShrank();
+        return piece;
     }
 
     /// <summary>Destroys every carried piece and forgets their records and their files.</summary>

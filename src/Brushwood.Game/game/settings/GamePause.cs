@@ -74,7 +74,7 @@ public sealed class GamePause : SingletonMB<GamePause>
     protected override void OnFocusChanged(bool hasFocus)
     {
         World.Audio.Muted = !hasFocus;
-        if (hasFocus || !Playing || World.InputSource is Brushwood.Game.AutoplayInput || GameSettings.Instance is not { PauseOnFocusLoss: true }) return;
+        if (hasFocus || !Playing || World.InputSource is { PlaysItself: true } || GameSettings.Instance is not { PauseOnFocusLoss: true }) return;
         World.Log.Info("The window lost the focus.");
         _pauseMenu?.Open();
     }
@@ -84,7 +84,7 @@ public sealed class GamePause : SingletonMB<GamePause>
     {
         if (TakesKeys || World.Input.KeysAreTyped) return;
         var input = World.Input;
-        var back = KeyBindings.BackPressed(input) && !World.App.ClaimsEscape;
+        var back = input.BackPressed && !World.App.ClaimsEscape;
         var pause = back || input.GetGamepadButtonDown(GamepadButton.Start) || KeyBindings.Of(World).Pressed(GameAction.Pause);
         if (Playing && pause) _pauseMenu?.Open();
         else if (back && StateManager.Instance?.CurrentState == GameState.MENU) _quitQuestion?.Open();

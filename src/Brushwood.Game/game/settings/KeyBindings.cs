@@ -71,9 +71,6 @@ public sealed class KeyBindings
 
     public Key this[GameAction action] => keys[action];
 
-    /// <summary>Going back, whatever the bindings: Esc, or B (the pad's right face button).</summary>
-    public static bool BackPressed(InputState input) => input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East);
-
     /// <summary>The key as printed (Undo with its Ctrl), for the controls that name their key.</summary>
     public string Label(GameAction action)
     {

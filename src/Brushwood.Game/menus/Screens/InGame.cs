@@ -50,7 +50,7 @@ public sealed class InGame : Menu
     public Announcement? _announcement;
 
     public static readonly Color LevelBannerColour = Color.FromHex("#7B5CC4");
-    public static readonly Color OpenedBannerColour = Color.FromHex("#2E9E6B");
+    public static readonly Color OpenedBannerColour = StudioLook.NewsGreen;
 
     /// <summary>How far a brush-size key moves the brush, as a share of the slider's range.</summary>
     public float _brushKeyStep = 0.1f;

@@ -45,7 +45,7 @@ public abstract class PausingScreen : Menu
     protected override void OnFrame()
     {
         if (!IsOpen || GamePause.Instance is not { } pause || pause.Top != this || pause.HoldsChangedThisFrame || World.Input.KeysAreTyped) return;
-        if (KeyBindings.BackPressed(World.Input)) OnBack();
+        if (World.Input.BackPressed) OnBack();
         else OnKeys(World.Input);
     }
 

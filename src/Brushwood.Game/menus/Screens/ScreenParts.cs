@@ -14,13 +14,13 @@ namespace Menus;
 /// </summary>
 public static class ScreenParts
 {
-    public static readonly Color Ink = Color.FromHex("#4A3B52");
-    public static readonly Color Cream = Color.FromHex("#FFF8EE");
-    public static readonly Color Accept = Color.FromHex("#4CB782");
-    public static readonly Color Decline = Color.FromHex("#E8685A");
-    public static readonly Color Play = Color.FromHex("#F29E4C");
-    public static readonly Color Neutral = Color.FromHex("#8C7AA8");
-    public static readonly Color Gold = Color.FromHex("#F6C344");
+    public static readonly Color Ink = StudioLook.Ink;
+    public static readonly Color Cream = StudioLook.Cream;
+    public static readonly Color Accept = StudioLook.Mint;
+    public static readonly Color Decline = StudioLook.Coral;
+    public static readonly Color Play = StudioLook.Tangerine;
+    public static readonly Color Neutral = StudioLook.Lavender;
+    public static readonly Color Gold = StudioLook.Sunflower;
 
     /// <summary>A screen covering its parent: a menu of type <typeparamref name="T"/> whose body fades as a whole.</summary>
     public static T Screen<T>(Transform parent, string name) where T : Menu, new()

@@ -16,6 +16,8 @@ public sealed class AutoplayInput(AutoPlayer player, IInputSource? device) : IIn
 
     public AutoPlayer Player { get; } = player;
 
+    public bool PlaysItself => true;
+
     /// <summary>
     /// While set (the host's quit question is open), and while the game is paused, the built-in
     /// player holds still: no finger, no keys. Its finger has left the screen meanwhile, so it takes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Sculptures;
+namespace Brushwood.Game;
 
 /// <summary>A vase turned on the lathe, with a foot, a full belly, a narrow neck, a flared lip and two handles.</summary>
 public static class AmphoraShape

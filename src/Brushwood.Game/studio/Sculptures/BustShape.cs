@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Sculptures;
+namespace Brushwood.Game;
 
 /// <summary>A head-and-shoulders bust facing +Z: broad shoulders, neck, head with nose, ears and a bun of hair.</summary>
 public static class BustShape

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Sculptures;
+namespace Brushwood.Game;
 
 /// <summary>A stacked abstract: smooth pebbles balanced one on another, each smaller and turned a little.</summary>
 public static class CairnShape

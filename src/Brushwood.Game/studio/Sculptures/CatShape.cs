@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Sculptures;
+namespace Brushwood.Game;
 
 /// <summary>A cat sitting upright and facing +Z: pear-shaped body, round head with ears and muzzle, front legs, and its tail curled round its feet.</summary>
 public static class CatShape

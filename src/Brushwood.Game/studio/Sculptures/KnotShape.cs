@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Sculptures;
+namespace Brushwood.Game;
 
 /// <summary>A trefoil knot of one round tube standing upright on a short post.</summary>
 public static class KnotShape

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
 
-namespace Brushwood.Game.Studio.Sculptures;
+namespace Brushwood.Game;
 
 /// <summary>
 /// Puts a figure on a plinth as a template for the sculpture station: the root stands on its

@@ -1,6 +1,6 @@
 using Brushwood.Engine;
 
-namespace Brushwood.Game.Studio.Sculptures;
+namespace Brushwood.Game;
 
 /// <summary>The sculptures the station can offer, each a template on its plinth in its own pale coat.</summary>
 public static class SculptureTemplates

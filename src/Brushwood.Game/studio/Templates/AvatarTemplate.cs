@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.Joystick;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -38,7 +39,7 @@ public static class AvatarTemplate
         player._playerSculpturePos = Anchors.Add(root, "Sculpture Anchor", CarryAnchor).Transform;
         player._paintGo = CarriedCanvasTemplate.Build();
         player._employeGo = CarriedCanvasTemplate.Build();
-        player._SellFeedback = Burst(root, "Sell Feedback", Color.FromHex("#F6C344"));
+        player._SellFeedback = Burst(root, "Sell Feedback", StudioLook.Sunflower);
         player._levelUpFeedback = Burst(root, "Level Up Feedback", Color.FromHex("#7FD1AE"));
 
         var controller = root.Add<PlayerController>();

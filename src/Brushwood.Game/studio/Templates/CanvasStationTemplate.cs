@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -23,14 +24,14 @@ public static class CanvasStationTemplate
         PadIcon.Lay(root.Transform, padSize, PadHeight, Menus.InterfaceIcons.Easel);
 
         var easel = Anchors.Add(root, "Easel", new Vector3(0f, 0f, padSize.Y / 2f + 0.5f));
-        var wood = Color.FromHex("#9C6B43");
+        var wood = StudioLook.Wood;
         foreach (var x in new[] { -0.45f, 0.45f })
         {
             var leg = StudioShapes.Shape(easel.Transform, "Leg", MeshBuilder.Box(new Vector3(0.07f, 1.9f, 0.07f)), new Vector3(x, 0.95f, 0f), wood);
             leg.Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         }
         StudioShapes.Shape(easel.Transform, "Ledge", MeshBuilder.Box(new Vector3(1.1f, 0.06f, 0.16f)), new Vector3(0f, 0.85f, -0.1f), wood);
-        var blank = StudioShapes.Shape(easel.Transform, "Blank Canvas", MeshBuilder.Box(new Vector3(1.0f, 0.8f, 0.05f)), new Vector3(0f, 1.3f, -0.14f), Color.FromHex("#FBF8F2"));
+        var blank = StudioShapes.Shape(easel.Transform, "Blank Canvas", MeshBuilder.Box(new Vector3(1.0f, 0.8f, 0.05f)), new Vector3(0f, 1.3f, -0.14f), StudioLook.BlankCanvas);
         blank.Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         easel.Add<NavigationObstacle>().Size = new Vector2(1.2f, 0.5f);
 

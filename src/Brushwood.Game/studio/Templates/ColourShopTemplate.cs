@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -26,7 +27,7 @@ public static class ColourShopTemplate
 
         var counter = Anchors.Add(root, "Counter", new Vector3(0f, 0f, padSize.Y / 2f + 0.4f));
         var size = new Vector3(padSize.X * 0.9f, 0.85f, 0.6f);
-        StudioShapes.Solid(counter.Transform, "Desk", size, new Vector3(0f, size.Y / 2f, 0f), Color.FromHex("#9C6B43"));
+        StudioShapes.Solid(counter.Transform, "Desk", size, new Vector3(0f, size.Y / 2f, 0f), StudioLook.Wood);
         StudioShapes.Box(counter.Transform, "Top", new Vector3(size.X + 0.1f, 0.06f, size.Z + 0.1f), new Vector3(0f, size.Y + 0.03f, 0f), Color.FromHex("#F3E4CF"));
         // The paid colours first: the pots show what the shop sells.
         var pots = colours.OrderByDescending(c => c._price).Take(5).ToArray();
@@ -56,7 +57,7 @@ public static class ColourShopTemplate
         var image = card.Add<Image>();
         image.Sprite = Sprite.Rounded;
         image.CornerRadius = 18f;
-        image.Color = Color.FromHex("#FFF8EE");
+        image.Color = StudioLook.Cream;
         var label = new SceneObject("Title", card.Transform);
         label.Add<LayoutRect>().Stretch();
         var text = label.Add<Text>();

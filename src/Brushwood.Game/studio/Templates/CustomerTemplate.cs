@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -8,9 +9,9 @@ public static class CustomerTemplate
 {
     private static readonly Figure.Look[] Looks =
     [
-        new(Color.FromHex("#E8685A"), Color.FromHex("#4A4A58"), Color.FromHex("#F1C7A0"), Color.FromHex("#2E2420")),
-        new(Color.FromHex("#8C7AA8"), Color.FromHex("#3B5A4A"), Color.FromHex("#C68E62"), Color.FromHex("#1E1A18")),
-        new(Color.FromHex("#F2B84B"), Color.FromHex("#5B4636"), Color.FromHex("#FFE0C4"), Color.FromHex("#C98A3C")),
+        new(StudioLook.Coral, Color.FromHex("#4A4A58"), Color.FromHex("#F1C7A0"), Color.FromHex("#2E2420")),
+        new(StudioLook.Lavender, Color.FromHex("#3B5A4A"), Color.FromHex("#C68E62"), Color.FromHex("#1E1A18")),
+        new(StudioLook.PadYellow, Color.FromHex("#5B4636"), Color.FromHex("#FFE0C4"), Color.FromHex("#C98A3C")),
     ];
 
     public static SceneObject Build(CustomerTuning tuning, int look = 0)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
 using Brushwood.Engine.Packages.VirtualCameras;
-using Brushwood.Game.Studio.Sculptures;
 using TolvaneTools.CameraManager;
 
 namespace Brushwood.Game;
@@ -60,8 +59,13 @@ public static class SculptureStationTemplate
 
         var templates = SculptureTemplates.Build(root.World);
         foreach (var template in templates)
+        {
             if (template.GetInChildren<PaintableTexture>(includeInactive: true) is { Mesh: { } mesh } paintable)
                 root.World.TexelSurfaceMaps.Prepare(mesh, paintable.Width, paintable.Height);
+            // The pointer's ray meets the figures; their search trees are built with the studio, not under the first stroke.
+            foreach (var holder in template.GetAllInChildren<MeshHolder>(includeInactive: true))
+                if (holder.Mesh is { } part) MeshRayCast.Prepare(part);
+        }
 
         station._3dpaintPanel = panel;
         station._3dPaintObj = [.. templates];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -11,7 +12,7 @@ namespace Brushwood.Game;
 /// </summary>
 public static class SellPointTemplate
 {
-    public static readonly Color PadColor = Color.FromHex("#F2B84B");
+    public static readonly Color PadColor = StudioLook.PadYellow;
     private const float PadHeight = 0.04f;
     /// <summary>World units per unit of the price tag's canvas.</summary>
     private const float TagScale = 0.01f;
@@ -28,7 +29,7 @@ public static class SellPointTemplate
         var marker = StudioShapes.Shape(root.Transform, "Marker", MeshBuilder.Torus(Math.Min(padSize.X, padSize.Y) * 0.32f, 0.05f, 40, 10), new Vector3(0f, 0.12f, 0f), Color.FromHex("#FFF3C4"));
 
         var display = Anchors.Add(root, "Display Stand", new Vector3(0f, 0f, padSize.Y / 2f + 0.45f));
-        var wood = Color.FromHex("#8A5A3B");
+        var wood = StudioLook.DarkWood;
         StudioShapes.Shape(display.Transform, "Post", MeshBuilder.Cylinder(0.08f, 1.0f, 12), new Vector3(0f, 0.5f, 0f), wood);
         StudioShapes.Shape(display.Transform, "Foot", MeshBuilder.Cylinder(0.35f, 0.06f, 20), new Vector3(0f, 0.03f, 0f), wood);
         display.Add<NavigationObstacle>().Size = new Vector2(0.8f, 0.8f);
@@ -67,7 +68,7 @@ public static class SellPointTemplate
         canvas.Transform.LocalRotation = WorldMath.Euler(45f, 0f, 0f);
         canvas.Transform.LocalScale = new Vector3(TagScale);
         canvas.Rect.SizeDelta = new Vector2(150f, 70f);
-        var bubble = Color.FromHex("#FFF8EE");
+        var bubble = StudioLook.Cream;
         // The bubble's tail, a turned square at its lower left, points at the customer.
         var tail = new SceneObject("Tail", canvas.Transform).Add<LayoutRect>();
         tail.AnchorMin = tail.AnchorMax = new Vector2(0f, 0f);
@@ -86,7 +87,7 @@ public static class SellPointTemplate
         var text = label.Add<Text>();
         text.FontSize = 44f;
         text.Bold = true;
-        text.Color = Color.FromHex("#2E7D4F");
+        text.Color = StudioLook.GreenInk;
         text.Content = "";
         return (canvas.Object, text);
     }

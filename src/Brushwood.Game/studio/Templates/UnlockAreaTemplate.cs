@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -14,10 +15,10 @@ public static class UnlockAreaTemplate
 {
     public static readonly Color TileColor = Color.FromHex("#FBEBCB");
     public static readonly Color BorderColor = Color.FromHex("#C9893F");
-    public static readonly Color CoinGold = Color.FromHex("#F4C542");
+    public static readonly Color CoinGold = StudioLook.CoinGold;
     private static readonly Color CoinRim = Color.FromHex("#C7921E");
     private static readonly Color LockedInk = Color.FromHex("#7A6A5A");
-    private static readonly Color PriceInk = Color.FromHex("#5B3A1E");
+    private static readonly Color PriceInk = StudioLook.SignInk;
     /// <summary>World units per unit of the label's canvas.</summary>
     private const float LabelScale = 0.01f;
     /// <summary>How far the label's tab reaches out of the tile towards the camera, in world units.</summary>

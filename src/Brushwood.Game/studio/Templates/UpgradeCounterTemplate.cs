@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -12,11 +13,11 @@ namespace Brushwood.Game;
 /// </summary>
 public static class UpgradeCounterTemplate
 {
-    private static readonly Color DeskWood = Color.FromHex("#B9825A");
-    private static readonly Color DeskTop = Color.FromHex("#8A5A3B");
-    private static readonly Color SignCard = Color.FromHex("#FFF8EE");
-    private static readonly Color SignInk = Color.FromHex("#5B3A1E");
-    private static readonly Color EffectInk = Color.FromHex("#2E7D4F");
+    private static readonly Color DeskWood = StudioLook.LightWood;
+    private static readonly Color DeskTop = StudioLook.DarkWood;
+    private static readonly Color SignCard = StudioLook.Cream;
+    private static readonly Color SignInk = StudioLook.SignInk;
+    private static readonly Color EffectInk = StudioLook.GreenInk;
     private const float SignScale = 0.01f;
     private static readonly Vector2 SignSize = new(220f, 130f);
 
@@ -98,11 +99,11 @@ public static class UpgradeCounterTemplate
                 foreach (var x in new[] { -0.09f, 0.09f })
                 {
                     StudioShapes.Box(at, "Sole", new Vector3(0.13f, 0.04f, 0.3f), new Vector3(x, 0.02f, 0f), Color.White);
-                    StudioShapes.Box(at, "Shoe", new Vector3(0.12f, 0.09f, 0.26f), new Vector3(x, 0.085f, 0.01f), Color.FromHex("#E8685A"));
+                    StudioShapes.Box(at, "Shoe", new Vector3(0.12f, 0.09f, 0.26f), new Vector3(x, 0.085f, 0.01f), StudioLook.Coral);
                 }
                 break;
             case UpgradeKind.WorkshopSpeed:
-                var face = StudioShapes.Shape(at, "Clock", MeshBuilder.Cylinder(0.16f, 0.05f, 20), new Vector3(0f, 0.2f, 0f), Color.FromHex("#5AA9E6"));
+                var face = StudioShapes.Shape(at, "Clock", MeshBuilder.Cylinder(0.16f, 0.05f, 20), new Vector3(0f, 0.2f, 0f), StudioLook.Sky);
                 face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
                 StudioShapes.Box(at, "Dial", new Vector3(0.26f, 0.26f, 0.01f), new Vector3(0f, 0.2f, -0.03f), SignCard);
                 StudioShapes.Box(at, "Hand", new Vector3(0.02f, 0.1f, 0.01f), new Vector3(0f, 0.24f, -0.04f), SignInk);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
+using Menus;
 using static Menus.ScreenParts;
 using UiImage = Brushwood.Engine.UI.Image;
 
@@ -14,7 +15,7 @@ namespace Brushwood.Game;
 public static class ValueMeterTemplate
 {
     public static readonly Vector2 Size = new(300f, 26f);
-    private static readonly Color BarColor = Color.FromHex("#F4C542");
+    private static readonly Color BarColor = StudioLook.CoinGold;
 
     public static LayoutRect Build(Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position)
     {
@@ -22,7 +23,7 @@ public static class ValueMeterTemplate
         Card(row, Cream, 13f).CatchesPointer = false;
         var text = Label(Rect(row.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(110f, 22f)), "", 16f, Ink, bold: true, Alignment.MiddleLeft);
         var track = Rect(row.Transform, "Value Track", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(164f, 12f));
-        Card(track, Color.FromHex("#E9DCCB"), 6f).CatchesPointer = false;
+        Card(track, StudioLook.BarTrack, 6f).CatchesPointer = false;
         var fill = Card(Fill(track.Transform, "Value Fill"), BarColor, 6f);
         fill.CatchesPointer = false;
         fill.Kind = ImageKind.Filled;

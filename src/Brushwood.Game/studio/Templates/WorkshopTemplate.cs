@@ -2,6 +2,7 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.Tweening;
 using Brushwood.Engine.UI;
+using Menus;
 
 namespace Brushwood.Game;
 
@@ -15,8 +16,8 @@ namespace Brushwood.Game;
 public static class WorkshopTemplate
 {
     public static readonly Color PadColor = Color.FromHex("#9ED6B0");
-    private static readonly Color Wood = Color.FromHex("#9C6B43");
-    private static readonly Color RingGold = Color.FromHex("#F4C542");
+    private static readonly Color Wood = StudioLook.Wood;
+    private static readonly Color RingGold = StudioLook.CoinGold;
     private const float PadHeight = 0.04f;
     private static readonly Vector3 EmployeePlace = new(-0.7f, 0f, -0.2f);
     private const float DisplayScale = 0.01f;
@@ -68,10 +69,10 @@ public static class WorkshopTemplate
             StudioShapes.Shape(easel.Transform, "Leg", MeshBuilder.Box(new Vector3(0.07f, 1.8f, 0.07f)), new Vector3(x, 0.9f, 0f), Wood)
                 .Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         StudioShapes.Shape(easel.Transform, "Ledge", MeshBuilder.Box(new Vector3(1.0f, 0.06f, 0.16f)), new Vector3(0f, 0.8f, -0.1f), Wood);
-        var canvas = StudioShapes.Shape(easel.Transform, "Canvas", MeshBuilder.Box(new Vector3(0.9f, 0.72f, 0.05f)), new Vector3(0f, 1.22f, -0.14f), Color.FromHex("#FBF8F2"));
+        var canvas = StudioShapes.Shape(easel.Transform, "Canvas", MeshBuilder.Box(new Vector3(0.9f, 0.72f, 0.05f)), new Vector3(0f, 1.22f, -0.14f), StudioLook.BlankCanvas);
         canvas.Transform.LocalEulerAngles = new Vector3(-8f, 0f, 0f);
         // A few strokes already on it.
-        Color[] strokes = [Color.FromHex("#5AA9E6"), Color.FromHex("#E8685A"), Color.FromHex("#F6C344")];
+        Color[] strokes = [StudioLook.Sky, StudioLook.Coral, StudioLook.Sunflower];
         for (var i = 0; i < strokes.Length; i++)
             StudioShapes.Box(canvas.Transform, "Stroke", new Vector3(0.55f - i * 0.12f, 0.08f, 0.01f), new Vector3(-0.1f + i * 0.08f, 0.18f - i * 0.17f, -0.03f), strokes[i]);
         return Flecks(easel, new Vector3(0f, 1.2f, -0.3f));
@@ -91,7 +92,7 @@ public static class WorkshopTemplate
     private static SceneObject Flecks(SceneObject parent, Vector3 position)
     {
         var fx = Anchors.Add(parent, "Working", position);
-        Color[] colours = [Color.FromHex("#E8685A"), Color.FromHex("#5AA9E6"), Color.FromHex("#F6C344")];
+        Color[] colours = [StudioLook.Coral, StudioLook.Sky, StudioLook.Sunflower];
         foreach (var colour in colours)
         {
             var emitter = new SceneObject("Flecks", fx.Transform).Add<ParticleEmitter>();
@@ -120,7 +121,7 @@ public static class WorkshopTemplate
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = 2;
         fill.FillAmount = 0f;
-        Circle(canvas.Transform, "Hole", 64f, Color.FromHex("#FFF8EE"));
+        Circle(canvas.Transform, "Hole", 64f, StudioLook.Cream);
         return (canvas.Object, fill);
     }
 

@@ -157,14 +157,22 @@ public sealed class KestrixGUI : Component
     public void Log(string log, string trace, LogLevel type, bool exception = false)
     {
         if (logAgent is null || logsHolder is null) return;
-        var line = World.Instantiate(logAgent, logsHolder.Transform);
-        var text = line.Get<Text>()!;
+        Text text;
+        if (logs.Count >= MaxLogLines && logs[0].IsAlive)
+        {
+            // A full tab reuses its oldest line as the newest, so a long session logs without making objects.
+            text = logs[0];
+            logs.RemoveAt(0);
+            text.Transform.SetAsLastSibling();
+        }
+        else text = World.Instantiate(logAgent, logsHolder.Transform).Get<Text>()!;
         text.Font = settings.basic;
         text.FontSize = settings.Header;
         var now = World.Clock.LocalNow;
-        text.Content = Icon(type, exception) + " [" + now.Hour + ":" + now.Minute + ":" + now.Second + "] " + log;
+        // Formatted in one go: the line's own string is all it allocates.
+        text.Content = $"{Icon(type, exception)} [{now.Hour}:{now.Minute}:{now.Second}] {log}";
         FitLine(text);
-        line.SetActive(true);
+        text.Object.SetActive(true);
         logs.Add(text);
         while (logs.Count > MaxLogLines)
         {

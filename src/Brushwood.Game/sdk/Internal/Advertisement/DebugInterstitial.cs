@@ -43,7 +43,7 @@ public sealed class DebugInterstitial : Component
 
     protected override void OnFrame()
     {
-        if (_hideButton is { IsPressable: true } && KeyBindings.BackPressed(World.Input)) CloseInterstitial();
+        if (_hideButton is { IsPressable: true } && World.Input.BackPressed) CloseInterstitial();
     }
 
     public InterstitialDebugType Type { get; private set; }

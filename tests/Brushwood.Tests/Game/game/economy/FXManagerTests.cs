@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Brushwood.Game;
 
 namespace Brushwood.Tests.Game.Economy;
 

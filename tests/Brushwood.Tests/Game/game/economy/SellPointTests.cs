@@ -43,6 +43,34 @@ public class SellPointTests
     }
 
     [Fact]
+    public void The_stand_shows_the_carried_piece_itself_and_a_sold_pictures_texture_comes_back_blank_for_the_next_painting()
+    {
+        using var s = new PlayStudio();
+        s.Play();
+        var recycler = TextureRecycler.Of(s.World);
+        var picture = recycler.Take(8, 8);
+        picture.Fill(Color.Red);
+        s.Player.drawTime = 10f;
+        s.Player.CreatePaint(picture, 0);
+        var carried = s.Player.CarriedPieces[0];
+        s.Teleport(PlayStudio.SellStand);
+        Assert.Same(carried, s.Stand.DisplayedPiece);
+        Assert.True(carried.IsAlive);
+        Assert.Same(s.Stand._objSellTransform, carried.Transform.Parent);
+        Assert.False(s.Player.hasPaint);
+
+        Assert.True(s.AwaitOffer());
+        s.Player.GetResponseToCustomer(true);
+        s.Host.Step();
+        Assert.False(carried.IsAlive);
+        s.World.PieceFolder?.WaitUntilWritten(TimeSpan.FromSeconds(10));
+        // The next canvas gets the sold picture's texture, with nothing of the painting left on it.
+        var next = recycler.Take(8, 8);
+        Assert.Same(picture, next);
+        Assert.DoesNotContain(next.Texels.ToArray(), t => t == Color.Red.ToRgba32());
+    }
+
+    [Fact]
     public void Declining_sends_the_customer_away_and_calls_the_next_for_the_same_piece()
     {
         using var s = new PlayStudio();

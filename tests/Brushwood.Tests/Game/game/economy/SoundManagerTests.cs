@@ -1,4 +1,5 @@
 using Brushwood.Engine;
+using Brushwood.Game;
 
 namespace Brushwood.Tests.Game.Economy;
 

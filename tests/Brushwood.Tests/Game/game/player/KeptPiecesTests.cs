@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Game;
-using Brushwood.Game.Studio.Paintings;
 using Brushwood.Tests.Game.Studio;
 using Microsoft.Data.Sqlite;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.UI;
 using Brushwood.Game;
-using Brushwood.Game.Studio.Paintings;
 using Brushwood.Tests.Game.Studio;
 using Menus;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.Engine.Packages.MeshPainting;
-using Brushwood.Game.Studio.Sculptures;
+using Brushwood.Game;
 
 namespace Brushwood.Tests.Studio;
 

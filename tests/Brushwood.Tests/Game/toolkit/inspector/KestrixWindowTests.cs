@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brushwood.Engine;
+using Brushwood.Game;
 using TolvaneTools.Kestrix;
 using TolvaneTools.UI;
 
