@@ -59,10 +59,10 @@ public sealed class AdsTests
 
         var early = window.Capture();
         Assert.False(Near(early, CloseButton, AdTemplates.CloseColor, 20), $"the close button is pressable at once: {Mean(early, CloseButton)}");
-        ProgramWindow.Pause(1300);
-        var later = window.Capture();
+        var later = window.CaptureUntil(p => Changed(early, p, Countdown), Wait);
         Assert.True(Changed(early, later, Countdown), "the countdown did not move");
         window.Click(CloseAt.X, CloseAt.Y);
+        // A few frames in which a press on the locked close button would wrongly pay.
         ProgramWindow.Pause(300);
         Assert.DoesNotContain("[Rewarded] Completed", Log(window));
 
@@ -71,12 +71,13 @@ public sealed class AdsTests
         window.Click(CloseAt.X, CloseAt.Y);
         var paid = window.CaptureUntil(p => !Near(p, AdCard, AdTemplates.CardColor, 30) && Changed(before, p, RewardsLabel), Wait);
         Assert.True(Changed(before, paid, RewardsLabel), "the reward count did not change after the video was watched");
-        Assert.Contains("[Rewarded] Completed -> PLACEMENT IntegrationChecker", Log(window));
+        WindowTests.WaitForLog(window, "[Rewarded] Completed -> PLACEMENT IntegrationChecker");
 
         OpenVideo(window);
         window.Click(SkipAt.X, SkipAt.Y);
         var skipped = window.CaptureUntil(p => !Near(p, AdCard, AdTemplates.CardColor, 30), Wait);
-        Assert.Contains("[Rewarded] Cancelled -> PLACEMENT IntegrationChecker", Log(window));
+        WindowTests.WaitForLog(window, "[Rewarded] Cancelled -> PLACEMENT IntegrationChecker");
+        // A few frames in which a skipped video would wrongly change the count.
         ProgramWindow.Pause(300);
         Assert.False(Changed(paid, window.Capture(), RewardsLabel), "skipping the video changed the reward count");
         Assert.False(Near(skipped, AdCard, AdTemplates.CardColor, 30));

@@ -69,6 +69,7 @@ public sealed partial class AutoplayRunTests
                 // The kill falls at a random moment after this session's first sale, however loaded the machine is.
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 while (AcceptedSince(data) == soldBefore && !run.HasExited && watch.Elapsed < TimeSpan.FromSeconds(90)) Thread.Sleep(100);
+                Assert.True(AcceptedSince(data) > soldBefore, $"session {kill + 1} sold nothing within 90 s\n{run.Transcript}");
                 Thread.Sleep(random.Next(0, 2500));
                 Assert.False(run.HasExited, run.Transcript);
                 System.Diagnostics.Process.GetProcessById(run.ProcessId).Kill();

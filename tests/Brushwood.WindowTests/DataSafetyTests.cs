@@ -61,10 +61,13 @@ public sealed class DataSafetyTests : IDisposable
     [Fact]
     public void A_game_stopped_dead_at_any_write_around_a_level_up_keeps_money_experience_and_thresholds_agreeing()
     {
-        // A first run shows which write first raises the level.
-        var (scoutStore, scout) = Stopped(Data("scout"), 1500);
+        // A first run shows which write first raises the level: some sixty writes in, so a run of 400
+        // has it well within and stays short on a loaded machine.
+        var (scoutStore, scout) = Stopped(Data("scout"), 400);
         scoutStore.Dispose();
-        var levelUp = scout.Select(Write).First(w => w.Set.TryGetValue("PlayerLevel", out var level) && level != "i:1").Number;
+        var levelUps = scout.Select(Write).Where(w => w.Set.TryGetValue("PlayerLevel", out var level) && level != "i:1").ToList();
+        Assert.True(levelUps.Count > 0, $"no level-up within the scout's {scout.Count} writes");
+        var levelUp = levelUps[0].Number;
         foreach (var stop in new[] { levelUp - 1, levelUp, levelUp + 1 })
         {
             var data = Data($"stop-{stop}");

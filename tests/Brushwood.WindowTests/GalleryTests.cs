@@ -36,8 +36,9 @@ public sealed class GalleryTests
             var menu = window.CaptureUntil(p => GalleryRow(p) is not null, Wait);
             Assert.True(GalleryRow(menu) is not null, $"no gallery control on the main menu\n{window.Run.Transcript}");
             // The menu fades in with input blocked, and the banner may lift the control meanwhile.
-            ProgramWindow.Pause(1200);
-            window.Click(GalleryX, GalleryRow(window.Capture())!.Value);
+            window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, window.RunStart);
+            var ready = window.WaitForPicture(p => GalleryRow(p) is not null, "the gallery control once the menu takes input", Wait);
+            window.Click(GalleryX, GalleryRow(ready)!.Value);
 
             var grid = window.CaptureUntil(p => MagentaArea(p) > 100 * 100, Wait);
             var thumbnail = MagentaArea(grid);
@@ -57,6 +58,7 @@ public sealed class GalleryTests
             var closed = window.CaptureUntil(p => MagentaArea(p) == 0 && GalleryRow(p) is not null, Wait);
             Assert.Equal(0, MagentaArea(closed));
             Assert.True(GalleryRow(closed) is not null, "the main menu did not come back after Esc");
+            // A moment in which an Esc wrongly taken for a quit would end the program.
             ProgramWindow.Pause(500);
             Assert.False(window.Run.HasExited, "Esc in the gallery quit the program");
         }
@@ -87,15 +89,14 @@ public sealed class GalleryTests
 
         // Right turns to older paintings until the page shown is the last; how many fit a page
         // changes when the banner comes up beneath the gallery, so each line in the log is read anew.
+        // A press a slow frame missed turns no page within a few seconds and is pressed again.
         var watch = Stopwatch.StartNew();
         while (!IsLastPage(shown))
         {
-            Assert.True(watch.Elapsed < Wait, $"the last page never came\n{data.LogText()}");
-            var told = GalleryLines(data).Count;
+            Assert.True(watch.Elapsed < Wait, $"waited {Wait.TotalSeconds:0} s for the last page; the gallery shows '{shown}'\n{data.LogText()}");
+            var mark = data.LogMark;
             window.Key("Right");
-            var turn = Stopwatch.StartNew();
-            while (GalleryLines(data).Count == told && turn.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(50);
-            shown = GalleryLines(data)[^1];
+            if (data.WaitForLog("[info] Gallery page ", TimeSpan.FromSeconds(3), mark)) shown = GalleryLines(data)[^1];
         }
         Assert.EndsWith("to 40 of 40.", shown);
         var last = window.CaptureUntil(p => MagentaArea(p) > 100 * 100, Wait);
@@ -121,13 +122,8 @@ public sealed class GalleryTests
         using (var window = ProgramWindow.Open("--data-dir", data.Path))
         {
             PlayLoopTests.PressPlay(window);
-            // Up into the easel's row, then left onto its pad.
-            window.KeyDown("w");
-            ProgramWindow.Pause(1300);
-            window.KeyUp("w");
-            window.KeyDown("a");
+            PlayLoopTests.WalkToTheEasel(window);
             var arrived = data.WaitForLog("the avatar stands on the easel's pad.", Wait);
-            window.KeyUp("a");
             Assert.True(arrived, $"the avatar never reached the easel\n{data.LogText()}");
             var blank = window.CaptureUntil(p => PlayLoopTests.IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
             Assert.True(PlayLoopTests.IsWhite(blank.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas at the easel\n{window.Run.Transcript}");

@@ -34,7 +34,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
 
         WalkToTheHint(window, data, "Tutorial step 2");
         LetGoAtTheHint(window, data, "the sculpture panel opens");
-        ProgramWindow.Pause(800);
+        SculptureWalk.WaitForTheCloseView(window);
         window.Drag(SculptureStationTests.FigureX, SculptureStationTests.FigureY, SculptureStationTests.FigureX + 6, SculptureStationTests.FigureY + 24);
         window.Key("Return");
         Await(data, "Tutorial step 4");
@@ -51,10 +51,12 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
 
         // From here on the next goal leads: paint at the easel it points at, sell where it points, pay in where it points.
         var route = Stopwatch.StartNew();
+        var acted = 0;
         while (!data.LogText().Contains("Area SecondStand unlocked", StringComparison.Ordinal))
         {
             Assert.True(route.Elapsed < TimeSpan.FromMinutes(4), $"the hints did not lead to an opened area\n{data.LogText()}");
-            var goal = LastGoal(data);
+            var goal = LastGoal(data, acted);
+            acted = data.LogMark;
             if (goal.EndsWith("(Canvas Station)", StringComparison.Ordinal))
             {
                 WalkToTheHint(window, data, "Canvas Station: the paint panel opens", after: Count(data, "Canvas Station: the paint panel opens"));
@@ -99,9 +101,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
         PlayLoopTests.PressPlay(window);
         PlayLoopTests.WalkToTheEasel(window);
         // Finished at once: the least a painting is offered.
-        ProgramWindow.Pause(300);
         window.Key("Return");
-        ProgramWindow.Pause(400);
         PlayLoopTests.WalkFromTheEaselToTheStand(window);
         Await(data, "a customer offers");
         window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);
@@ -237,6 +237,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
     {
         var offer = window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);
         Assert.True(PlayLoopTests.AcceptRow(offer) is not null, $"no offer panel\n{data.LogText()}");
+        // Paces the answer a few frames after the panel shows.
         ProgramWindow.Pause(300);
         window.Key("y");
     }
@@ -244,22 +245,28 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
     // A long stroke across the canvas, held a few seconds: the hint said longer paintings sell for more.
     private static void PaintAWhile(ProgramWindow window)
     {
-        ProgramWindow.Pause(700);
+        window.WaitForLog("Canvas Station: the canvas takes paint.", Wait, window.LogLastIndexOf("Canvas Station: the paint panel opens."));
         window.MoveTo(PlayLoopTests.CanvasX - 120, PlayLoopTests.CanvasY - 80);
         window.MouseDown();
         for (var i = 0; i < 40; i++)
         {
             window.MoveTo(PlayLoopTests.CanvasX - 120 + i * 6, PlayLoopTests.CanvasY - 80 + (i % 10) * 16);
+            // The stroke's pace: its length in time is what the offer rewards.
             ProgramWindow.Pause(100);
         }
         window.MouseUp();
         window.Key("Return");
     }
 
-    private static string LastGoal(StudioData data)
+    /// <summary>
+    /// The goal the hint names now: the one it named after <paramref name="acted"/> (a log mark from
+    /// before the last walk and its action), as soon as that is logged; the last one named when the
+    /// action left the goal as it was.
+    /// </summary>
+    private static string LastGoal(StudioData data, int acted)
     {
         Assert.True(WaitFor(() => data.LogText().Contains("Next goal: ", StringComparison.Ordinal), Wait), "no next goal");
-        ProgramWindow.Pause(300);
+        WaitFor(() => data.LogText() is var log && log.Length > acted && log.IndexOf("Next goal: ", acted, StringComparison.Ordinal) >= 0, TimeSpan.FromSeconds(3));
         return data.LogText().Split('\n').Last(l => l.Contains("Next goal: ", StringComparison.Ordinal)).TrimEnd('\r');
     }
 

@@ -40,16 +40,18 @@ public sealed class InspectorTests
     {
         using var window = ProgramWindow.Open();
         WindowTests.WaitForLog(window, "Screen 540x960");
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait);
         window.MoveTo(150, 560);
         window.MouseDown();
-        ProgramWindow.Pause(800);
         // The studio behind has brown wood of the outline's colour: only outline pixels the studio does not show count.
+        window.WaitUntilSteady(p => Brightness(p.Mean(70, 480, 200, 200)), 3, TimeSpan.FromSeconds(0.5), "the pressed studio under the pointer", Wait);
         var studio = window.Capture();
         window.MouseUp();
         bool IsNewOutline(Picture p, int x, int y) => IsHandOutline(p[x, y]) && !IsHandOutline(studio[x, y]);
 
+        var mark = window.LogMark;
         window.Key("F2");
-        ProgramWindow.Pause(300);
+        window.WaitForLog("The hand overlay is on.", Wait, mark);
         window.MoveTo(150, 560);
         window.MouseDown();
         try
@@ -178,20 +180,28 @@ public sealed class InspectorTests
         var before = LogCount(window, line);
         for (var attempt = 0; attempt < 3; attempt++)
         {
+            var mark = window.LogMark;
             window.Click(x, y);
-            ProgramWindow.Pause(200);
+            if (!Until(() => window.LogSays("the text field has the focus.", mark), Wait / 3)) continue;
             for (var i = 0; i < 8; i++) Press(window, "BackSpace");
             window.Type(text);
+            // Paces the Enter a frame or two after the typed digits.
             ProgramWindow.Pause(100);
             Press(window, "Return");
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (watch.Elapsed < Wait / 3)
-            {
-                if (LogCount(window, line) > before) return;
-                ProgramWindow.Pause(100);
-            }
+            if (Until(() => LogCount(window, line) > before, Wait / 3)) return;
         }
         WindowTests.WaitForLog(window, line);
+    }
+
+    private static bool Until(Func<bool> condition, TimeSpan limit)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > limit) return false;
+            Thread.Sleep(100);
+        }
+        return true;
     }
 
     private static int LogCount(ProgramWindow window, string line)
@@ -220,6 +230,7 @@ public sealed class InspectorTests
         return Math.Abs(now.R - then.R) + Math.Abs(now.G - then.G) + Math.Abs(now.B - then.B) < 1.5;
     }
 
+    /// <summary>A walk of a fixed time: the distance it covers is what the speed test measures.</summary>
     private static void Walk(ProgramWindow window, string key)
     {
         window.KeyDown(key);
@@ -248,8 +259,7 @@ public sealed class InspectorTests
     private static void Quit(ProgramWindow window)
     {
         CloseInspector(window);
-        ProgramWindow.Pause(300);
-        var before = Brightness(window.Capture().Mean(0, 0, 540, 960));
+        var before = window.WaitUntilSteady(p => Brightness(p.Mean(0, 0, 540, 960)), 1, TimeSpan.FromSeconds(0.3), "the game without the inspector", Wait);
         Press(window, "Escape");
         var asked = window.CaptureUntil(p => Brightness(p.Mean(0, 0, 540, 960)) < before * 0.85, Wait);
         Assert.True(Brightness(asked.Mean(0, 0, 540, 960)) < before * 0.85, "Esc did not ask whether to quit");

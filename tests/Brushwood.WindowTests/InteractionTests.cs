@@ -33,6 +33,7 @@ public sealed class InteractionTests
         for (var i = 0; i < 3; i++)
         {
             window.QuickClick(x, y);
+            // Paces the clicks a few frames apart; each is judged by the count the log reaches below.
             ProgramWindow.Pause(200);
         }
         // Doubled clicks would count 2, 4, 6 and lost ones fewer: only single clicks say 3.
@@ -45,17 +46,20 @@ public sealed class InteractionTests
         using var window = ProgramWindow.Open("--preview");
         var (x, y) = Centre(PreviewPanel.ButtonArea);
         window.CaptureUntil(p => Near(p.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonIdle), Wait);
+        var open = Brightness(window.Capture());
         window.MoveTo(x, y);
+        // The pointer rests where it lands before it presses, so the press is seen there.
         ProgramWindow.Pause(100);
         window.MouseDown();
+        // Paces the press and the Esc into frames of their own.
         ProgramWindow.Pause(300);
         window.Key("Escape");
-        ProgramWindow.Pause(300);
+        window.WaitForPicture(p => Brightness(p) < open * 0.85, "the quit question to dim the screen", Wait);
         window.MouseUp();
+        // Paces the release and the N into frames of their own.
         ProgramWindow.Pause(300);
         window.Key("n");
-        ProgramWindow.Pause(800);
-        var after = window.Capture();
+        var after = window.WaitForPicture(p => Brightness(p) > open * 0.95, "the quit question to close on N", Wait);
         Assert.True(Near(after.Mean(x - 60, y + 14, 20, 10), PreviewPanel.ButtonIdle), $"button after the question {after.Mean(x - 60, y + 14, 20, 10)}");
         // The game is back and takes clicks again: the first real click is counted as the first.
         window.Click(x, y);
@@ -93,11 +97,10 @@ public sealed class InteractionTests
         {
             window.KeyUp("d");
         }
-        ProgramWindow.Pause(700);
-        var stopped = ShirtX(window.Capture());
-        ProgramWindow.Pause(600);
+        // Once the shirt has held its place for a while, it stays there.
+        var stopped = window.WaitUntilSteady(ShirtX, 2, TimeSpan.FromSeconds(0.6), "the released character's shirt", Wait);
         var later = ShirtX(window.Capture());
-        Assert.True(stopped is { } a && later is { } b && Math.Abs(a - b) < 3, $"still moving after release: {stopped} then {later}");
+        Assert.True(later is { } b && Math.Abs(stopped - b) < 3, $"still moving after release: {stopped} then {later}");
     }
 
     [Fact]
@@ -105,9 +108,9 @@ public sealed class InteractionTests
     {
         using var window = ProgramWindow.Open("--preview");
         var (x, y) = Centre(PreviewPanel.FieldArea);
-        window.Click(x, y);
-        ProgramWindow.Pause(300);
+        window.ClickField(x, y, Wait);
         window.Type("Ada");
+        // Paces the Backspace a frame or two after the typed letters.
         ProgramWindow.Pause(200);
         window.Key("BackSpace");
         window.Type("a Lovelace");
@@ -131,6 +134,8 @@ public sealed class InteractionTests
         var after = window.CaptureUntil(p => KnobX(p, row) is { } k && k > before.Value + 40, Wait);
         Assert.True(KnobX(after, row) is { } k && k > before.Value + 40, $"knob at {KnobX(after, row)}, was {before}");
     }
+
+    private static double Brightness(Picture p) => p.Mean(0, 0, p.Width, p.Height) is var c ? c.R + c.G + c.B : 0;
 
     private static (int X, int Y) Centre(ScreenRect area) => ((int)area.Center.X, (int)(Height - area.Center.Y));
 

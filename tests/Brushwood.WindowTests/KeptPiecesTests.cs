@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brushwood.WindowTests.Harness;
 using static Brushwood.WindowTests.PlayLoopTests;
 
@@ -14,8 +13,6 @@ public sealed class KeptPiecesTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    // Floor positions of the studio file: the avatar starts at the origin.
-    private static readonly Vector2 Easel = new(-3.2f, 4.5f), Stand = new(3.2f, 4.5f);
 
     // The "+N" tag's green and the level banner's violet, on the 540 × 960 window.
     private static readonly (byte, byte, byte) AmountGreen = (0x2E, 0x9E, 0x6B);
@@ -30,14 +27,16 @@ public sealed class KeptPiecesTests
         using (var window = ProgramWindow.Open("--data-dir", data.Path))
         {
             PressPlay(window);
-            Assert.True(Stick.WalkOnto(window, data, Easel, "Canvas Station", Wait), $"the avatar did not reach the easel\n{Pads(data)}");
-            PaintAndFinish(window, data);
+            var opened = data.LogMark;
+            Assert.True(Stick.WalkOnto(window, data, EaselPad, "Canvas Station", Wait), $"the avatar did not reach the easel\n{Pads(data)}");
+            PaintAndFinish(window, data, opened);
             // Lifting the finger on the easel's pad again opens a fresh canvas.
+            opened = data.LogMark;
             Stick.LetGo(window);
-            PaintAndFinish(window, data);
+            PaintAndFinish(window, data, opened);
 
-            // The avatar stops just inside the easel's pad, at its front edge: a little up, it meets the stand's middle.
-            Assert.True(Stick.WalkOnto(window, data, Stand - Easel + new Vector2(0f, 1f), "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
+            // The avatar stops just inside the easel's pad, at its front edge: from there to the stand's middle.
+            Assert.True(Stick.WalkOnto(window, data, StandPad - EaselPadEntry, "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
             Assert.True(Until(() => PieceFiles(data).Any(f => File.ReadAllText(f).Contains("\"stand\":\"Sell Point\"")), Wait), "no piece was kept as on display at the stand");
             window.Run.Terminate();
             Assert.Equal(0, window.Run.WaitForExit(Wait));
@@ -49,7 +48,7 @@ public sealed class KeptPiecesTests
             var mark = data.LogMark;
             Assert.True(data.WaitForLog("Pieces back from the last session: 1 carried, 1 on display.", Wait), $"the pieces did not come back\n{data.LogText()}");
             var before = PressPlay(again);
-            Assert.True(Stick.WalkOnto(again, data, Stand, "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
+            Assert.True(Stick.WalkOnto(again, data, StandPad, "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
 
             // The piece on display has its customer: the offer panel opens for it.
             var offer = again.CaptureUntil(p => AcceptRow(p) is not null, Wait);
@@ -70,13 +69,16 @@ public sealed class KeptPiecesTests
         }
     }
 
-    /// <summary>Paints a stroke on the open canvas and finishes it; the avatar, shown again, stands on the easel's pad.</summary>
-    private static void PaintAndFinish(ProgramWindow window, StudioData data)
+    /// <summary>
+    /// Paints a stroke on the canvas opened after <paramref name="opened"/> (a log mark) and finishes
+    /// it; the avatar, shown again, stands on the easel's pad.
+    /// </summary>
+    private static void PaintAndFinish(ProgramWindow window, StudioData data, int opened)
     {
         var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
         Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas on the easel\n{window.Run.Transcript}");
         // Painting is allowed a moment after the panel opens.
-        ProgramWindow.Pause(700);
+        Assert.True(data.WaitForLog("Canvas Station: the canvas takes paint.", Wait, opened), "the canvas never took paint");
         window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
         var painted = window.CaptureUntil(p => Dark(p.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), Wait);
         Assert.True(Dark(painted.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), "the stroke did not show on the canvas");

@@ -24,11 +24,9 @@ public sealed class OfferVideoTests
         using var window = ProgramWindow.Open("--data-dir", data.Path);
         PressPlay(window);
         WalkToTheEasel(window);
-        ProgramWindow.Pause(700);
         window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
         window.CaptureUntil(p => Dark(p.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), Wait);
         window.Key("Return");
-        ProgramWindow.Pause(600);
         WalkFromTheEaselToTheStand(window);
         var offer = window.CaptureUntil(p => AcceptRow(p) is not null, Wait);
         Assert.True(AcceptRow(offer) is not null, $"no offer at the stand\n{window.Run.Transcript}");
@@ -36,6 +34,7 @@ public sealed class OfferVideoTests
         OpenVideo(window);
         window.Click(SkipAt.X, SkipAt.Y);
         window.CaptureUntil(p => !CardShown(p), Wait);
+        // A few frames in which a skipped video would wrongly double the offer.
         ProgramWindow.Pause(300);
         Assert.DoesNotContain("the offer is doubled", Log(window));
 
@@ -52,8 +51,10 @@ public sealed class OfferVideoTests
         var line = Log(window).Split('\n').Last(l => l.Contains("the offer is doubled to "));
         var amount = int.Parse(line[(line.LastIndexOf(' ') + 1)..].TrimEnd('.', '\r'));
 
+        var accepted = window.LogMark;
         window.Key("y");
-        ProgramWindow.Pause(800);
+        // The sale is shown to its end (the coins land on the badge) before the game is quit.
+        window.WaitForLog("The money badge counted up from ", Wait, accepted);
         Assert.True(window.QuitFromPlay(Wait), $"the program did not quit from the pause screen\n{window.Run.Transcript}");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
         using var log = new Log(false);

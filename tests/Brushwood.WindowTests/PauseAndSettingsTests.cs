@@ -32,17 +32,10 @@ public sealed class PauseAndSettingsTests
         using var window = ProgramWindow.Open("--data-dir", store.Path);
         PlayLoopTests.PressPlay(window);
         PlayLoopTests.WalkToTheEasel(window);
-        ProgramWindow.Pause(700);
         window.Drag(PlayLoopTests.CanvasX - 100, PlayLoopTests.CanvasY - 40, PlayLoopTests.CanvasX + 100, PlayLoopTests.CanvasY + 40);
         window.Key("Return");
-        // Towards the camera into the stand's row, then right onto its pad.
-        window.KeyDown("s");
-        ProgramWindow.Pause(400);
-        window.KeyUp("s");
-        window.KeyDown("d");
+        PlayLoopTests.WalkFromTheEaselToTheStand(window);
         Assert.True(store.WaitForLog("a customer walks up.", Wait), $"no customer was called to the stand\n{window.Run.Transcript}");
-        window.KeyUp("d");
-        ProgramWindow.Pause(300);
 
         window.Key("Escape");
         window.WaitForLogCount("The PauseMenu screen opened.", 1, Wait);
@@ -54,6 +47,7 @@ public sealed class PauseAndSettingsTests
             previous = p;
             return settled;
         }, Wait);
+        // The time over which the paused studio is watched for anything that still moves.
         ProgramWindow.Pause(2000);
         var second = window.Capture();
         var moved = ChangedPixels(first, second, 0, 100, 540, 660);
@@ -106,8 +100,9 @@ public sealed class PauseAndSettingsTests
         using (var window = ProgramWindow.Open("--data-dir", store.Path))
         {
             var top = OpenSettings(window);
+            var volumes = window.Capture();
             window.Click(KeysTabX, top + TabsBelowTop);
-            ProgramWindow.Pause(300);
+            window.WaitForPicture(p => ChangedPixels(volumes, p, 0, top + TabsBelowTop + 20, 540, 200) > 500, "the Keys tab to show", Wait);
             window.Click(WalkUpKeyX, top + MasterRowBelowTop);
             Assert.True(store.WaitForLog("Waiting for a key for Walk up.", Wait), $"the Walk up key did not wait for a key\n{window.Run.Transcript}");
             window.Key("i");
@@ -135,9 +130,7 @@ public sealed class PauseAndSettingsTests
             // The layout is read again within a second; the key in Y's place is printed Z on a German keyboard.
             WindowTests.WaitForLog(window, "Accept Z,");
             WindowTests.WaitForLog(window, "Undo Ctrl+Y,");
-            window.Key("Escape");
-            window.WaitForLogCount("The QuitQuestion screen opened.", 1, Wait);
-            ProgramWindow.Pause(300);
+            window.OpenScreen("Escape", "QuitQuestion", Wait);
             window.Key("z");
             Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
@@ -153,22 +146,25 @@ public sealed class PauseAndSettingsTests
         var menu = window.CaptureUntil(p => PlayLoopTests.RowOf(p, 400, Lilac) is not null, Wait);
         var row = PlayLoopTests.RowOf(menu, 400, Lilac) ?? throw new Xunit.Sdk.XunitException($"no Settings button on the main menu\n{window.Run.Transcript}");
         // The menu fades in with input blocked, and the banner may lift the button meanwhile.
-        ProgramWindow.Pause(700);
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, window.RunStart);
         row = PlayLoopTests.RowOf(window.Capture(), 400, Lilac) ?? row;
+        var mark = window.LogMark;
         window.Click(440, row);
-        window.WaitForLogCount("The Settings screen opened.", window.LogCount("The Settings screen opened.") + 1, Wait);
+        // The card has come to rest once the screen's fade in is over.
+        var opened = window.WaitForLog("The Settings screen opened.", Wait, mark);
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, opened);
         var shown = window.CaptureUntil(p => CardTop(p) is not null && Brightness(p.Mean(0, 0, 540, 10)) < 600, Wait);
-        ProgramWindow.Pause(400);
-        return CardTop(window.Capture()) ?? CardTop(shown) ?? throw new Xunit.Sdk.XunitException("the settings card is not on screen");
+        return CardTop(shown) ?? throw new Xunit.Sdk.XunitException("the settings card is not on screen");
     }
 
     internal static void QuitFromTheMenu(ProgramWindow window)
     {
-        var asked = window.LogCount("The QuitQuestion screen opened.");
+        // Esc closes the settings, and once they have faded out Esc asks whether to quit.
+        var mark = window.LogMark;
         window.Key("Escape");
-        ProgramWindow.Pause(400);
-        window.Key("Escape");
-        window.WaitForLogCount("The QuitQuestion screen opened.", asked + 1, Wait);
+        var closed = window.WaitForLog("The Settings screen closed.", Wait, mark);
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, closed);
+        window.OpenScreen("Escape", "QuitQuestion", Wait);
         window.Key("y");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
     }

@@ -51,7 +51,7 @@ public sealed partial class PlayLoopTests
     }
 
     // The shop's cream card behind its title.
-    private static bool IsShopCard(Picture p) => Near(p.Mean(30, 110, 60, 14), (0xFF, 0xF8, 0xEE));
+    internal static bool IsShopCard(Picture p) => Near(p.Mean(30, 110, 60, 14), (0xFF, 0xF8, 0xEE));
 
     private static (double R, double G, double B) BuyStrip(Picture p) => p.Mean(OrangeBuyX, OrangeBuyY, 24, 2);
 
@@ -65,8 +65,8 @@ public sealed partial class PlayLoopTests
         var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)) && Near(OrangeSwatch(p), Orange), Wait);
         Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas at the easel\n{window.Run.Transcript}");
         Assert.True(Near(OrangeSwatch(panel), Orange), $"Orange's swatch is locked or missing: {OrangeSwatch(panel)}");
-        ProgramWindow.Pause(700);
         window.Click(OrangeSwatchX, OrangeSwatchY);
+        // Paces the stroke's press a few frames after the pick.
         ProgramWindow.Pause(200);
         window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
         var painted = window.CaptureUntil(p => Near(p.Mean(CanvasX - 4, CanvasY - 4, 8, 8), Orange), Wait);

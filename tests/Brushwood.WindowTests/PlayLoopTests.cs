@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.WindowTests.Harness;
 
@@ -41,7 +42,6 @@ public sealed partial class PlayLoopTests
                 var zero = PressPlay(window);
                 WalkToTheEasel(window);
 
-                ProgramWindow.Pause(700);
                 window.Drag(CanvasX - 120, CanvasY - 60, CanvasX + 120, CanvasY + 60);
                 var painted = window.CaptureUntil(p => Dark(p.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), Wait);
                 Assert.True(Dark(painted.Mean(CanvasX - 10, CanvasY - 10, 20, 20)), "the stroke did not show on the canvas");
@@ -88,6 +88,7 @@ public sealed partial class PlayLoopTests
         WalkToTheEasel(window);
         // The walking keys steer a thumb on the joystick; with the joystick put away they must not dab the canvas.
         window.KeyDown("d");
+        // The key is held as a walk would hold it; then a few frames in which a dab would show.
         ProgramWindow.Pause(400);
         window.KeyUp("d");
         ProgramWindow.Pause(200);
@@ -99,8 +100,8 @@ public sealed partial class PlayLoopTests
         window.Key("Escape");
         var closed = window.CaptureUntil(p => !IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
         Assert.False(IsWhite(closed.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), "Esc did not close the paint panel");
-        ProgramWindow.Pause(500);
-        var studio = Brightness(window.Capture().Mean(0, 0, 540, 960));
+        // The panel's dimming fades away; the studio is measured once it has.
+        var studio = window.WaitUntilSteady(p => Brightness(p.Mean(0, 0, 540, 960)), 1, TimeSpan.FromSeconds(0.3), "the studio after the panel closed", Wait);
         Assert.True(studio > open, $"the studio ({studio}) should be brighter than the dimmed paint panel ({open}), not dimmed by a quit question");
 
         window.Key("Escape");
@@ -126,12 +127,12 @@ public sealed partial class PlayLoopTests
         // controls on the right must be drawn too, and the canvas is found in a picture taken after that.
         var wide = window.CaptureUntil(DrawnWide, Wait);
         Assert.True(DrawnWide(wide), "the window did not redraw at its wide size");
-        ProgramWindow.Pause(300);
+        // The canvas is looked for once the wide layout has come to rest.
+        window.WaitUntilSteady(p => WhiteCentre(p) is { } c ? c.X + c.Y : null, 1, TimeSpan.FromSeconds(0.3), "the canvas of the wide layout", Wait);
         var centre = WhiteCentre(window.Capture());
         Assert.True(centre is not null, "no canvas on the left of the wide window");
         var (x, y) = ((int)centre!.Value.X, (int)centre.Value.Y);
 
-        ProgramWindow.Pause(300);
         window.Drag(x - 60, y, x + 60, y);
         var painted = window.CaptureUntil(p => Dark(p.Mean(x - 5, y - 5, 10, 10)), Wait);
         Assert.True(Dark(painted.Mean(x - 5, y - 5, 10, 10)), $"the stroke through {x},{y} did not show there");
@@ -159,29 +160,39 @@ public sealed partial class PlayLoopTests
     /// <summary>A store whose tutorial is done: every station opens, not only the one the tutorial leads to.</summary>
     internal static StudioData TutorialDone(params (string Key, int Value)[] values) => StudioData.WithStore([("AlreadyLaunch", 1), .. values]);
 
-    /// <summary>From the middle of the studio forward past the stand's row, then left onto the easel's pad; letting go there opens the paint panel.</summary>
+    // Floor positions of the studio file's pads: the avatar starts at the origin, the easel's pad is
+    // up and to the left, the stand's pad to the right of it a row nearer the camera.
+    internal static readonly Vector2 EaselPad = new(-3.2f, 6.5f), StandPad = new(3.2f, 4.5f);
+
+    // Where a walk from the origin towards the middle of the easel's pad enters it: at its near edge.
+    internal static readonly Vector2 EaselPadEntry = new(-2.66f, 5.4f);
+
+    /// <summary>
+    /// From the middle of the studio on the stick onto the easel's pad; letting go there opens the paint
+    /// panel, which then takes paint after a moment.
+    /// </summary>
     internal static void WalkToTheEasel(ProgramWindow window)
     {
-        window.KeyDown("w");
-        ProgramWindow.Pause(1300);
-        window.KeyUp("w");
-        window.KeyDown("a");
-        ProgramWindow.Pause(600);
-        window.KeyUp("a");
+        var mark = window.LogMark;
+        Assert.True(Stick.WalkOnto(window, EaselPad, "Canvas Station", Wait), $"the avatar did not reach the easel's pad\n{Pads(window)}");
         var panel = window.CaptureUntil(p => IsWhite(p.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), Wait);
         Assert.True(IsWhite(panel.Mean(CanvasX - 40, CanvasY - 40, 80, 80)), $"no blank canvas after walking to the easel\n{window.Run.Transcript}");
+        window.WaitForLog("Canvas Station: the canvas takes paint.", Wait, mark);
     }
 
-    /// <summary>From the easel's pad towards the camera into the stand's row, then right onto the stand's pad; a customer walks up and makes an offer.</summary>
+    /// <summary>
+    /// Once the finished painting's panel has closed and the avatar stands on the easel's pad again, on
+    /// the stick onto the stand's pad; a customer walks up and makes an offer.
+    /// </summary>
     internal static void WalkFromTheEaselToTheStand(ProgramWindow window)
     {
-        window.KeyDown("s");
-        ProgramWindow.Pause(400);
-        window.KeyUp("s");
-        window.KeyDown("d");
-        ProgramWindow.Pause(1300);
-        window.KeyUp("d");
+        window.WaitForLog("Canvas Station: the avatar stepped onto the pad.", Wait, window.LogLastIndexOf("Canvas Station: the paint panel opens."));
+        Assert.True(Stick.WalkOnto(window, StandPad - EaselPadEntry, "Sell Point", Wait), $"the avatar did not reach the stand's pad\n{Pads(window)}");
     }
+
+    // The pads the avatar stepped on and off, for a walk that went astray.
+    private static string Pads(ProgramWindow window) =>
+        string.Join('\n', File.ReadAllText(Path.Combine(window.Run.DataDirectory, "log.txt")).Split('\n').Where(l => l.Contains("the pad.")));
 
     private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;
 
@@ -209,14 +220,18 @@ public sealed partial class PlayLoopTests
         Assert.True(PlayRow(menu) is not null, $"no Play button on the main menu\n{window.Run.Transcript}");
         // The menu fades in with input blocked; a click during the fade is swallowed, as it is for a person.
         // The banner may come up meanwhile and lift the button, so its row is looked for again.
-        ProgramWindow.Pause(700);
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, window.RunStart);
         var ready = window.CaptureUntil(p => PlayRow(p) is not null, Wait);
         var row = PlayRow(ready)!.Value;
+        var clicked = window.LogMark;
         window.Click(PlayX, row);
         // Where the button was; elsewhere the studio's orange rug can look like it once play has begun.
         var playing = window.CaptureUntil(p => !Near(p.Mean(PlayX - 120, row - 10, 40, 20), PlayOrange), Wait);
         Assert.False(Near(playing.Mean(PlayX - 120, row - 10, 40, 20), PlayOrange), "Play did not start the game");
-        ProgramWindow.Pause(1500);
+        // The in-game screen fades in with input blocked too; the money badge reads as it will until a sale.
+        var started = window.WaitForLog("Game state: GAME", Wait, clicked);
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, started);
+        window.WaitUntilSteady(p => Brightness(Money(p)), 1, TimeSpan.FromSeconds(0.5), "the money badge", Wait);
         return Money(window.Capture());
     }
 

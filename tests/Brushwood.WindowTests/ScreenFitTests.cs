@@ -114,8 +114,7 @@ public sealed class ScreenFitTests
     /// <summary>Quits as a player does on the main menu: Esc asks, Enter confirms.</summary>
     private static void Quit(ProgramWindow window)
     {
-        window.Key("Escape");
-        ProgramWindow.Pause(300);
+        window.OpenScreen("Escape", "QuitQuestion", Wait);
         window.Key("Return");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
     }

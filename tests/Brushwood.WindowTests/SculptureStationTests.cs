@@ -17,7 +17,7 @@ public sealed class SculptureStationTests
 
     // The left end of the sculpture panel's Validate button, and the figure in the middle of the close view.
     private const int ValidateX = SculptureWalk.ValidateX, ValidateY = SculptureWalk.ValidateY;
-    internal const int FigureX = 270, FigureY = 370;
+    internal const int FigureX = SculptureWalk.FigureX, FigureY = SculptureWalk.FigureY;
 
     private static readonly (byte, byte, byte) PlayOrange = (0xF2, 0x9E, 0x4C);
     private static readonly (byte, byte, byte) AcceptGreen = (0x4C, 0xB7, 0x82);
@@ -28,14 +28,17 @@ public sealed class SculptureStationTests
         using var window = ProgramWindow.Open();
         var menu = window.CaptureUntil(p => Near(p.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), Wait);
         Assert.True(Near(menu.Mean(PlayX - 120, PlayY - 10, 40, 20), PlayOrange), $"no Play button\n{window.Run.Transcript}");
-        ProgramWindow.Pause(700);
+        // The menu fades in with input blocked, and so does the in-game screen after Play.
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, window.RunStart);
+        var clicked = window.LogMark;
         window.Click(PlayX, PlayY);
-        ProgramWindow.Pause(1500);
+        var playing = window.WaitForLog("Game state: GAME", Wait, clicked);
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, playing);
 
         var open = SculptureWalk.WalkOntoThePad(window);
         Assert.True(Near(open.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), $"the sculpture panel did not open on the station's pad\n{window.Run.Transcript}");
-        // The close view shows the pale figure in the middle, on the backdrop.
-        ProgramWindow.Pause(1200);
+        // The close view shows the pale figure in the middle, on the backdrop, once the camera has come to rest there.
+        SculptureWalk.WaitForTheCloseView(window);
         var before = window.Capture().Mean(FigureX - 6, FigureY - 6, 12, 12);
         Assert.True(Pale(before), $"no pale figure in the middle of the close view: {before}");
 
@@ -47,8 +50,7 @@ public sealed class SculptureStationTests
         window.Key("Return");
         var closed = window.CaptureUntil(p => !Near(p.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), Wait);
         Assert.False(Near(closed.Mean(ValidateX, ValidateY - 8, 12, 16), AcceptGreen), "Enter did not close the sculpture panel");
-        ProgramWindow.Pause(500);
-        Assert.Contains("goes onto the player's stack", File.ReadAllText(Path.Combine(window.Run.DataDirectory, "log.txt")));
+        WindowTests.WaitForLog(window, "goes onto the player's stack");
     }
 
     internal static bool Pale((double R, double G, double B) c) => c.R > 180 && c.G > 170 && c.B > 140;

@@ -47,6 +47,7 @@ public sealed class ShowcaseTests
         // A blend passes through views that are neither the first camera's nor the second's; a cut would not.
         var between = seen.Max(p => Math.Min(ViewChange(start, p), ViewChange(p, end)));
         Assert.True(between > 0.2, $"no view between the two cameras was seen (best {between:0.00})");
+        // The time over which the view is watched for a camera still on the move.
         ProgramWindow.Pause(800);
         var later = window.Capture();
         Assert.True(ViewChange(end, later) < 0.03, $"the view kept moving after the blend: {ViewChange(end, later):0.00}");
@@ -58,8 +59,8 @@ public sealed class ShowcaseTests
         using var window = ProgramWindow.Open("--showcase");
         var before = window.CaptureUntil(p => Distance(Mean(p, Upper), MenuCameraShowcase.FirstMenuColor) < 12, Wait);
         Assert.True(Distance(Mean(before, Upper), MenuCameraShowcase.FirstMenuColor) < 12, $"upper panel {Mean(before, Upper)}");
-        // The fade-in holds the menus until it has finished; give it a moment past its last frame.
-        ProgramWindow.Pause(400);
+        // The fade-in holds the menus until it has finished.
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait);
         window.Key("m");
         var after = window.CaptureUntil(p => Distance(Mean(p, Lower), MenuCameraShowcase.SecondMenuColor) < 12
             && Distance(Mean(p, Upper), MenuCameraShowcase.FirstMenuColor) > 80, Wait);
@@ -135,7 +136,6 @@ public sealed class ShowcaseTests
             var earlier = taken.LastOrDefault(t => now - t.At >= TimeSpan.FromSeconds(0.5));
             if (now > TimeSpan.FromSeconds(4) && earlier.Picture is not null && ViewChange(earlier.Picture, picture) < 0.03) return picture;
             taken.Add((now, picture));
-            ProgramWindow.Pause(100);
         }
         throw new TimeoutException("The showcase's view never held still.");
     }

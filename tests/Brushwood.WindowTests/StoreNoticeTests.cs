@@ -11,6 +11,8 @@ public sealed class StoreNoticeTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
+    private static double Brightness(Picture p) => p.Mean(0, 0, p.Width, p.Height) is var c ? c.R + c.G + c.B : 0;
+
     private static bool NoticeShown(Picture picture) => picture.Mean(0, 0, 540, 40) is var top && top.R > 120 && top.G < 100 && top.B < 100;
 
     [Fact]
@@ -27,8 +29,7 @@ public sealed class StoreNoticeTests
             using var hold = holder.CreateCommand();
             hold.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('held', 0, 1);";
             hold.ExecuteNonQuery();
-            window.Click(x, y);
-            ProgramWindow.Pause(300);
+            window.ClickField(x, y, Wait);
             window.Type("Ada");
             window.Key("Return");
             var told = window.CaptureUntil(NoticeShown, Wait);
@@ -36,15 +37,16 @@ public sealed class StoreNoticeTests
             WindowTests.WaitForLog(window, "cannot be written (another program is using it");
         }
 
-        // Once the store is free again (and the pause between attempts is over), the next set writes everything.
-        ProgramWindow.Pause((int)PreferenceStore.DefaultRetryInterval.TotalMilliseconds + 500);
-        window.Click(x, y);
-        ProgramWindow.Pause(300);
+        // Once the store is free again, the writer's next attempt (after its pause between attempts)
+        // writes what it held, and later sets go straight through.
+        window.WaitForLog("accepts writes again", Wait + PreferenceStore.DefaultRetryInterval);
+        window.ClickField(x, y, Wait);
         window.Type("x");
         window.Key("Return");
-        WindowTests.WaitForLog(window, "accepts writes again");
+        WindowTests.WaitForLog(window, "Preview name entered (4 characters)");
+        var playing = Brightness(window.Capture());
         window.Key("Escape");
-        ProgramWindow.Pause(300);
+        window.WaitForPicture(p => Brightness(p) < playing * 0.85, "the quit question to dim the screen", Wait);
         window.Key("Return");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
         using var log = new Log(false);

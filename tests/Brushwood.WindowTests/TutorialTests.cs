@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brushwood.Engine;
 using Brushwood.WindowTests.Harness;
 
@@ -33,7 +34,7 @@ public sealed class TutorialTests
             var open = SculptureWalk.WalkOntoThePad(window);
             Assert.True(SculptureWalk.PanelOpen(open), $"the sculpture panel did not open\n{window.Run.Transcript}");
             Assert.True(LineRow(open) is null, "a hint covers the sculpture panel");
-            ProgramWindow.Pause(1200);
+            SculptureWalk.WaitForTheCloseView(window);
             int x = SculptureStationTests.FigureX, y = SculptureStationTests.FigureY;
             window.Drag(x, y, x + 6, y + 24);
             var painted = window.CaptureUntil(p => SculptureStationTests.Blue(p.Mean(x - 4, y - 4, 8, 8)), Wait);
@@ -44,7 +45,7 @@ public sealed class TutorialTests
             // Diagonally right and towards the camera, from the sculpture's pad onto the stand's.
             window.KeyDown("d");
             window.KeyDown("s");
-            var onStand = WaitForLog(window, "Tutorial step 5", TimeSpan.FromSeconds(4), mustAppear: false);
+            var onStand = WaitForLog(window, "Tutorial step 5", Wait, mustAppear: false);
             window.KeyUp("s");
             window.KeyUp("d");
             Assert.True(onStand, $"the avatar did not reach the stand\n{Log(window)}");
@@ -54,15 +55,11 @@ public sealed class TutorialTests
             window.Click(153, PlayLoopTests.AcceptRow(offer)!.Value);
             WaitForLog(window, "Tutorial step 7");
 
-            // Diagonally left and towards the camera, then left onto the colour shop's pad.
-            window.KeyDown("a");
-            window.KeyDown("s");
-            ProgramWindow.Pause(1400);
-            window.KeyUp("s");
-            var inShop = WaitForLog(window, "The tutorial is completed", TimeSpan.FromSeconds(4), mustAppear: false);
-            window.KeyUp("a");
+            // On the stick from where the diagonal walk entered the stand's pad onto the colour shop's pad.
+            Stick.WalkOnto(window, ShopPad - StandPadEntry, "Colour Shop", Wait);
+            var inShop = WaitForLog(window, "The tutorial is completed", Wait, mustAppear: false);
             Assert.True(inShop, $"the avatar did not reach the colour shop\n{Log(window)}");
-            ProgramWindow.Pause(500);
+            window.WaitForPicture(PlayLoopTests.IsShopCard, "the colour shop to open", Wait);
             window.Key("Escape");
             // The tutorial's hints are gone; the next goal's line tells why offers drop from here on.
             WaitForLog(window, "Next goal: Longer paintings sell for more");
@@ -84,6 +81,10 @@ public sealed class TutorialTests
     }
 
     private const string TutoManagerLine = "Tutorial step";
+
+    // Floor positions of the studio file: the colour shop's pad, and where a walk diagonally down and
+    // right from the sculpture station's pad enters the stand's pad.
+    private static readonly Vector2 ShopPad = new(-3.6f, 0.1f), StandPadEntry = new(3.7f, 5.6f);
 
     /// <summary>The first row from the top where a hint's line shows its left end; null when no line is on screen.</summary>
     private static int? LineRow(Picture p)

@@ -37,14 +37,16 @@ public sealed class UnlockTests
 
             // Onto the patch until the log says the avatar stands on it; then, taking pictures all the
             // while, coins fly from over the avatar's head into the patch.
+            var mark = store.LogMark;
             window.KeyDown("d");
-            var onPatch = store.WaitForLog(OnFirstPatch, TimeSpan.FromSeconds(3));
+            var onPatch = store.WaitForLog(OnFirstPatch, Wait, mark);
             window.KeyUp("d");
             Assert.True(onPatch, $"the avatar did not reach the patch\n{store.LogText()}");
             var coinSeen = false;
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            // Seen while the patch is still locked: the sell point's pad is not taken for a coin.
-            while (!coinSeen && watch.Elapsed < TimeSpan.FromSeconds(4))
+            // Seen while the patch is still locked (the coins fly until the last has landed and the log
+            // says the area unlocked): the sell point's pad is not taken for a coin.
+            while (!coinSeen && watch.Elapsed < Wait && !store.LogText()[mark..].Contains("Area SecondStand unlocked", StringComparison.Ordinal))
                 coinSeen = window.Capture() is var picture && CoinShown(picture) && !PadShown(picture);
             Assert.True(coinSeen, $"no coin flew from the avatar\n{window.Run.Transcript}");
 
@@ -62,9 +64,12 @@ public sealed class UnlockTests
         {
             PlayLoopTests.PressPlay(again);
             ToThePatchEdge(again);
+            var back = store.LogMark;
             again.KeyDown("d");
-            var still = again.CaptureUntil(PadShown, TimeSpan.FromSeconds(3));
+            // Open now, the patch is the sell point "Sell Point SecondStand".
+            store.WaitForLog("SecondStand: the avatar stepped onto the pad.", Wait, back);
             again.KeyUp("d");
+            var still = again.CaptureUntil(PadShown, TimeSpan.FromSeconds(3));
             Assert.True(PadShown(still), "after the restart the sell point is gone");
         }
     }
@@ -129,8 +134,11 @@ public sealed class UnlockTests
         Assert.True(ReadyMarkerShown(ready), $"no ready marker over the workshop\n{window.Run.Transcript}");
         Assert.DoesNotContain(Collected, data.LogText());
 
-        Walk(window, 700, "a");
-        Assert.True(data.WaitForLog(Collected, Wait), $"walking in did not collect the piece\n{window.Run.Transcript}");
+        // On until the workshop hands the piece over.
+        window.KeyDown("a");
+        var collected = data.WaitForLog(Collected, Wait);
+        window.KeyUp("a");
+        Assert.True(collected, $"walking in did not collect the piece\n{window.Run.Transcript}");
         var after = window.CaptureUntil(p => !ReadyMarkerShown(p), Wait);
         Assert.False(ReadyMarkerShown(after), "the ready marker stayed after the piece was collected");
     }
@@ -161,13 +169,20 @@ public sealed class UnlockTests
         Assert.Equal(0, window.Run.WaitForExit(Wait));
     }
 
+    /// <summary>
+    /// A walk of a set length to a place no pad marks (the hold's time is its length), until the view
+    /// that follows the avatar has come to rest.
+    /// </summary>
     private static void Walk(ProgramWindow window, int milliseconds, params string[] keys)
     {
         foreach (var key in keys) window.KeyDown(key);
         ProgramWindow.Pause(milliseconds);
         foreach (var key in keys) window.KeyUp(key);
-        ProgramWindow.Pause(600);
+        Settle(window);
     }
+
+    private static void Settle(ProgramWindow window) =>
+        window.WaitUntilSteady(p => p.Mean(0, 100, p.Width, 700) is var c ? c.R + c.G + c.B : null, 2, TimeSpan.FromSeconds(0.3), "the view following the avatar", Wait);
 
     // Up into the patch's row below the easel, then a short way left: the second canvas station's patch lies fully in view to the avatar's left.
     private static Picture BesideTheLevelPatch(ProgramWindow window)
@@ -213,13 +228,7 @@ public sealed class UnlockTests
     private static bool IsFlyingCoin((byte R, byte G, byte B) c) => c.R > 240 && c.G is >= 194 and <= 210 && c.B < 70;
 
     // From the start a little forward into the row of the first patch, which lies to the right of the rug.
-    private static void ToThePatchEdge(ProgramWindow window)
-    {
-        window.KeyDown("w");
-        ProgramWindow.Pause(260);
-        window.KeyUp("w");
-        ProgramWindow.Pause(400);
-    }
+    private static void ToThePatchEdge(ProgramWindow window) => Walk(window, 260, "w");
 
     // The sell point's lit yellow pad fills much of the floor around the avatar's feet.
     private static bool PadShown(Picture p) => p.Count(AvatarX - 140, PadTop, 320, PadBottom - PadTop, c => c.R > 235 && c.G is > 215 and < 245 && c.B < 125) > 2000;

@@ -12,6 +12,7 @@ namespace Brushwood.WindowTests;
 public sealed class WideWindowTests
 {
     private const int Width = 1280, Height = 720;
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
     // The camera's background, drawn wherever nothing of the studio is: exactly this colour.
     private static readonly (byte R, byte G, byte B) Background = (0xF3, 0xD9, 0xB8);
@@ -34,10 +35,11 @@ public sealed class WideWindowTests
         foreach (var walk in Walks)
         {
             using var window = ProgramWindow.Open("--size", $"{Width}x{Height}");
+            var mark = window.LogMark;
             window.Key("Return");
-            WindowTests.WaitForLog(window, "Game state: GAME");
+            var playing = window.WaitForLog("Game state: GAME", Wait, mark);
             // The in-game screen fades in with input blocked, as a person's first touch would find it.
-            ProgramWindow.Pause(700);
+            window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, playing);
             foreach (var (dx, dy) in walk)
             {
                 // The pointer rests where it lands before pressing, so the press is seen there.
@@ -46,7 +48,8 @@ public sealed class WideWindowTests
                 window.MouseDown();
                 try
                 {
-                    // The stick settles under the finger on the frame it lands; only then does the lean steer.
+                    // The stick settles under the finger on the frame it lands; only then does the lean steer,
+                    // so the press and the lean are paced into frames of their own.
                     ProgramWindow.Pause(150);
                     window.MoveTo(x + dx * lean, y + dy * lean);
                     widest = Math.Max(widest, WalkUntilStill(window));

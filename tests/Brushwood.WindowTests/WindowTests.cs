@@ -82,12 +82,12 @@ public sealed class WindowTests
     {
         using var window = ProgramWindow.Open("--preview");
         var field = Brushwood.Demo.PreviewPanel.FieldArea;
-        window.Click((int)field.Center.X, (int)(960 - field.Center.Y));
-        ProgramWindow.Pause(300);
+        window.ClickField((int)field.Center.X, (int)(960 - field.Center.Y), Wait);
         window.Type("Bo");
         var before = Brightness(window.Capture().Mean(0, 0, 540, 600));
         window.Key("Escape");
         WaitForLog(window, "Preview name entered (0 characters)");
+        // A few frames in which a question wrongly opened by the same Esc would dim the screen.
         ProgramWindow.Pause(300);
         Assert.True(Brightness(window.Capture().Mean(0, 0, 540, 600)) > before * 0.95, "the quit question opened while typing");
     }

@@ -34,13 +34,14 @@ public sealed class WorldResolutionTests
         using var window = ProgramWindow.Open("--data-dir", store.Path);
         // The banner lifts the menu's buttons when it comes; the pictures compared are both taken after.
         Assert.True(store.WaitForLog("[Banner] Shown", Wait), $"no banner on the main menu\n{window.Run.Transcript}");
-        ProgramWindow.Pause(500);
+        window.WaitUntilSteady(p => p.Mean(0, 480, p.Width, 360) is var c ? c.R + c.G + c.B : null, 1, TimeSpan.FromSeconds(0.4), "the menu's buttons lifted over the banner", Wait);
         var full = window.Capture();
 
         var top = PauseAndSettingsTests.OpenSettings(window);
         window.Drag(SliderLeft + SliderWidth - 2, top + ResolutionRow, SliderLeft - 10, top + ResolutionRow);
         Assert.True(store.WaitForLog("3D resolution set to 50.", Wait), $"the 3D resolution was not stored\n{window.Run.Transcript}");
         Assert.True(store.WaitForLog("The 3D view is drawn at 270x480 for the window's 540x960.", Wait), $"the 3D view is not drawn at half size\n{window.Run.Transcript}");
+        var closing = window.LogMark;
         window.Key("Escape");
         var half = window.CaptureUntil(p => Compare(full, p, TitleX, TitleY, TitleWidth, TitleHeight).Changed < 400, Wait);
 
@@ -50,8 +51,9 @@ public sealed class WorldResolutionTests
         Assert.True(studio.MeanShift < 12, $"the studio's colours moved by {studio.MeanShift:0}: the smaller picture is not stretched over the window the right way up");
         Assert.True(studio.Changed > 4000, $"only {studio.Changed} pixels of the studio changed: it is not drawn smaller");
         Assert.Equal([50], store.Ints("WorldResolution"));
-        window.Key("Escape");
-        window.WaitForLogCount("The QuitQuestion screen opened.", 1, Wait);
+        // Once the settings have faded out, Esc asks whether to quit.
+        window.WaitForLog(ProgramWindow.MenusTakeInput, Wait, window.WaitForLog("The Settings screen closed.", Wait, closing));
+        window.OpenScreen("Escape", "QuitQuestion", Wait);
         window.Key("y");
         Assert.Equal(0, window.Run.WaitForExit(Wait));
     }

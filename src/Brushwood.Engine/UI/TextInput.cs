@@ -108,6 +108,7 @@ public sealed class TextInput : Control, IPointerClickHandler
     protected internal override void OnFocusGained()
     {
         valueAtFocus = value;
+        World.Log.Info($"{Name}: the text field has the focus.");
         FocusGained?.Invoke();
     }
 

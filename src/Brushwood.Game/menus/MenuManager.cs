@@ -165,6 +165,7 @@ public class MenuManager : Singleton<MenuManager>
         if (block > 0 && !force) return;
         block = 0;
         blocker?.SetActive(false);
+        World.Log.Info("The menus take input again.");
     }
 
     /// <summary>Runs a menu's transition routine, cutting off the one still running for that menu.</summary>

@@ -17,6 +17,8 @@ public sealed class ProgramWindow : IDisposable
         Run = run;
         Id = id;
         this.display = display;
+        var log = ReadLog();
+        RunStart = Math.Max(0, log.LastIndexOf(" starts: ", StringComparison.Ordinal));
     }
 
     public ProgramRun Run { get; }
@@ -123,6 +125,34 @@ public sealed class ProgramWindow : IDisposable
         }
     }
 
+    /// <summary>Takes pictures until one satisfies the condition and gives it; fails saying what was awaited when none did within the limit.</summary>
+    public Picture WaitForPicture(Func<Picture, bool> condition, string awaited, TimeSpan limit)
+    {
+        var picture = CaptureUntil(condition, limit);
+        if (!condition(picture)) throw new TimeoutException($"Waited {limit.TotalSeconds:0} s for {awaited}.\n{Run.Transcript}");
+        return picture;
+    }
+
+    /// <summary>
+    /// Takes pictures until <paramref name="measure"/> has held within <paramref name="tolerance"/>
+    /// for <paramref name="span"/> (what is measured has come to rest) and gives the value it holds;
+    /// fails naming <paramref name="awaited"/> when it never settled within the limit.
+    /// </summary>
+    public double WaitUntilSteady(Func<Picture, double?> measure, double tolerance, TimeSpan span, string awaited, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        (double Value, TimeSpan Since)? held = null;
+        while (watch.Elapsed < limit)
+        {
+            var value = measure(Capture());
+            var now = watch.Elapsed;
+            if (value is not { } v) held = null;
+            else if (held is not { } h || Math.Abs(v - h.Value) > tolerance) held = (v, now);
+            else if (now - h.Since >= span) return v;
+        }
+        throw new TimeoutException($"Waited {limit.TotalSeconds:0} s for {awaited} to come to rest (last held: {held?.Value.ToString("0.0") ?? "nothing"}).\n{Run.Transcript}");
+    }
+
     /// <summary>Moves the pointer to a window position (pixels, origin top left).</summary>
     public void MoveTo(int x, int y)
     {
@@ -225,14 +255,7 @@ public sealed class ProgramWindow : IDisposable
     }
 
     /// <summary>How many lines of the program's log hold the text so far.</summary>
-    public int LogCount(string text)
-    {
-        var path = System.IO.Path.Combine(Run.DataDirectory, "log.txt");
-        if (!File.Exists(path)) return 0;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
-    }
+    public int LogCount(string text) => ReadLog().Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Waits until the log holds the text on at least <paramref name="count"/> lines; fails naming the line when it does not.</summary>
     public void WaitForLogCount(string text, int count, TimeSpan limit)
@@ -245,6 +268,75 @@ public sealed class ProgramWindow : IDisposable
         }
     }
 
+    /// <summary>The log line of the menus' input block ending: a menu's fade in or out swallows every touch until then.</summary>
+    public const string MenusTakeInput = "The menus take input again.";
+
+    /// <summary>How much the program's log holds now: a mark to wait for what comes after it.</summary>
+    public int LogMark => ReadLog().Length;
+
+    /// <summary>Where this run's lines begin in the log, which goes on across runs in one data directory: a mark for what this run says.</summary>
+    public int RunStart { get; }
+
+    /// <summary>
+    /// Waits until the log says <paramref name="text"/> after <paramref name="after"/> (a
+    /// <see cref="LogMark"/>) and gives where it says it, a mark for what follows; fails naming the
+    /// line when it does not within the limit.
+    /// </summary>
+    public int WaitForLog(string text, TimeSpan limit, int after = 0)
+    {
+        var watch = Stopwatch.StartNew();
+        int at;
+        while ((at = LogIndexOf(text, after)) < 0)
+        {
+            if (watch.Elapsed > limit)
+            {
+                var log = ReadLog();
+                throw new TimeoutException($"The log did not say '{text}' within {limit.TotalSeconds:0} s.\n{log[Math.Min(after, log.Length)..]}\n{Run.Transcript}");
+            }
+            Thread.Sleep(100);
+        }
+        return at;
+    }
+
+    /// <summary>Where the log last said <paramref name="text"/>, a mark for what followed it; 0 when it never did.</summary>
+    public int LogLastIndexOf(string text) => Math.Max(0, ReadLog().LastIndexOf(text, StringComparison.Ordinal));
+
+    /// <summary>Whether the log has said <paramref name="text"/> after <paramref name="after"/> (a <see cref="LogMark"/>).</summary>
+    public bool LogSays(string text, int after = 0) => LogIndexOf(text, after) >= 0;
+
+    private int LogIndexOf(string text, int after) =>
+        ReadLog() is var log && log.Length > after ? log.IndexOf(text, after, StringComparison.Ordinal) : -1;
+
+    /// <summary>
+    /// Presses a key that opens one of the game's screens (such as "PauseMenu" or "QuitQuestion") and
+    /// waits until the log says it opened and its fade in has ended, so it takes the next key or click.
+    /// </summary>
+    public void OpenScreen(string key, string screen, TimeSpan limit)
+    {
+        var mark = LogMark;
+        Key(key);
+        var opened = WaitForLog($"The {screen} screen opened.", limit, mark);
+        WaitForLog(MenusTakeInput, limit, opened);
+    }
+
+    /// <summary>Clicks a text field and waits until the game says it has the focus, so what is typed next reaches it.</summary>
+    public void ClickField(int x, int y, TimeSpan limit)
+    {
+        var mark = LogMark;
+        Click(x, y);
+        WaitForLog("the text field has the focus.", limit, mark);
+    }
+
+    private string ReadLog()
+    {
+        var path = System.IO.Path.Combine(Run.DataDirectory, "log.txt");
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>A short wait that only paces input (between two events a frame should see apart), never one that stands for an outcome.</summary>
     public static void Pause(int milliseconds) => Thread.Sleep(milliseconds);
 
     private void Tool(string tool, params string[] args) => Execute(display, tool, args, allowFailure: false);

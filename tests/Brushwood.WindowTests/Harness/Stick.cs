@@ -14,17 +14,23 @@ public static class Stick
     private static readonly TimeSpan KnobLimit = TimeSpan.FromSeconds(10);
 
     /// <summary>Walks along <paramref name="direction"/> (x right, y into the studio) onto the pad named <paramref name="pad"/>; whether it got there within the limit.</summary>
-    public static bool WalkOnto(ProgramWindow window, StudioData data, Vector2 direction, string pad, TimeSpan limit)
+    public static bool WalkOnto(ProgramWindow window, StudioData data, Vector2 direction, string pad, TimeSpan limit) => WalkOnto(window, direction, pad, limit);
+
+    /// <summary>The same walk in a window whose data directory the test did not make itself.</summary>
+    public static bool WalkOnto(ProgramWindow window, Vector2 direction, string pad, TimeSpan limit)
     {
-        var mark = data.LogMark;
+        var mark = window.LogMark;
         Press(window);
         var lean = Vector2.Normalize(direction) * Lean;
         for (var step = 1; step <= 6; step++)
         {
             window.MoveTo(PressX + (int)(lean.X * step / 6), PressY - (int)(lean.Y * step / 6));
+            // Paces the lean over a few frames, as a thumb slides.
             ProgramWindow.Pause(60);
         }
-        var arrived = data.WaitForLog($"{pad}: the avatar stepped onto the pad.", limit, mark);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var arrived = false;
+        while (!(arrived = window.LogSays($"{pad}: the avatar stepped onto the pad.", mark)) && watch.Elapsed < limit) Thread.Sleep(50);
         window.MouseUp();
         return arrived;
     }
@@ -40,6 +46,7 @@ public static class Stick
     private static void Press(ProgramWindow window)
     {
         window.MoveTo(PressX, PressY);
+        // The pointer rests where it lands before it presses, so the press is seen there.
         ProgramWindow.Pause(100);
         var floor = Brightness(window.Capture());
         window.MouseDown();

@@ -76,6 +76,7 @@ public sealed class PaintArea : Component, ITriggerHandler
         if (_daubler is not null) _daubler._canPaint = false;
         yield return Delay.Seconds(PaintDelay);
         if (_daubler is not null) _daubler._canPaint = true;
+        World.Log.Info($"{Name}: the canvas takes paint.");
     }
 
     /// <summary>Hands the finished painting to the player, renews the canvas and closes the panel.</summary>

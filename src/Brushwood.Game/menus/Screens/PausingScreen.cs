@@ -30,6 +30,7 @@ public abstract class PausingScreen : Menu
         if (!IsOpen) return;
         Hide();
         GamePause.Instance?.Release(this);
+        World.Log.Info($"The {Name} screen closed.");
     }
 
     /// <summary>Called each time the screen opens, for the screen to bring its controls up to date.</summary>

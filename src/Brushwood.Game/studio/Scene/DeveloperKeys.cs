@@ -37,6 +37,7 @@ public sealed class DeveloperKeys : Component
         {
             if (hand.active) hand.Deactivate();
             else hand.Activate();
+            World.Log.Info(hand.active ? "The hand overlay is on." : "The hand overlay is off.");
         }
     }
 }
