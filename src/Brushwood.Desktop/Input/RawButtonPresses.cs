@@ -27,6 +27,7 @@ public sealed partial class RawButtonPresses : IDisposable
     private readonly IntPtr display;
     private readonly int opcode;
     private readonly IntPtr buffer = Marshal.AllocHGlobal(EventSize);
+    private bool closed;
 
     private RawButtonPresses(IntPtr display, int opcode)
     {
@@ -60,6 +61,8 @@ public sealed partial class RawButtonPresses : IDisposable
     /// <summary>Marks every button pressed since the last call: 1 left, 2 middle, 3 right.</summary>
     public void Collect(bool[] pressed)
     {
+        // Once closed, the connection and the event's memory belong to no one: nothing is read into them.
+        if (closed) return;
         while (XPending(display) > 0)
         {
             XNextEvent(display, buffer);
@@ -82,6 +85,9 @@ public sealed partial class RawButtonPresses : IDisposable
 
     public void Dispose()
     {
+        // Closing twice would free the connection and the event's memory twice.
+        if (closed) return;
+        closed = true;
         XCloseDisplay(display);
         Marshal.FreeHGlobal(buffer);
     }

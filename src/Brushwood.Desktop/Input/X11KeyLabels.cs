@@ -170,8 +170,9 @@ public sealed partial class X11KeyLabels : IDisposable
     public void Dispose()
     {
         stop.Set();
-        reader.Join(TimeSpan.FromSeconds(2));
-        stop.Dispose();
+        // A reader still inside the X library (a display slow to answer under load) keeps its signal:
+        // disposed under it, its next wait would throw on that thread and end the program as it quits.
+        if (reader.Join(TimeSpan.FromSeconds(2))) stop.Dispose();
     }
 
     [LibraryImport(X11)]

@@ -28,8 +28,12 @@ public sealed class GpuMeshes : IDisposable
         var entry = copies.GetOrAdd(mesh, static m => new Entry { Gpu = Upload(m), Version = m.Version }, out var created);
         if (!created && entry.Version != mesh.Version)
         {
+            // The new copy is made before the old one is released: should making it fail, the entry
+            // still holds a live copy, never one whose memory was handed back (released again later,
+            // that would free it twice).
+            var fresh = Upload(mesh);
             Raylib.UnloadMesh(entry.Gpu);
-            entry.Gpu = Upload(mesh);
+            entry.Gpu = fresh;
             entry.Version = mesh.Version;
         }
         return entry.Gpu;

@@ -203,7 +203,10 @@ public sealed class MeshBatcher : IDisposable
         {
             if (!created || gpuVertices < vertexCount || gpuTriangles * 3 < indexCount)
             {
+                // Marked gone as soon as it is released, so a failure in making the bigger one never
+                // leaves the released mesh to be released again.
                 if (created) Raylib.UnloadMesh(gpu);
+                created = false;
                 gpu = new Mesh(positions.Length, indices.Length / 3);
                 gpu.AllocVertices();
                 gpu.AllocNormals();
