@@ -171,9 +171,11 @@ public sealed class LitShader : IDisposable
             var count = Math.Min(lights.PointCount, MaxPointLights);
             Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
             if (count == 0) return;
-            Raylib.SetShaderValue(Shader, pointPositions, lights.PointPositions.AsSpan(0, count), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, pointColors, lights.PointColors.AsSpan(0, count), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, pointRanges, lights.PointRanges.AsSpan(0, count), ShaderUniformDataType.Float);
+            // The array form with its count: the single-value form sets the first element only, which
+            // left every lamp but the first dark.
+            Raylib.SetShaderValueV(Shader, pointPositions, lights.PointPositions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, pointColors, lights.PointColors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, pointRanges, lights.PointRanges, ShaderUniformDataType.Float, count);
         }
 
         public void Dispose() => Raylib.UnloadShader(Shader);
