@@ -16,15 +16,17 @@ public sealed class BannerPlaceTests
     public void Play_stands_where_it_stood_before_the_banner_loaded_and_the_first_click_never_lands_on_the_banner()
     {
         using var window = ProgramWindow.Open();
-        // Once the menu has faded in (Play's top found twice over), before the banner has loaded:
-        // halfway through the fade the orange rug behind the button can pass for it.
+        // Once the menu has faded in (Play's top found three times over, with a button's height),
+        // before the banner has loaded: halfway through the fade the orange rug behind the button
+        // can pass for it, and two quick pictures of the same moment of the fade agree.
         int? seen = null;
+        var agreeing = 0;
         var before = window.CaptureUntil(p =>
         {
             var found = TopOfPlay(p);
-            var settled = found is not null && found == seen;
+            agreeing = found is not null && found == seen && ButtonHigh(p, found.Value) ? agreeing + 1 : 0;
             seen = found;
-            return settled;
+            return agreeing >= 2;
         }, Wait);
         var top = TopOfPlay(before);
         Assert.True(top is not null, $"no Play button on the main menu\n{window.Run.Transcript}");
@@ -46,6 +48,9 @@ public sealed class BannerPlaceTests
             if (Enumerable.Range(y, 6).All(row => Orange(p[PlayColumn, row]))) return y;
         return null;
     }
+
+    // Play is about 85 rows high at 540 × 960; the rug seen through the fading button is not.
+    private static bool ButtonHigh(Picture p, int top) => BottomOfPlay(p, top) - top is >= 60 and <= 110;
 
     private static int BottomOfPlay(Picture p, int top)
     {
