@@ -71,7 +71,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
                 Await(data, "a customer offers", after: offers);
                 StayForTheOffer(window, data);
                 AnswerTheOffer(window, data);
-                Assert.True(WaitFor(() => Count(data, "is accepted") > sold, Wait), "the offer was not accepted");
+                Assert.True(Poll.Until(() => Count(data, "is accepted") > sold, Wait), "the offer was not accepted");
             }
             else if (goal.EndsWith("(Area SecondStand)", StringComparison.Ordinal))
             {
@@ -108,7 +108,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
 
         window.Key("Escape");
         Await(data, "is declined");
-        Assert.True(WaitFor(() => Count(data, "a customer offers") >= 2, Wait), $"no customer came after the declined offer\n{data.LogText()}");
+        Assert.True(Poll.Until(() => Count(data, "a customer offers") >= 2, Wait), $"no customer came after the declined offer\n{data.LogText()}");
         AnswerTheOffer(window, data);
         Await(data, "is accepted");
         Assert.Equal(0, window.LogCount("The PauseMenu screen opened."));
@@ -237,8 +237,6 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
     {
         var offer = window.CaptureUntil(p => PlayLoopTests.AcceptRow(p) is not null, Wait);
         Assert.True(PlayLoopTests.AcceptRow(offer) is not null, $"no offer panel\n{data.LogText()}");
-        // Paces the answer a few frames after the panel shows.
-        ProgramWindow.Pause(300);
         window.Key("y");
     }
 
@@ -265,8 +263,8 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
     /// </summary>
     private static string LastGoal(StudioData data, int acted)
     {
-        Assert.True(WaitFor(() => data.LogText().Contains("Next goal: ", StringComparison.Ordinal), Wait), "no next goal");
-        WaitFor(() => data.LogText() is var log && log.Length > acted && log.IndexOf("Next goal: ", acted, StringComparison.Ordinal) >= 0, TimeSpan.FromSeconds(3));
+        Assert.True(Poll.Until(() => data.LogText().Contains("Next goal: ", StringComparison.Ordinal), Wait), "no next goal");
+        Poll.Until(() => data.LogText() is var log && log.Length > acted && log.IndexOf("Next goal: ", acted, StringComparison.Ordinal) >= 0, TimeSpan.FromSeconds(3));
         return data.LogText().Split('\n').Last(l => l.Contains("Next goal: ", StringComparison.Ordinal)).TrimEnd('\r');
     }
 
@@ -275,18 +273,7 @@ public sealed class HintedRouteTests(ITestOutputHelper output)
     private static int Count(string log, string text) => log.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
 
     private static void Await(StudioData data, string text, int after = 0) =>
-        Assert.True(WaitFor(() => Count(data, text) > after, Wait), $"the log never said \"{text}\"\n{data.LogText()}");
-
-    private static bool WaitFor(Func<bool> condition, TimeSpan limit)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > limit) return false;
-            Thread.Sleep(100);
-        }
-        return true;
-    }
+        Assert.True(Poll.Until(() => Count(data, text) > after, Wait), $"the log never said \"{text}\"\n{data.LogText()}");
 
     private static DateTime Time(string log, string text)
     {

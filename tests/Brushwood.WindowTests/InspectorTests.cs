@@ -182,26 +182,15 @@ public sealed class InspectorTests
         {
             var mark = window.LogMark;
             window.Click(x, y);
-            if (!Until(() => window.LogSays("the text field has the focus.", mark), Wait / 3)) continue;
+            if (!Poll.Until(() => window.LogSays("the text field has the focus.", mark), Wait / 3)) continue;
             for (var i = 0; i < 8; i++) Press(window, "BackSpace");
             window.Type(text);
             // Paces the Enter a frame or two after the typed digits.
             ProgramWindow.Pause(100);
             Press(window, "Return");
-            if (Until(() => LogCount(window, line) > before, Wait / 3)) return;
+            if (Poll.Until(() => LogCount(window, line) > before, Wait / 3)) return;
         }
         WindowTests.WaitForLog(window, line);
-    }
-
-    private static bool Until(Func<bool> condition, TimeSpan limit)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > limit) return false;
-            Thread.Sleep(100);
-        }
-        return true;
     }
 
     private static int LogCount(ProgramWindow window, string line)

@@ -37,7 +37,7 @@ public sealed class KeptPiecesTests
 
             // The avatar stops just inside the easel's pad, at its front edge: from there to the stand's middle.
             Assert.True(Stick.WalkOnto(window, data, StandPad - EaselPadEntry, "Sell Point", Wait), $"the avatar did not reach the stand\n{Pads(data)}");
-            Assert.True(Until(() => PieceFiles(data).Any(f => File.ReadAllText(f).Contains("\"stand\":\"Sell Point\"")), Wait), "no piece was kept as on display at the stand");
+            Assert.True(Poll.Until(() => PieceFiles(data).Any(f => File.ReadAllText(f).Contains("\"stand\":\"Sell Point\"")), Wait), "no piece was kept as on display at the stand");
             window.Run.Terminate();
             Assert.Equal(0, window.Run.WaitForExit(Wait));
         }
@@ -110,15 +110,4 @@ public sealed class KeptPiecesTests
 
     private static bool Differs((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 1.5;
-
-    private static bool Until(Func<bool> condition, TimeSpan limit)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > limit) return false;
-            Thread.Sleep(100);
-        }
-        return true;
-    }
 }
