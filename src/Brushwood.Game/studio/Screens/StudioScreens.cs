@@ -24,6 +24,10 @@ public static class StudioScreens
 
     public const float PanelFont = 26f;
 
+    // The offer's answers name two keys each beside their icon ("Decline  [N Esc]"): at the panels'
+    // size the longer one ran over its cross.
+    private const float OfferFont = 22f;
+
     /// <summary>The parts other components of the scene are wired to.</summary>
     public sealed record Parts(
         InGame InGame,
@@ -186,11 +190,11 @@ public static class StudioScreens
         Label(Rect(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(460f, 34f)), "A customer offers", 23f, Neutral);
         var offer = Label(Rect(panel.Transform, "Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(460f, 50f)), "", 42f, Ink, bold: true);
         var accept = Rect(panel.Transform, "Accept", new Vector2(0.25f, 0f), new Vector2(0.5f, 0f), new Vector2(8f, 16f), new Vector2(212f, 66f));
-        KeyButton(accept, "Accept", Accept, PanelFont, () => menu.SellResponse(true), GameAction.Accept).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
+        KeyButton(accept, "Accept", Accept, OfferFont, () => menu.SellResponse(true), GameAction.Accept).Object.Add<PadFocusMark>().Role = PadFocusRole.Default;
         InterfaceIcons.AddTo(accept, InterfaceIcons.Check);
         var decline = Rect(panel.Transform, "Decline", new Vector2(0.75f, 0f), new Vector2(0.5f, 0f), new Vector2(-8f, 16f), new Vector2(212f, 66f));
         // Esc declines too: closing the panel alone would leave the customer waiting on an answer.
-        KeyButton(decline, "Decline", Decline, PanelFont, () => menu.SellResponse(false), GameAction.Decline).Get<KeyHint>()!._keys = [Key.Escape];
+        KeyButton(decline, "Decline", Decline, OfferFont, () => menu.SellResponse(false), GameAction.Decline).Get<KeyHint>()!._keys = [Key.Escape];
         InterfaceIcons.AddTo(decline, InterfaceIcons.Cross);
         // Above the panel, shown only while a video is ready: watching one to the end doubles the offer.
         var video = Rect(panel.Transform, "Double Offer", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 54f));
